@@ -1,0 +1,91 @@
+using SkiaSharp;
+
+namespace Klondike.Desktop.Art;
+
+/// <summary>
+/// Paints the game's pictures as straight-alpha RGBA bitmaps at any pixel size, so the window can upload them
+/// to the GPU as they are. Not thread-safe: use one painter per thread.
+/// </summary>
+public sealed class ArtPainter
+{
+    private readonly Action<string>? _log;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly ISpritePainter[] _painters =
+    [
+        new CardFacePainter(),
+        new CardBackPainter(),
+        new BackgroundPainter(),
+        new PileSlotPainter(),
+        new UiPiecePainter(),
+        new IconPainter(),
+    ];
+
+    public ArtPainter(Action<string>? log = null)
+    {
+        _log = log;
+    }
+
+    public bool CanPaint(string spriteName) =>
+        spriteName is not null && ArtCatalog.TryGetSize(spriteName, out _, out _) && Find(spriteName) is not null;
+
+    /// <summary>
+    /// Paints the named picture into a new Rgba8888 / Unpremul bitmap of exactly the given size. An unknown name,
+    /// or a picture that fails to paint, gives a magenta and black checkerboard and one log line per name.
+    /// </summary>
+    public SKBitmap Paint(string spriteName, int widthPx, int heightPx)
+    {
+        widthPx = Math.Max(1, widthPx);
+        heightPx = Math.Max(1, heightPx);
+        var premulInfo = new SKImageInfo(widthPx, heightPx, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(premulInfo);
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+
+        var painter = spriteName is null ? null : Find(spriteName);
+        if (painter is null || !ArtCatalog.TryGetSize(spriteName!, out var unitWidth, out var unitHeight))
+        {
+            Report(spriteName ?? "(null)", "unknown picture name, painting a placeholder");
+            PlaceholderPainter.Paint(canvas, widthPx, heightPx);
+        }
+        else
+        {
+            try
+            {
+                canvas.Save();
+                float scaleX = widthPx / unitWidth;
+                float scaleY = heightPx / unitHeight;
+                canvas.Scale(scaleX, scaleY);
+                painter.Paint(canvas, spriteName!, new SKSize(unitWidth, unitHeight), Math.Min(scaleX, scaleY));
+                canvas.Restore();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Report(spriteName!, "failed to paint (" + ex.GetType().Name + ": " + ex.Message + "), painting a placeholder");
+                canvas.RestoreToCount(1);
+                canvas.Clear(SKColors.Transparent);
+                PlaceholderPainter.Paint(canvas, widthPx, heightPx);
+            }
+        }
+
+        canvas.Flush();
+        // Skia draws premultiplied; the window blends straight alpha, so un-premultiply on the way out.
+        var bitmap = new SKBitmap(new SKImageInfo(widthPx, heightPx, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        if (!surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+        {
+            Report(spriteName ?? "(null)", "could not read the painted pixels back");
+        }
+
+        bitmap.NotifyPixelsChanged();
+        return bitmap;
+    }
+
+    private ISpritePainter? Find(string spriteName) => Array.Find(_painters, p => p.CanPaint(spriteName));
+
+    private void Report(string spriteName, string message)
+    {
+        if (_reported.Add(spriteName))
+        {
+            _log?.Invoke("Art: \"" + spriteName + "\": " + message);
+        }
+    }
+}

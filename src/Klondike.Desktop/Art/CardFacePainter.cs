@@ -1,0 +1,163 @@
+using System.Globalization;
+using SkiaSharp;
+
+namespace Klondike.Desktop.Art;
+
+/// <summary>
+/// The 52 faces ("spade1" .. "diamond13"): paper, a corner index at top-left and turned at bottom-right,
+/// then the pips of an ace or number card, or the framed centre of a court card.
+/// </summary>
+internal sealed class CardFacePainter : ISpritePainter
+{
+    // The index sits inside the strip a tableau column leaves visible (a step of 190 / 3.5 units).
+    private const float IndexCenterX = 16f;
+    private const float IndexRankTop = 8f;
+    private const float IndexRankHeight = 24f;
+    private const float IndexRankMaxWidth = 24f;
+    private const float IndexSuitCenterY = 45f;
+    private const float IndexSuitHeight = 16f;
+
+    private const float PipHeight = 25f;
+    private const float PipTopY = 40f;
+    private const float PipBottomY = CardShape.Height - PipTopY;
+    private static readonly float[] PipColumnX = [44f, CardShape.Width / 2, CardShape.Width - 44f];
+
+    public bool CanPaint(string spriteName) => TryParse(spriteName, out _, out _);
+
+    public void Paint(SKCanvas canvas, string spriteName, SKSize units, float pixelsPerUnit)
+    {
+        if (!TryParse(spriteName, out var suit, out int rank))
+        {
+            return;
+        }
+
+        CardShape.DrawPaper(canvas, pixelsPerUnit);
+        using var inkPaint = new SKPaint { IsAntialias = true, Color = ArtColors.Ink(suit) };
+        DrawIndex(canvas, suit, rank, inkPaint);
+        canvas.Save();
+        canvas.RotateDegrees(180, CardShape.Width / 2, CardShape.Height / 2);
+        DrawIndex(canvas, suit, rank, inkPaint);
+        canvas.Restore();
+
+        using var pipPaint = PipPaint(suit);
+        if (rank == 1)
+        {
+            DrawAce(canvas, suit, pipPaint, pixelsPerUnit);
+        }
+        else if (rank <= 10)
+        {
+            DrawPips(canvas, suit, rank, pipPaint);
+        }
+        else
+        {
+            CourtCardArt.Draw(canvas, suit, rank, pixelsPerUnit);
+        }
+    }
+
+    /// <summary>Reads "heart10" as hearts and rank 10; only the exact catalog spelling counts.</summary>
+    internal static bool TryParse(string spriteName, out CardSuit suit, out int rank)
+    {
+        suit = CardSuit.Spade;
+        rank = 0;
+        if (string.IsNullOrEmpty(spriteName))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < ArtCatalog.SuitNames.Length; i++)
+        {
+            string word = ArtCatalog.SuitNames[i];
+            if (!spriteName.StartsWith(word, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            string digits = spriteName[word.Length..];
+            if (digits.Length is 0 or > 2 || digits[0] == '0' || !digits.All(char.IsAsciiDigit)
+                || !int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out rank) || rank > 13)
+            {
+                rank = 0;
+                return false;
+            }
+
+            suit = (CardSuit)i;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>A pip fill that is a touch lighter at the top, so the symbols do not look flat.</summary>
+    internal static SKPaint PipPaint(CardSuit suit)
+    {
+        var ink = ArtColors.Ink(suit);
+        var deep = ArtColors.DeepInk(suit);
+        var light = ArtColors.IsRed(suit) ? new SKColor(0xE8, 0x45, 0x40) : new SKColor(0x3A, 0x3A, 0x44);
+        return new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(
+                new SKPoint(0, -SuitShapes.BoxSize / 2), new SKPoint(0, SuitShapes.BoxSize / 2),
+                [light, ink, deep], [0f, 0.55f, 1f], SKShaderTileMode.Clamp),
+        };
+    }
+
+    private static void DrawIndex(SKCanvas canvas, CardSuit suit, int rank, SKPaint paint)
+    {
+        RankGlyphs.Draw(canvas, rank, IndexCenterX, IndexRankTop, IndexRankHeight, IndexRankMaxWidth, paint);
+        SuitShapes.Draw(canvas, suit, IndexCenterX, IndexSuitCenterY, IndexSuitHeight, paint);
+    }
+
+    private static void DrawPips(SKCanvas canvas, CardSuit suit, int rank, SKPaint paint)
+    {
+        foreach (var (column, row) in PipLayout.For(rank))
+        {
+            float x = PipColumnX[(int)column];
+            float y = PipTopY + row * (PipBottomY - PipTopY);
+            SuitShapes.Draw(canvas, suit, x, y, PipHeight, paint, upsideDown: row > 0.5f);
+        }
+    }
+
+    private static void DrawAce(SKCanvas canvas, CardSuit suit, SKPaint paint, float pixelsPerUnit)
+    {
+        const float cx = CardShape.Width / 2;
+        const float cy = CardShape.Height / 2;
+        if (suit != CardSuit.Spade)
+        {
+            SuitShapes.Draw(canvas, suit, cx, cy, 62, paint);
+            return;
+        }
+
+        // The ace of spades is the showpiece of a pack: a larger pip inside a fine double ring.
+        using var ring = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            Color = ArtColors.Black.WithAlpha(150),
+            StrokeWidth = Math.Max(0.8f, 0.9f / pixelsPerUnit),
+        };
+        canvas.DrawCircle(cx, cy, 50, ring);
+        ring.StrokeWidth *= 2.2f;
+        canvas.DrawCircle(cx, cy, 46, ring);
+        using var dots = new SKPaint { IsAntialias = true, Color = ArtColors.Black.WithAlpha(170) };
+        for (int i = 0; i < 4; i++)
+        {
+            double angle = Math.PI / 4 + i * Math.PI / 2;
+            canvas.DrawCircle(cx + 50 * (float)Math.Cos(angle), cy + 50 * (float)Math.Sin(angle), 2.2f, dots);
+        }
+
+        SuitShapes.Draw(canvas, suit, cx, cy + 1, 74, paint);
+        using var shine = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            Color = SKColors.White.WithAlpha(70),
+            StrokeWidth = 2.2f,
+            StrokeCap = SKStrokeCap.Round,
+        };
+        using var highlight = new SKPath();
+        highlight.MoveTo(cx - 6, cy - 24);
+        highlight.QuadTo(cx - 20, cy - 12, cx - 24, cy - 2);
+        canvas.DrawPath(highlight, shine);
+    }
+}

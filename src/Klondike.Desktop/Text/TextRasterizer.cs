@@ -1,0 +1,219 @@
+using System.Text;
+using SkiaSharp;
+
+namespace Klondike.Desktop.Text;
+
+/// <summary>
+/// Turns label strings into white-on-transparent bitmaps. Skia draws a string with one typeface and does not fall
+/// back per glyph, so the typeface is chosen per string: the default sans when it covers every character, else
+/// the installed face the font manager offers for the first character it lacks (a CJK face for Japanese).
+/// </summary>
+public sealed class TextRasterizer : IDisposable
+{
+    /// <summary>Rendered labels kept at once; the least recently rendered one goes first.</summary>
+    public const int CacheCapacity = 256;
+
+    private const string PreferredFamily = "DejaVu Sans";
+    private const float MinSize = 1f;
+    private const float MaxSize = 512f;
+    private const float DefaultSize = 16f;
+
+    private readonly Action<string> _log;
+    private readonly SKTypeface _regular;
+    private readonly SKTypeface _bold;
+
+    // Faces found through the font manager, kept so later strings in the same script skip the lookup. Typefaces
+    // are never disposed here: Skia hands out one shared wrapper per face, which other code may hold too.
+    private readonly List<SKTypeface> _fallbacks = [];
+    private readonly LruCache<(string Text, bool Bold), FaceChoice> _choices = new(CacheCapacity);
+    private readonly LruCache<(string Text, float Size, bool Bold), RenderedText> _rendered =
+        new(CacheCapacity, r => r.Bitmap.Dispose());
+    private readonly HashSet<string> _reportedMissing = [];
+    private bool _disposed;
+
+    public TextRasterizer(Action<string>? log = null)
+    {
+        _log = log ?? (_ => { });
+        _regular = ResolvePrimary(SKFontStyle.Normal);
+        _bold = ResolvePrimary(SKFontStyle.Bold);
+    }
+
+    public RenderedText Render(string text, float sizePx, bool bold)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        text ??= "";
+        float size = ClampSize(sizePx);
+        var key = (text, size, bold);
+        if (_rendered.TryGet(key, out var cached)) return cached;
+
+        var choice = Choose(text, bold);
+        using var font = MakeFont(choice.Face, size, bold);
+        var rendered = Rasterize(SplitLines(text), font, choice.Complete);
+        _rendered.Add(key, rendered);
+        return rendered;
+    }
+
+    /// <summary>Advance width in pixels of the widest line, as <see cref="Render"/> lays it out.</summary>
+    public float MeasureWidth(string text, float sizePx, bool bold)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        text ??= "";
+        using var font = MakeFont(Choose(text, bold).Face, ClampSize(sizePx), bold);
+        float width = 0;
+        foreach (string line in SplitLines(text)) width = Math.Max(width, font.MeasureText(line));
+        return width;
+    }
+
+    /// <summary>True when some installed typeface can draw every character of the text.</summary>
+    public bool HasGlyphs(string text)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return Choose(text ?? "", bold: false).Complete;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _rendered.Clear();
+        _choices.Clear();
+    }
+
+    private static SKTypeface ResolvePrimary(SKFontStyle style)
+    {
+        // Fontconfig answers a missing family with its nearest match; only the family asked for counts.
+        var preferred = SKTypeface.FromFamilyName(PreferredFamily, style);
+        if (preferred is not null && preferred.FamilyName == PreferredFamily) return preferred;
+        return SKTypeface.FromFamilyName(SKTypeface.Default.FamilyName, style) ?? SKTypeface.Default;
+    }
+
+    private FaceChoice Choose(string text, bool bold)
+    {
+        if (_choices.TryGet((text, bold), out var known)) return known;
+        var choice = FindFace(text, bold);
+        _choices.Add((text, bold), choice);
+        if (!choice.Complete && _reportedMissing.Add(text)) _log($"no font has the glyphs for: {text}");
+        return choice;
+    }
+
+    private FaceChoice FindFace(string text, bool bold)
+    {
+        var primary = bold ? _bold : _regular;
+        string drawable = string.Concat(SplitLines(text));
+        if (drawable.Length == 0 || primary.ContainsGlyphs(drawable)) return new FaceChoice(primary, true);
+
+        foreach (var face in _fallbacks)
+        {
+            if (face.IsBold == primary.IsBold && face.ContainsGlyphs(drawable)) return new FaceChoice(face, true);
+        }
+
+        Rune missing = drawable.EnumerateRunes().First(r => !primary.ContainsGlyph(r.Value));
+        var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
+        var match = SKFontManager.Default.MatchCharacter(primary.FamilyName, style, LanguageHints(drawable), missing.Value);
+        if (match is null) return new FaceChoice(primary, false);
+
+        if (!_fallbacks.Any(f => f.FamilyName == match.FamilyName && f.IsBold == match.IsBold)) _fallbacks.Add(match);
+        if (match.ContainsGlyphs(drawable)) return new FaceChoice(match, true);
+
+        // Neither face has everything: draw with whichever shows more of the text.
+        return new FaceChoice(Coverage(match, drawable) > Coverage(primary, drawable) ? match : primary, false);
+    }
+
+    /// <summary>
+    /// Han characters are shared by Chinese, Japanese and Korean but drawn differently in each; kana or hangul
+    /// in the string say which variant of a CJK face fits.
+    /// </summary>
+    private static string[] LanguageHints(string text)
+    {
+        foreach (char c in text)
+        {
+            if (c is >= '\u3040' and <= '\u30FF' or >= '\u31F0' and <= '\u31FF' or >= '\uFF66' and <= '\uFF9F') return ["ja"];
+            if (c is >= '\uAC00' and <= '\uD7AF' or >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F') return ["ko"];
+        }
+        return [];
+    }
+
+    private static int Coverage(SKTypeface face, string text) => text.EnumerateRunes().Count(r => face.ContainsGlyph(r.Value));
+
+    private static SKFont MakeFont(SKTypeface face, float size, bool bold) => new(face, size)
+    {
+        Edging = SKFontEdging.Antialias,
+        Subpixel = true,
+        // A face without a bold weight (a CJK fallback, say) is thickened so bold labels still look bold.
+        Embolden = bold && face.FontWeight < (int)SKFontStyleWeight.SemiBold,
+    };
+
+    private static float ClampSize(float sizePx) => float.IsFinite(sizePx) ? Math.Clamp(sizePx, MinSize, MaxSize) : DefaultSize;
+
+    /// <summary>Lines split on '\n'; other control characters have no glyph in any face and are dropped.</summary>
+    private static string[] SplitLines(string text)
+    {
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Replace('\t', ' ');
+            if (line.Any(char.IsControl)) line = new string(line.Where(c => !char.IsControl(c)).ToArray());
+            lines[i] = line;
+        }
+        return lines;
+    }
+
+    private static RenderedText Rasterize(string[] lines, SKFont font, bool complete)
+    {
+        font.GetFontMetrics(out var metrics);
+        float lineHeight = font.Spacing;
+        var advances = new float[lines.Length];
+        var inks = new SKRect[lines.Length];
+        for (int i = 0; i < lines.Length; i++) advances[i] = font.MeasureText(lines[i], out inks[i]);
+        float widest = advances.Max();
+
+        // The box in a frame whose origin is the first line's pen position on its baseline: each line's
+        // ascent-to-descent band, centred under the widest, grown wherever the ink reaches outside it.
+        float left = 0, right = widest, top = metrics.Ascent, bottom = metrics.Descent;
+        var pens = new SKPoint[lines.Length];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            pens[i] = new SKPoint((widest - advances[i]) / 2f, i * lineHeight);
+            bottom = Math.Max(bottom, pens[i].Y + metrics.Descent);
+            if (inks[i].IsEmpty) continue;
+            left = Math.Min(left, pens[i].X + inks[i].Left);
+            right = Math.Max(right, pens[i].X + inks[i].Right);
+            top = Math.Min(top, pens[i].Y + inks[i].Top);
+            bottom = Math.Max(bottom, pens[i].Y + inks[i].Bottom);
+        }
+        float originX = -MathF.Floor(left), originY = -MathF.Floor(top);
+        int width = Math.Max(1, (int)MathF.Ceiling(right) + (int)originX);
+        int height = Math.Max(1, (int)MathF.Ceiling(bottom) + (int)originY);
+
+        // Coverage goes into an alpha mask first; white ink's unpremultiplied colour is then exact at every edge.
+        using var mask = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(mask))
+        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                canvas.DrawText(lines[i], originX + pens[i].X, originY + pens[i].Y, font, paint);
+            }
+        }
+
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        ReadOnlySpan<byte> alpha = mask.GetPixelSpan();
+        Span<byte> rgba = bitmap.GetPixelSpan();
+        for (int y = 0; y < height; y++)
+        {
+            var source = alpha.Slice(y * mask.RowBytes, width);
+            var target = rgba.Slice(y * bitmap.RowBytes, width * 4);
+            for (int x = 0; x < width; x++)
+            {
+                target[x * 4] = 255;
+                target[x * 4 + 1] = 255;
+                target[x * 4 + 2] = 255;
+                target[x * 4 + 3] = source[x];
+            }
+        }
+        return new RenderedText(bitmap, originY, lineHeight, lines.Length, complete);
+    }
+
+    private readonly record struct FaceChoice(SKTypeface Face, bool Complete);
+}

@@ -1,0 +1,14 @@
+namespace Klondike.Engine;
+
+/// <summary>The bridge to the host: classes are registered by name in process and constructed by name.</summary>
+public sealed class JavaBridge
+{
+    private readonly Dictionary<string, IJavaClass> _classes = new(StringComparer.Ordinal);
+
+    public void Register(string className, IJavaClass cls) => _classes[className] = cls;
+
+    public bool IsRegistered(string className) => _classes.ContainsKey(className);
+
+    public JavaObject Construct(string className, Log log) =>
+        new(className, _classes.GetValueOrDefault(className), null, log);
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Klondike.Engine;
+
+/// <summary>
+/// Something attached to a <see cref="GameObject"/>. The scene calls the lifecycle hooks: Awake once when the
+/// object is first active, OnEnable/OnDisable as it shows and hides, Start before its first frame, Update each
+/// frame, FixedUpdate at the fixed rate, OnDestroy when it goes.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool IsEnabledCalled;
+    internal bool Destroyed;
+    internal readonly int Order;
+
+    protected Component()
+    {
+        Order = GetType().GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+    }
+
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public RectTransform Transform => GameObject.Transform;
+
+    public Scene Scene => GameObject.Scene;
+
+    public Log Log => Scene.Log;
+
+    public GameTime Time => Scene.Time;
+
+    public PreferenceStore Prefs => Scene.Prefs;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            Scene.MarkChanged();
+            Scene.RefreshEnabled(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !Destroyed && GameObject.ActiveInHierarchy;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public RoutineHandle StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle != null)
+            Scene.Routines.Stop(handle);
+    }
+
+    public void StopAllRoutines() => Scene.Routines.StopAll(this);
+
+    internal void CallAwake() => Awake();
+
+    internal void CallOnEnable() => OnEnable();
+
+    internal void CallStart() => Start();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallOnDisable() => OnDisable();
+
+    internal void CallOnDestroy() => OnDestroy();
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    internal bool HasUpdate => Overrides(nameof(Update));
+
+    internal bool HasFixedUpdate => Overrides(nameof(FixedUpdate));
+
+    private bool Overrides(string method)
+    {
+        var m = GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,462 @@
+namespace Klondike.Engine;
+
+/// <summary>
+/// The world of objects and the loop that drives them. The host (window or headless runner) calls
+/// <see cref="Step"/> once per frame with the frame's time, then <see cref="EndOfFrame"/> after drawing.
+/// Objects are built first; <see cref="Initialize"/> then runs every creation step in execution order, and
+/// start steps run at the beginning of the first frame.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Component> _live = [];
+    private readonly List<Component> _pendingAwake = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<(GameObject Target, double At)> _delayedDestroys = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private Component[]? _updateSnapshot;
+    private int _buildDepth = 1;
+    private bool _inStep;
+    private double _fixedAccumulator;
+
+    public Scene(SceneServices? services = null)
+    {
+        services ??= new SceneServices();
+        Log = services.Log;
+        Prefs = services.Prefs;
+        Random = services.Random;
+        Audio = services.Audio;
+        Java = services.Java;
+        HostMessages = services.HostMessages;
+        Now = services.Now;
+        Version = services.Version;
+        Time = new GameTime();
+        Resources = new ResourceCatalog(Log);
+        Routines = new RoutineScheduler(this);
+        EventSystem = new EventSystem(this);
+        Root = new GameObject(this, "Canvas");
+    }
+
+    public Log Log { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public IRandomSource Random { get; }
+
+    public IAudioBackend Audio { get; }
+
+    public JavaBridge Java { get; }
+
+    public HostMessages HostMessages { get; }
+
+    public Func<DateTime> Now { get; }
+
+    public string Version { get; }
+
+    public GameTime Time { get; }
+
+    public ResourceCatalog Resources { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public EventSystem EventSystem { get; }
+
+    /// <summary>The canvas: the root of everything drawn.</summary>
+    public GameObject Root { get; }
+
+    public bool IsInitialized { get; private set; }
+
+    private long _changeCount;
+
+    /// <summary>How many errors the scene caught in game code (logged, never thrown out of the loop).</summary>
+    public int ErrorCount { get; private set; }
+
+    public void MarkChanged() => _changeCount++;
+
+    /// <summary>Change counter of everything drawn; compare two readings to know whether to redraw.</summary>
+    public long ChangeCount => _changeCount;
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        obj.AttachTo(parent ?? Root);
+        MarkChanged();
+        return obj;
+    }
+
+    /// <summary>The first object of that name anywhere in the scene, active or not.</summary>
+    public GameObject? Find(string name) => Root.FindChild(name);
+
+    /// <summary>Builds a template's tree under the parent; its creation steps run once it is complete.</summary>
+    public GameObject Instantiate(Template template, GameObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        _buildDepth++;
+        GameObject built;
+        try
+        {
+            built = template.Build(this, parent ?? Root);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth == 0)
+            AwakePending();
+        return built;
+    }
+
+    /// <summary>Runs the creation step of everything built so far; call once when the scene is complete.</summary>
+    public void Initialize()
+    {
+        if (IsInitialized)
+            return;
+        IsInitialized = true;
+        _buildDepth--;
+        AwakePending();
+    }
+
+    /// <summary>One frame: host messages, start steps, fixed steps, updates, routines, destruction.</summary>
+    public void Step(float deltaSeconds)
+    {
+        if (!IsInitialized)
+            Initialize();
+        _inStep = true;
+        try
+        {
+            Time.Advance(deltaSeconds);
+            HostMessages.Deliver(this);
+            RunStarts();
+            RunFixedSteps();
+            RunUpdates();
+            Routines.Tick();
+            RunDelayedDestroys();
+        }
+        finally
+        {
+            _inStep = false;
+            FlushDestroyQueue();
+        }
+    }
+
+    /// <summary>After drawing: end-of-frame waits resume and changed preferences reach the disk.</summary>
+    public void EndOfFrame()
+    {
+        Routines.TickEndOfFrame();
+        FlushDestroyQueue();
+        Prefs.SaveIfChanged();
+    }
+
+    /// <summary>True while something must be drawn every frame: a clip, particles, a frame-by-frame wait.</summary>
+    public bool NeedsContinuousFrames
+    {
+        get
+        {
+            if (Routines.WaitsOnFrames || _pendingStart.Count > 0)
+                return true;
+            foreach (var c in _live)
+            {
+                if (c is IContinuousAnimation { IsAnimating: true } && c.IsActiveAndEnabled)
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Unscaled time of the next timed wake-up (a routine's wait or a delayed destroy), or null.</summary>
+    public double? NextTimedWake
+    {
+        get
+        {
+            var next = Routines.NextWake;
+            foreach (var (_, at) in _delayedDestroys)
+            {
+                var unscaled = Time.UnscaledTime + Math.Max(0, at - Time.Time);
+                if (next == null || unscaled < next)
+                    next = unscaled;
+            }
+            return next;
+        }
+    }
+
+    public void Destroy(GameObject? obj, float delaySeconds = 0)
+    {
+        if (obj == null || obj.IsDestroyed)
+            return;
+        if (delaySeconds > 0)
+        {
+            _delayedDestroys.Add((obj, Time.Time + delaySeconds));
+            return;
+        }
+        if (_inStep)
+        {
+            if (!_destroyQueue.Contains(obj))
+                _destroyQueue.Add(obj);
+            return;
+        }
+        DestroyNow(obj);
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component == null || component.Destroyed)
+            return;
+        if (component.Awoken && component.IsEnabledCalled)
+            Safe(component, c => c.CallOnDisable());
+        component.IsEnabledCalled = false;
+        if (component.Awoken)
+            Safe(component, c => c.CallOnDestroy());
+        component.Destroyed = true;
+        Routines.StopAll(component);
+        Forget(component);
+        component.GameObject.RemoveComponent(component);
+        MarkChanged();
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        MarkChanged();
+        if (_buildDepth > 0 || !component.GameObject.ActiveInHierarchy)
+        {
+            _pendingAwake.Add(component);
+            return;
+        }
+        Awaken(component);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject obj)
+    {
+        var components = obj.GetComponentsInChildren<Component>();
+        if (obj.ActiveInHierarchy)
+        {
+            if (_buildDepth > 0)
+                return;
+            var toWake = components.Where(c => c.GameObject.ActiveInHierarchy).OrderBy(c => c.Order).ToList();
+            foreach (var c in toWake)
+            {
+                if (!c.Awoken)
+                {
+                    _pendingAwake.Remove(c);
+                    Awaken(c);
+                }
+                else if (c.Enabled && !c.IsEnabledCalled)
+                {
+                    c.IsEnabledCalled = true;
+                    Safe(c, x => x.CallOnEnable());
+                }
+            }
+        }
+        else
+        {
+            Routines.StopAllUnder(obj);
+            foreach (var c in components)
+            {
+                if (c.Awoken && c.IsEnabledCalled)
+                {
+                    c.IsEnabledCalled = false;
+                    Safe(c, x => x.CallOnDisable());
+                }
+            }
+        }
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (!c.Awoken || !c.GameObject.ActiveInHierarchy)
+            return;
+        if (c.Enabled && !c.IsEnabledCalled)
+        {
+            c.IsEnabledCalled = true;
+            Safe(c, x => x.CallOnEnable());
+            if (!c.Started && !_pendingStart.Contains(c))
+                _pendingStart.Add(c);
+        }
+        else if (!c.Enabled && c.IsEnabledCalled)
+        {
+            c.IsEnabledCalled = false;
+            Safe(c, x => x.CallOnDisable());
+        }
+    }
+
+    private void AwakePending()
+    {
+        while (_pendingAwake.Count > 0)
+        {
+            var ready = _pendingAwake.Where(c => c.GameObject.ActiveInHierarchy && !c.Destroyed).OrderBy(c => c.Order).ToList();
+            if (ready.Count == 0)
+                return;
+            foreach (var c in ready)
+                _pendingAwake.Remove(c);
+            foreach (var c in ready)
+            {
+                if (!c.Awoken && !c.Destroyed)
+                    Awaken(c);
+            }
+        }
+    }
+
+    private void Awaken(Component c)
+    {
+        c.Awoken = true;
+        Register(c);
+        Safe(c, x => x.CallAwake());
+        if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.Destroyed)
+        {
+            c.IsEnabledCalled = true;
+            Safe(c, x => x.CallOnEnable());
+        }
+        _pendingStart.Add(c);
+    }
+
+    private void Register(Component c)
+    {
+        // Kept sorted by execution order, stable within an order, so updates follow the same rule as creation.
+        var at = _live.Count;
+        while (at > 0 && _live[at - 1].Order > c.Order)
+            at--;
+        _live.Insert(at, c);
+        _updateSnapshot = null;
+    }
+
+    private void Forget(Component c)
+    {
+        _live.Remove(c);
+        _pendingStart.Remove(c);
+        _pendingAwake.Remove(c);
+        _updateSnapshot = null;
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0)
+            return;
+        var batch = _pendingStart.OrderBy(c => c.Order).ToList();
+        _pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.Started || c.Destroyed)
+                continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                // Start waits for the first frame the component is active and enabled.
+                _pendingStart.Add(c);
+                continue;
+            }
+            c.Started = true;
+            Safe(c, x => x.CallStart());
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.DeltaTime;
+        var step = Time.FixedDeltaTime;
+        var frameDelta = Time.DeltaTime;
+        var guard = 0;
+        while (_fixedAccumulator >= step && guard++ < 10)
+        {
+            _fixedAccumulator -= step;
+            Time.SetDeltaForFixedStep(true, frameDelta);
+            foreach (var c in Snapshot())
+            {
+                if (c.Started && c.IsActiveAndEnabled && c.HasFixedUpdate)
+                    Safe(c, x => x.CallFixedUpdate());
+            }
+        }
+        if (_fixedAccumulator > step)
+            _fixedAccumulator = 0;
+        Time.SetDeltaForFixedStep(false, frameDelta);
+    }
+
+    private void RunUpdates()
+    {
+        foreach (var c in Snapshot())
+        {
+            if (c.Started && c.IsActiveAndEnabled && c.HasUpdate)
+                Safe(c, x => x.CallUpdate());
+        }
+    }
+
+    private Component[] Snapshot() => _updateSnapshot ??= _live.ToArray();
+
+    private void RunDelayedDestroys()
+    {
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, at) = _delayedDestroys[i];
+            if (Time.Time >= at)
+            {
+                _delayedDestroys.RemoveAt(i);
+                if (!_destroyQueue.Contains(target))
+                    _destroyQueue.Add(target);
+            }
+        }
+    }
+
+    private void FlushDestroyQueue()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var obj = _destroyQueue[0];
+            _destroyQueue.RemoveAt(0);
+            DestroyNow(obj);
+        }
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        if (obj == Root)
+            throw new InvalidOperationException("the canvas cannot be destroyed");
+        if (obj.ActiveInHierarchy)
+        {
+            obj.SetActive(false);
+        }
+        foreach (var c in obj.GetComponentsInChildren<Component>())
+        {
+            if (c.Awoken)
+                Safe(c, x => x.CallOnDestroy());
+            c.Destroyed = true;
+            Routines.StopAll(c);
+            Forget(c);
+        }
+        MarkDestroyed(obj);
+        obj.DetachFromParent();
+        _delayedDestroys.RemoveAll(d => d.Target == obj);
+        MarkChanged();
+    }
+
+    private static void MarkDestroyed(GameObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var child in obj.Children)
+            MarkDestroyed(child);
+    }
+
+    /// <summary>Runs game code; a fault is logged with its object and the loop goes on.</summary>
+    internal void Safe(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex)
+        {
+            ErrorCount++;
+            Log.Error(c.GetType().Name + " on " + c.GameObject.Name + " failed: " + ex);
+        }
+    }
+
+    internal void Safe(string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            ErrorCount++;
+            Log.Error(what + " failed: " + ex);
+        }
+    }
+}

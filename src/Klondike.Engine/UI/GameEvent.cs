@@ -1,0 +1,59 @@
+namespace Klondike.Engine;
+
+/// <summary>A list of listeners called in order; a failing listener is logged and the others still run.</summary>
+public sealed class GameEvent
+{
+    private readonly List<Action> _listeners = [];
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void Invoke(Log? log = null)
+    {
+        foreach (var l in _listeners.ToArray())
+        {
+            try
+            {
+                l();
+            }
+            catch (Exception ex) when (log != null)
+            {
+                log.Error("listener failed: " + ex);
+            }
+        }
+    }
+}
+
+/// <summary>A list of listeners taking one argument.</summary>
+public sealed class GameEvent<T>
+{
+    private readonly List<Action<T>> _listeners = [];
+
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void Invoke(T value, Log? log = null)
+    {
+        foreach (var l in _listeners.ToArray())
+        {
+            try
+            {
+                l(value);
+            }
+            catch (Exception ex) when (log != null)
+            {
+                log.Error("listener failed: " + ex);
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Klondike.Engine;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

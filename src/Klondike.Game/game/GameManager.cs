@@ -1,0 +1,256 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Dravik.Controller;
+using Dravik.Model.Enum;
+using Klondike.Engine;
+
+/// <summary>
+/// The controller of the table screen and the game in play: deals at start, runs the clock, counts steps
+/// and score, opens the screens over the table and keeps the draw rule chosen in the new-game modal.
+/// Sound and the settings screens are in GameManager.Sound.cs, the win in GameManager.Win.cs.
+/// </summary>
+[ExecutionOrder(-100)]
+public sealed partial class GameManager : Behaviour
+{
+    public Vector3[] Corners = [];
+    public RectTransform _correctlyDeck = null!;
+    public RectTransform _bottomPanel = null!;
+    public CardLogic _cardLogic = null!;
+    public CongratulationManager? _congratManagerComponent;
+    public UndoPerformer _undoPerformComponent = null!;
+    public TutorialManager _tutorialComponent = null!;
+    public GameObject _gameLayer = null!;
+    public GameObject _cardLayer = null!;
+    public GameObject _winLayer = null!;
+    public GameObject _settingLayer = null!;
+    public Text _timeLabel = null!;
+    public Text _scoreLabel = null!;
+    public Text _stepsLabel = null!;
+    public Text? _timeWinLabel;
+    public Text? _stepsWinLabel;
+    public Text? _congraWinLabel;
+    public GameObject? _btDoubleReward;
+    public Text? _txEntryReward;
+    public AudioClip _cycleClip = null!;
+    public AudioClip _winClip = null!;
+    public AudioClip _cancelClip = null!;
+    public AudioClip _rotateClip = null!;
+    public Sprite? _soundSpriteOn;
+    public Sprite? _soundSpriteOff;
+    public Image? _soundSwitch;
+    public AudioSource _buttonSource = null!;
+    public Toggle _oneDrawRuleToggle = null!;
+    public Toggle _threeDrawRuleToggle = null!;
+    public bool UseLoadLastGameOption;
+    private readonly string _appearTrigger = "Appear";
+    private readonly string _disappearTrigger = "Disappear";
+    private readonly string _bestScoreKey = "WinBestScore";
+    private int _stepCount;
+    private int _scoreCount;
+    private float _realTimer;
+    private bool _soundEnable;
+    public int entryToGetWhenFinish;
+    public bool isTimerStart;
+
+    public int StepCount => _stepCount;
+    public int ScoreCount => _scoreCount;
+    public float RealTimer => _realTimer;
+    public bool SoundEnable => _soundEnable;
+    public string BestScoreKey => _bestScoreKey;
+
+    protected override void Awake() => InitializeGame();
+
+    protected override void Start() => InitGameState();
+
+    protected override void Update()
+    {
+        if (!isTimerStart)
+            return;
+        _realTimer += Time.DeltaTime;
+        SetTimeLabelByTimer(_realTimer);
+    }
+
+    protected override void OnDestroy()
+    {
+        _oneDrawRuleToggle.OnValueChanged.RemoveAllListeners();
+        _threeDrawRuleToggle.OnValueChanged.RemoveAllListeners();
+    }
+
+    private void InitializeGame()
+    {
+        Corners = new Vector3[4];
+        _correctlyDeck.GetWorldCorners(Corners);
+        if (!Prefs.HasKey(Keys.INT_SOUND_STATE))
+            Prefs.SetInt(Keys.INT_SOUND_STATE, 1);
+        soundSetup();
+        _oneDrawRuleToggle.OnValueChanged.AddListener(_ => ChangeRuleType(DeckRule.ONE_RULE));
+        _threeDrawRuleToggle.OnValueChanged.AddListener(_ => ChangeRuleType(DeckRule.THREE_RULE));
+    }
+
+    private void InitGameState()
+    {
+        if (UseLoadLastGameOption && _tutorialComponent.IsHasKey() && _undoPerformComponent.IsHasGame())
+        {
+            _cardLayer.SetActive(false);
+            ShowContinueQuestion();
+            return;
+        }
+        _cardLogic.InitCardLogic();
+        _cardLogic.Shuffle(false);
+        InitMenuView(false);
+    }
+
+    /// <summary>Brings the continue question into view; the scene decides how it looks.</summary>
+    partial void ShowContinueQuestion();
+
+    public void CardMove()
+    {
+        _stepCount += 1;
+        _stepsLabel.Value = _stepCount.ToString(CultureInfo.InvariantCulture);
+        if (_stepCount >= 1)
+            isTimerStart = true;
+    }
+
+    public void AddScoreValue(int value)
+    {
+        var sum = _scoreCount + value;
+        _scoreCount = sum < 0 ? 0 : sum;
+        _scoreLabel.Value = _scoreCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void InitMenuView(bool isLoadGame)
+    {
+        Log.Write("InitMenuView");
+        _realTimer = 0;
+        SetTimeLabelByTimer(0);
+        _stepCount = isLoadGame ? _undoPerformComponent.StatesData?.Steps ?? 0 : 0;
+        _stepsLabel.Value = _stepCount.ToString(CultureInfo.InvariantCulture);
+        _scoreCount = isLoadGame ? _undoPerformComponent.StatesData?.Score ?? 0 : 0;
+        _scoreLabel.Value = _scoreCount.ToString(CultureInfo.InvariantCulture);
+        HelperManager.instance.HasCostHp = false;
+        isTimerStart = false;
+    }
+
+    public void RestoreInitialState() => InitMenuView(false);
+
+    public void SetTimeLabelByTimer(float seconds)
+    {
+        var s = (long)Math.Floor(seconds);
+        var minutes = s % 3600 / 60;
+        var secs = s % 60;
+        _timeLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, secs);
+    }
+
+    public void StartGameTimer() => isTimerStart = true;
+
+    public void StopGameTimer() => isTimerStart = false;
+
+    public void InitializeBottomPanel(float offset) => _bottomPanel.AnchoredPosition = new Vector2(0, offset);
+
+    public void OnClickGetUndoAdsBtn()
+    {
+        JavaActivity.instance?.showRewardedVideoWithType(Values.VID_UNDO);
+        HelperManager.instance.undoPerformer?.DisableUndoButton();
+    }
+
+    public void OnClickPlayBtn()
+    {
+        _cardLayer.SetActive(false);
+        _gameLayer.SetActive(true);
+        InitRuleToggle(_cardLogic.CurrentRule);
+        Trigger(_gameLayer, _appearTrigger);
+    }
+
+    public void OnClickModalRandom()
+    {
+        Trigger(_gameLayer, _disappearTrigger);
+        Log.Write("New Game");
+        JavaActivity.instance?.showAdIfNecessary();
+        InvokeAction(() =>
+        {
+            _cardLogic.CurrentRule = _cardLogic.TempRule;
+            _gameLayer.SetActive(false);
+            _cardLayer.SetActive(true);
+            _cardLogic.Shuffle(false);
+            _undoPerformComponent.ResetUndoStates();
+        }, 0.1f);
+    }
+
+    public void OnClickModalReplay()
+    {
+        Trigger(_gameLayer, _disappearTrigger);
+        InvokeAction(() =>
+        {
+            _cardLogic.CurrentRule = _cardLogic.TempRule;
+            _gameLayer.SetActive(false);
+            _cardLayer.SetActive(true);
+            _cardLogic.Shuffle(true);
+            _undoPerformComponent.ResetUndoStates();
+        }, 0.42f);
+    }
+
+    public void OnClickModalClose()
+    {
+        Trigger(_gameLayer, _disappearTrigger);
+        InvokeAction(() =>
+        {
+            _gameLayer.SetActive(false);
+            _cardLayer.SetActive(true);
+        }, 0.42f);
+    }
+
+    public void OnClickContinueYesBtn()
+    {
+        InvokeAction(() =>
+        {
+            LoadGame();
+            _cardLayer.SetActive(true);
+        }, 0.42f);
+    }
+
+    public void OnClickContinueNoBtn()
+    {
+        InvokeAction(() =>
+        {
+            _cardLogic.InitCardLogic();
+            _cardLogic.Shuffle(false);
+            _cardLayer.SetActive(true);
+        }, 0.1f);
+    }
+
+    public void LoadGame()
+    {
+        _cardLogic.InitCardLogic();
+        _undoPerformComponent.LoadGame();
+        InitMenuView(true);
+    }
+
+    private void InitRuleToggle(DeckRule rule)
+    {
+        if (rule == DeckRule.THREE_RULE)
+            _threeDrawRuleToggle.IsOn = true;
+        else
+            _oneDrawRuleToggle.IsOn = true;
+    }
+
+    /// <summary>
+    /// Records the rule of the toggle that changed as the one for the next deal from the modal.
+    /// The last change wins, also when it goes back to the rule on the table: a pick of three-draw
+    /// followed by a pick of one-draw must not leave three-draw pending.
+    /// </summary>
+    private void ChangeRuleType(DeckRule rule)
+    {
+        _cardLogic.TempRule = rule;
+    }
+
+    public RoutineHandle InvokeAction(Action? action, float seconds) => StartRoutine(InvokeRoutine(action, seconds));
+
+    private static IEnumerator InvokeRoutine(Action? action, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        action?.Invoke();
+    }
+
+    private static void Trigger(GameObject layer, string trigger) => layer.GetComponent<Animator>()?.SetTrigger(trigger);
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Numerics;
+using Dravik.Model.Enum;
+using Klondike.Engine;
+
+namespace Dravik.Controller;
+
+/// <summary>
+/// The pointer input a card takes by itself: drag with the cards lying on it, a tap that plays the card's
+/// best move, and a second tap inside the double-tap window that sends it to a foundation.
+/// </summary>
+public sealed partial class Card : IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
+{
+    private Vector3 _lastMousePosition;
+    private RoutineHandle? _particleRoutine;
+    public RectTransform CardRect = null!;
+    private Vector3 _newPosition;
+    private int _tapCount;
+    private float _newTime;
+    private float _maxDubbleTapTime = 0.5f;
+    public bool IsDoubleCLickActionStarted;
+    public bool IsPushing;
+    public bool isDominate;
+
+    /// <summary>Taps counted and not yet consumed (read by tests and the state dump).</summary>
+    public int TapCount => _tapCount;
+
+    public float MaxDoubleTapTime
+    {
+        get => _maxDubbleTapTime;
+        set => _maxDubbleTapTime = value;
+    }
+
+    private static HelperManager Helper => HelperManager.instance;
+    private bool AutoCompleteActive => CardLogicComponent.AutoCompleteComponent.IsAutoCompleteActive;
+
+    protected override void Start()
+    {
+        IndexZ = GameObject.SiblingIndex;
+    }
+
+    protected override void Update() => OnDoubleClickCheck();
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (AutoCompleteActive || !IsDraggable || !Helper.IsActionAvailable)
+            return;
+        IndexZ = GameObject.SiblingIndex;
+        Deck?.SetCardsToTop(this);
+        var stars = CardLogicComponent.ParticleStars;
+        stars.GameObject.SetParent(GameObject);
+        stars.GameObject.SetAsFirstSibling();
+        _particleRoutine = StartRoutine(ActivateParticle());
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (AutoCompleteActive || !IsDraggable || (Helper.IsDraging && !isDominate) || !Helper.IsActionAvailable)
+            return;
+        Log.Write("OnDrag");
+        Helper.setIsDraging(true);
+        isDominate = true;
+        _newPosition = new Vector3(eventData.Position.X, eventData.Position.Y, CardRect.Position.Z);
+        if (_lastMousePosition != Vector3.Zero)
+        {
+            var moved = Transform.Position + (_newPosition - _lastMousePosition);
+            Transform.Position = moved;
+            CardLogicComponent.ParticleStars.Transform.Position = new Vector3(moved.X, moved.Y - 20, moved.Z);
+            Deck?.SetPositionFromCard(this, moved.X, moved.Y);
+        }
+        _lastMousePosition = _newPosition;
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (AutoCompleteActive || !IsDraggable || !Helper.IsActionAvailable)
+            return;
+        Log.Write("OnEndDrag");
+        Helper.setIsDraging(false);
+        isDominate = false;
+        GameObject.SetSiblingIndex(IndexZ);
+        _lastMousePosition = Vector3.Zero;
+        if (_particleRoutine != null)
+            StopRoutine(_particleRoutine);
+        CardLogicComponent.ParticleStars.Stop();
+        _tapCount = 0;
+        CardLogicComponent.OnDragEnd(this);
+        Deck?.UpdateCardsPosition(false);
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!Helper.IsActionAvailable)
+        {
+            PopupManager.instance?.OpenAlertPopup();
+            return;
+        }
+        if (Deck?.Type == DeckType.DECK_TYPE_PACK)
+        {
+            if (AutoCompleteActive)
+                return;
+            Deck.TurnStock();
+        }
+        _tapCount += 1;
+    }
+
+    /// <summary>Fires the single- and double-tap actions; runs every frame on every active card.</summary>
+    public void OnDoubleClickCheck()
+    {
+        if (!Helper.IsActionAvailable || AutoCompleteActive || Helper.IsDraging)
+            return;
+        var now = (float)Time.Time;
+        var hints = CardLogicComponent.HintManagerComponent;
+        if (_tapCount == 1)
+        {
+            if (!IsDoubleCLickActionStarted && !IsPushing && !hints.IsHintProcess)
+            {
+                IsDoubleCLickActionStarted = true;
+                _newTime = now + _maxDubbleTapTime;
+                hints.Hint(0.13f, true, this, true);
+            }
+        }
+        else if (_tapCount == 2 && now <= _newTime)
+        {
+            IsDoubleCLickActionStarted = false;
+            _tapCount = 0;
+            hints.Hint(hints.DoubleTapTranslateTime, true, this, false);
+        }
+        if (now > _newTime)
+        {
+            IsDoubleCLickActionStarted = false;
+            _tapCount = 0;
+        }
+    }
+
+    public void pushing()
+    {
+        IsPushing = true;
+        StartRoutine(afterPushed(0.1f));
+    }
+
+    public IEnumerator afterPushed(float time)
+    {
+        yield return new WaitForSeconds(time);
+        IsPushing = false;
+    }
+
+    public IEnumerator ActivateParticle()
+    {
+        yield return new WaitForSeconds(0.1f);
+        CardLogicComponent.ParticleStars.Play();
+    }
+}
