@@ -27,7 +27,7 @@ public sealed class TextRasterizer : IDisposable
     private readonly List<SKTypeface> _fallbacks = [];
     private readonly LruCache<(string Text, bool Bold), FaceChoice> _choices = new(CacheCapacity);
     private readonly LruCache<(string Text, float Size, bool Bold), RenderedText> _rendered =
-        new(CacheCapacity, r => r.Bitmap.Dispose());
+        new(CacheCapacity);
     private readonly HashSet<string> _reportedMissing = [];
     private bool _disposed;
 
@@ -70,6 +70,9 @@ public sealed class TextRasterizer : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         return Choose(text ?? "", bold: false).Complete;
     }
+
+    /// <summary>Family of the typeface the text is drawn with, for tests and diagnostics.</summary>
+    internal string FamilyFor(string text, bool bold) => Choose(text ?? "", bold).Face.FamilyName;
 
     public void Dispose()
     {

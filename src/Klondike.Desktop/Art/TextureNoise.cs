@@ -1,0 +1,98 @@
+using SkiaSharp;
+
+namespace Klondike.Desktop.Art;
+
+/// <summary>
+/// Grain and cloudy noise for the table surfaces. Both come out grey around the middle, so they are laid over a
+/// colour with Overlay or SoftLight and only shade it. The clouds are computed on a small bitmap and stretched:
+/// they are soft anyway, and Perlin noise at full screen size would cost far more than it shows.
+/// </summary>
+internal static class TextureNoise
+{
+    private const int GrainTileSize = 128;
+    private const float CloudUnitsPerSample = 4f;
+    private const int MaxCloudSamples = 1024;
+
+    private static readonly Lazy<SKImage> GrainTile = new(BuildGrainTile);
+
+    /// <summary>Fine grain with one speck per <paramref name="specklePx"/> device pixels, tiled over the area.</summary>
+    public static void DrawGrain(SKCanvas canvas, SKRect area, float pixelsPerUnit, byte alpha, float specklePx = 1f, SKBlendMode mode = SKBlendMode.Overlay)
+    {
+        float texel = specklePx / Math.Max(0.01f, pixelsPerUnit);
+        using var shader = GrainTile.Value.ToShader(
+            SKShaderTileMode.Repeat, SKShaderTileMode.Repeat,
+            new SKSamplingOptions(SKFilterMode.Nearest), SKMatrix.CreateScale(texel, texel));
+        using var paint = new SKPaint { Shader = shader, BlendMode = mode, Color = SKColors.White.WithAlpha(alpha) };
+        canvas.DrawRect(area, paint);
+    }
+
+    /// <summary>
+    /// Soft cloudy variation over the area. Frequencies are in cycles per canvas unit, so a pattern keeps its
+    /// size on screen at any resolution; unequal frequencies stretch it into streaks (wood grain).
+    /// </summary>
+    public static void DrawClouds(
+        SKCanvas canvas, SKRect area, float frequencyX, float frequencyY, int octaves, float seed,
+        byte alpha, SKBlendMode mode, bool turbulence = false)
+    {
+        int width = Math.Clamp((int)Math.Ceiling(area.Width / CloudUnitsPerSample), 1, MaxCloudSamples);
+        int height = Math.Clamp((int)Math.Ceiling(area.Height / CloudUnitsPerSample), 1, MaxCloudSamples);
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (surface is null)
+        {
+            return;
+        }
+
+        surface.Canvas.Scale(width / area.Width, height / area.Height);
+        using var noise = turbulence
+            ? SKShader.CreatePerlinNoiseTurbulence(frequencyX, frequencyY, octaves, seed)
+            : SKShader.CreatePerlinNoiseFractalNoise(frequencyX, frequencyY, octaves, seed);
+
+        // Perlin noise fills all four channels with noise; keep the red one as an opaque grey.
+        using var grey = SKColorFilter.CreateColorMatrix(
+        [
+            1, 0, 0, 0, 0,
+            1, 0, 0, 0, 0,
+            1, 0, 0, 0, 0,
+            0, 0, 0, 0, 1,
+        ]);
+        using var noisePaint = new SKPaint { Shader = noise, ColorFilter = grey };
+        surface.Canvas.DrawRect(new SKRect(0, 0, area.Width, area.Height), noisePaint);
+
+        using var image = surface.Snapshot();
+        using var paint = new SKPaint { BlendMode = mode, Color = SKColors.White.WithAlpha(alpha), IsAntialias = true };
+        canvas.DrawImage(image, area, new SKSamplingOptions(SKFilterMode.Linear), paint);
+    }
+
+    /// <summary>Darkens towards the corners, which pulls the eye to the middle of the table.</summary>
+    public static void DrawVignette(SKCanvas canvas, SKRect area, byte edgeAlpha, float clearFraction = 0.45f)
+    {
+        float radius = (float)Math.Sqrt(area.Width * area.Width + area.Height * area.Height) / 2;
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(
+                new SKPoint(area.MidX, area.MidY), radius,
+                [SKColors.Black.WithAlpha(0), SKColors.Black.WithAlpha(0), SKColors.Black.WithAlpha(edgeAlpha)],
+                [0f, clearFraction, 1f], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawRect(area, paint);
+    }
+
+    private static SKImage BuildGrainTile()
+    {
+        var random = new Random(20240611);
+        var info = new SKImageInfo(GrainTileSize, GrainTileSize, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[info.BytesSize];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            // A triangular spread keeps most specks near mid-grey, so the grain reads as texture, not dirt.
+            byte v = (byte)((random.Next(256) + random.Next(256)) / 2);
+            pixels[i] = v;
+            pixels[i + 1] = v;
+            pixels[i + 2] = v;
+            pixels[i + 3] = 255;
+        }
+
+        return SKImage.FromPixelCopy(info, pixels, info.RowBytes);
+    }
+}
