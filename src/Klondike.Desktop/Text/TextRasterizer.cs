@@ -27,7 +27,7 @@ public sealed class TextRasterizer : IDisposable
     private readonly List<SKTypeface> _fallbacks = [];
     private readonly LruCache<(string Text, bool Bold), FaceChoice> _choices = new(CacheCapacity);
     private readonly LruCache<(string Text, float Size, bool Bold), RenderedText> _rendered =
-        new(CacheCapacity);
+        new(CacheCapacity, r => r.Bitmap.Dispose());
     private readonly HashSet<string> _reportedMissing = [];
     private bool _disposed;
 

@@ -158,7 +158,9 @@ public sealed partial class GameManager : Behaviour
     {
         _cardLayer.SetActive(false);
         _gameLayer.SetActive(true);
-        InitRuleToggle(_cardLogic.CurrentRule);
+        // The modal shows the rule its next deal will use: the pending one when the player picked one and
+        // closed the modal, else the rule on the table (the two are the same after every modal deal).
+        InitRuleToggle(_cardLogic.TempRule);
         Trigger(_gameLayer, _appearTrigger);
     }
 
