@@ -6,9 +6,9 @@ namespace Klondike.Desktop.Art;
 /// Paints the game's pictures as straight-alpha RGBA bitmaps at any pixel size, so the window can upload them
 /// to the GPU as they are. Not thread-safe: use one painter per thread.
 /// </summary>
-public sealed class ArtPainter
+public sealed class ArtPainter(Action<string>? log = null)
 {
-    private readonly Action<string>? _log;
+    private readonly Action<string>? _log = log;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly ISpritePainter[] _painters =
     [
@@ -19,11 +19,6 @@ public sealed class ArtPainter
         new UiPiecePainter(),
         new IconPainter(),
     ];
-
-    public ArtPainter(Action<string>? log = null)
-    {
-        _log = log;
-    }
 
     public bool CanPaint(string spriteName) =>
         spriteName is not null && ArtCatalog.TryGetSize(spriteName, out _, out _) && Find(spriteName) is not null;

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Dravik.Controller;
+using Klondike.Engine;
+using Klondike.Game.SceneContent;
+
+namespace Klondike.Game.Tests;
+
+/// <summary>
+/// The real table scene on a fixed 1/60 s clock with in-memory prefs, a recording host and recorded sound,
+/// driven through the event system as a player's pointer would drive it.
+/// </summary>
+public sealed class TableFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public TableFixture(int seed = 7, PreferenceStore? prefs = null, bool continueOption = true, int lives = 100)
+    {
+        Log = new Log(LogLines);
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        var java = new JavaBridge();
+        java.Register(Parameters.ACTIVITY_PATH, Host);
+        Scene = new Scene(new SceneServices
+        {
+            Log = Log,
+            Prefs = Prefs,
+            Random = new SystemRandomSource(seed),
+            Audio = Audio,
+            Java = java,
+        });
+        Table = TableSceneBuilder.Build(Scene, continueOption);
+        Scene.HostMessages.Send("OrvaneFunctionCaller", "hpNumSync", lives.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Step();
+    }
+
+    public MemoryLogSink LogLines { get; } = new();
+
+    public Log Log { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public RecordingHost Host { get; } = new();
+
+    public RecordingAudioBackend Audio { get; } = new();
+
+    public Scene Scene { get; }
+
+    public TableScene Table { get; }
+
+    public CardLogic Logic => Table.CardLogic;
+
+    public GameManager Game => Table.GameManager;
+
+    public Deck Stock => Logic.PackDeck;
+
+    public Deck Waste => Logic.WasteDeck;
+
+    public Deck Column(int c) => Logic.BottomDeckArray[c];
+
+    public Deck Foundation(int i) => Logic.AceDeckArray[i];
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Scene.Step(Frame);
+            Scene.EndOfFrame();
+        }
+    }
+
+    public void Wait(float seconds) => Step((int)Math.Ceiling(seconds / Frame) + 1);
+
+    public static Vector2 Centre(GameObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
+
+    public void Tap(Vector2 at)
+    {
+        Scene.EventSystem.PointerDown(at);
+        Step();
+        Scene.EventSystem.PointerUp(at);
+        Step();
+    }
+
+    /// <summary>Taps the middle of a named object, failing when it is missing or hidden.</summary>
+    public void Click(string name)
+    {
+        var o = Scene.Find(name) ?? throw new InvalidOperationException("no object " + name);
+        Assert.True(o.ActiveInHierarchy, name + " is not shown");
+        Tap(Centre(o));
+    }
+
+    public void Tap(Card card) => Tap(Centre(card.GameObject) + new Vector2(0, card.Transform.Size.Y * 0.4f - 2));
+
+    /// <summary>Presses on the card's visible strip and drags it so its centre ends at <paramref name="to"/>.</summary>
+    public void Drag(Card card, Vector2 to, int steps = 8)
+    {
+        var grabOffset = new Vector2(0, card.Transform.Size.Y * 0.4f - 2);
+        var from = Centre(card.GameObject) + grabOffset;
+        var end = to + grabOffset;
+        Scene.EventSystem.PointerDown(from);
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            Scene.EventSystem.PointerMove(Vector2.Lerp(from, end, i / (float)steps));
+            Step();
+        }
+        Scene.EventSystem.PointerUp(end);
+        Step();
+    }
+
+    public void DragOnto(Card card, Deck target)
+    {
+        var top = target.GetTopCard();
+        var at = top != null ? Centre(top.GameObject) - new Vector2(0, target.VerticalSpace) : Centre(target.GameObject);
+        if (target.Type == Dravik.Model.Enum.DeckType.DECK_TYPE_ACE)
+            at = Centre(target.GameObject);
+        Drag(card, at);
+    }
+
+    /// <summary>Puts exact cards into piles (bottom first) and lays them out, for positions a deal would rarely give.</summary>
+    public void Arrange(Func<Deck, int[]?> numbersFor, bool faceUpAll = true)
+    {
+        Logic.RestoreInitialState();
+        var byNumber = Logic.CardsArray.ToDictionary(c => c.CardNumber);
+        foreach (var deck in Logic.AllDeckArray)
+        {
+            var numbers = numbersFor(deck);
+            if (numbers == null)
+                continue;
+            foreach (var n in numbers)
+            {
+                var card = byNumber[n];
+                card.InitWithNumber(n);
+                deck.PushCard(card);
+            }
+        }
+        foreach (var deck in Logic.AllDeckArray)
+            deck.UpdateCardsPosition(!faceUpAll);
+        Logic.SetPackDeckBg();
+    }
+}
