@@ -31,47 +31,56 @@ public sealed class ArtPainter(Action<string>? log = null)
     {
         widthPx = Math.Max(1, widthPx);
         heightPx = Math.Max(1, heightPx);
-        var premulInfo = new SKImageInfo(widthPx, heightPx, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(premulInfo);
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
+        var bitmap = new SKBitmap(new SKImageInfo(widthPx, heightPx, SKColorType.Rgba8888, SKAlphaType.Unpremul));
 
+        // Skia only draws premultiplied, so it draws into the bitmap's own memory as if it were premultiplied,
+        // and the pixels are turned to straight alpha in place afterwards: no second buffer, no copy.
+        var premulInfo = bitmap.Info.WithAlphaType(SKAlphaType.Premul);
+        using (var surface = bitmap.GetPixels() == IntPtr.Zero ? null : SKSurface.Create(premulInfo, bitmap.GetPixels(), bitmap.RowBytes))
+        {
+            if (surface is null)
+            {
+                Report(spriteName ?? "(null)", "no memory for a " + widthPx + " x " + heightPx + " picture, left blank");
+                return bitmap;
+            }
+
+            Draw(surface.Canvas, spriteName, widthPx, heightPx);
+            surface.Canvas.Flush();
+        }
+
+        StraightAlpha.Unpremultiply(bitmap);
+        bitmap.NotifyPixelsChanged();
+        return bitmap;
+    }
+
+    private void Draw(SKCanvas canvas, string spriteName, int widthPx, int heightPx)
+    {
+        canvas.Clear(SKColors.Transparent);
         var painter = spriteName is null ? null : Find(spriteName);
         if (painter is null || !ArtCatalog.TryGetSize(spriteName!, out var unitWidth, out var unitHeight))
         {
             Report(spriteName ?? "(null)", "unknown picture name, painting a placeholder");
             PlaceholderPainter.Paint(canvas, widthPx, heightPx);
-        }
-        else
-        {
-            try
-            {
-                canvas.Save();
-                float scaleX = widthPx / unitWidth;
-                float scaleY = heightPx / unitHeight;
-                canvas.Scale(scaleX, scaleY);
-                painter.Paint(canvas, spriteName!, new SKSize(unitWidth, unitHeight), Math.Min(scaleX, scaleY));
-                canvas.Restore();
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                Report(spriteName!, "failed to paint (" + ex.GetType().Name + ": " + ex.Message + "), painting a placeholder");
-                canvas.RestoreToCount(1);
-                canvas.Clear(SKColors.Transparent);
-                PlaceholderPainter.Paint(canvas, widthPx, heightPx);
-            }
+            return;
         }
 
-        canvas.Flush();
-        // Skia draws premultiplied; the window blends straight alpha, so un-premultiply on the way out.
-        var bitmap = new SKBitmap(new SKImageInfo(widthPx, heightPx, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        if (!surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+        try
         {
-            Report(spriteName ?? "(null)", "could not read the painted pixels back");
+            canvas.Save();
+            float scaleX = widthPx / unitWidth;
+            float scaleY = heightPx / unitHeight;
+            canvas.Scale(scaleX, scaleY);
+            painter.Paint(canvas, spriteName!, new SKSize(unitWidth, unitHeight), Math.Min(scaleX, scaleY));
+            canvas.Restore();
         }
-
-        bitmap.NotifyPixelsChanged();
-        return bitmap;
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Report(spriteName!, "failed to paint (" + ex.GetType().Name + ": " + ex.Message + "), painting a placeholder");
+            canvas.RestoreToCount(1);
+            canvas.ResetMatrix();
+            canvas.Clear(SKColors.Transparent);
+            PlaceholderPainter.Paint(canvas, widthPx, heightPx);
+        }
     }
 
     private ISpritePainter? Find(string spriteName) => Array.Find(_painters, p => p.CanPaint(spriteName));

@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Klondike.Desktop.Automation;
+
+/// <summary>
+/// Reads a script: one action a line, blank lines and lines starting with '#' skipped. Numbers use '.' for
+/// decimals whatever the machine's language; coordinates are canvas units.
+/// </summary>
+public static class ScriptParser
+{
+    public static IReadOnlyList<ScriptAction> Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var actions = new List<ScriptAction>();
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+                continue;
+            actions.Add(ParseLine(i + 1, line));
+        }
+        return actions;
+    }
+
+    private static ScriptAction ParseLine(int n, string line)
+    {
+        var space = line.IndexOfAny([' ', '\t']);
+        var verb = (space < 0 ? line : line[..space]).ToLowerInvariant();
+        var rest = space < 0 ? "" : line[(space + 1)..].Trim();
+        var args = rest.Length == 0 ? [] : rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        switch (verb)
+        {
+            case "wait":
+                Expect(n, verb, args, 1);
+                return new WaitAction(n, NonNegative(n, args[0]));
+            case "down":
+            case "move":
+            case "up":
+            case "tap":
+                Expect(n, verb, args, 2);
+                var kind = verb switch { "down" => PointerKind.Down, "move" => PointerKind.Move, "up" => PointerKind.Up, _ => PointerKind.Tap };
+                return new PointerAction(n, kind, Number(n, args[0]), Number(n, args[1]));
+            case "drag":
+                Expect(n, verb, args, 5);
+                return new DragAction(n, Number(n, args[0]), Number(n, args[1]), Number(n, args[2]), Number(n, args[3]), NonNegative(n, args[4]));
+            case "click":
+                Expect(n, verb, args, 1);
+                return new ClickAction(n, args[0]);
+            case "host":
+                if (args.Length == 0)
+                    throw new ScriptParseException(n, "host needs a method name and optionally its text");
+                var text = rest[args[0].Length..].Trim();
+                return new HostAction(n, args[0], text);
+            case "key":
+                Expect(n, verb, args, 1);
+                var key = args[0].ToLowerInvariant();
+                if (!KeyboardShortcuts.Names.Contains(key))
+                    throw new ScriptParseException(n, "unknown key \"" + args[0] + "\" (known: " + string.Join(", ", KeyboardShortcuts.Names) + ")");
+                return new KeyAction(n, key);
+            case "dump":
+                if (rest.Length == 0)
+                    throw new ScriptParseException(n, "dump needs a path");
+                return new DumpAction(n, rest);
+            case "screenshot":
+                if (rest.Length == 0)
+                    throw new ScriptParseException(n, "screenshot needs a path");
+                return new ScreenshotAction(n, rest);
+            case "quit":
+                Expect(n, verb, args, 0);
+                return new QuitAction(n);
+            default:
+                throw new ScriptParseException(n, "unknown action \"" + verb + "\"");
+        }
+    }
+
+    private static void Expect(int n, string verb, string[] args, int count)
+    {
+        if (args.Length != count)
+            throw new ScriptParseException(n, verb + " takes " + count + " argument" + (count == 1 ? "" : "s") + ", got " + args.Length);
+    }
+
+    private static float Number(int n, string s)
+    {
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v))
+            return v;
+        throw new ScriptParseException(n, "\"" + s + "\" is not a number");
+    }
+
+    private static float NonNegative(int n, string s)
+    {
+        var v = Number(n, s);
+        if (v < 0)
+            throw new ScriptParseException(n, "\"" + s + "\" must not be negative");
+        return v;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Text.Json;
+using Dravik.Controller;
+using Klondike.Engine;
+using Klondike.Game.SceneContent;
+
+namespace Klondike.Desktop.Automation;
+
+/// <summary>
+/// Writes the table as one JSON object (canvas units, origin bottom-left; a rect is its bottom-left corner and
+/// size): frame, time, rule, won, the status labels, every pile in table order with its cards bottom first,
+/// the named controls and the preferences. With a window, piles also carry their rect in window pixels.
+/// </summary>
+public sealed class StateDumper(TableScene table, Log log)
+{
+    private long _lastSignature = long.MinValue;
+
+    /// <summary>Maps a canvas rect to window pixels; set by the window.</summary>
+    public Func<float, float, float, float, (float X, float Y, float W, float H)>? ToWindow { get; set; }
+
+    /// <summary>The file written after every step and at exit, if any.</summary>
+    public string? AutoPath { get; init; }
+
+    /// <summary>Writes the auto dump when a step was counted or the piles changed (a deal) since the last one.</summary>
+    public void AfterFrame()
+    {
+        if (AutoPath == null)
+            return;
+        var signature = Signature();
+        if (signature == _lastSignature)
+            return;
+        _lastSignature = signature;
+        WriteTo(AutoPath);
+    }
+
+    /// <summary>A cheap fingerprint of the step count, the rule and every pile's size and top card.</summary>
+    private long Signature()
+    {
+        var logic = table.CardLogic;
+        long h = table.GameManager.StepCount * 31L + (int)logic.CurrentRule;
+        foreach (var deck in logic.AllDeckArray)
+            h = h * 131 + deck.GetCardNums() * 53 + (deck.GetTopCard()?.CardNumber ?? -1) + (deck.GetTopCard()?.CardStatus ?? 0) * 7;
+        return h;
+    }
+
+    public void AtExit()
+    {
+        if (AutoPath != null)
+            WriteTo(AutoPath);
+    }
+
+    public bool WriteTo(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            var temp = full + ".tmp";
+            File.WriteAllBytes(temp, Serialize());
+            File.Move(temp, full, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error("state dump not written to " + path + ": " + ex.Message);
+            return false;
+        }
+    }
+
+    public byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            var scene = table.Scene;
+            var logic = table.CardLogic;
+            var gm = table.GameManager;
+            w.WriteStartObject();
+            w.WriteNumber("frame", scene.Time.FrameCount);
+            w.WriteNumber("gameTime", Math.Round(scene.Time.Time, 3));
+            w.WriteString("rule", logic.CurrentRule.ToString());
+            w.WriteBoolean("won", logic.won);
+            w.WriteStartObject("labels");
+            w.WriteString("time", gm._timeLabel.Value);
+            w.WriteString("steps", gm._stepsLabel.Value);
+            w.WriteString("score", gm._scoreLabel.Value);
+            w.WriteEndObject();
+            w.WriteStartArray("piles");
+            for (var i = 0; i < logic.AllDeckArray.Length; i++)
+                WritePile(w, logic.AllDeckArray[i], i);
+            w.WriteEndArray();
+            w.WriteStartObject("objects");
+            foreach (var o in table.NamedObjects)
+            {
+                w.WriteStartObject(o.Name);
+                w.WriteBoolean("active", o.ActiveInHierarchy);
+                w.WriteBoolean("interactable", IsInteractable(o));
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("prefs");
+            foreach (var (key, value) in scene.Prefs.Snapshot())
+            {
+                if (value is int n)
+                    w.WriteNumber(key, n);
+                else
+                    w.WriteString(key, (string)value);
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private void WritePile(Utf8JsonWriter w, Deck deck, int index)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", deck.GameObject.Name);
+        w.WriteString("kind", deck.Type.ToString());
+        w.WriteNumber("index", index);
+        var rect = deck.Transform.WorldRect;
+        WriteRect(w, "rect", rect);
+        if (ToWindow != null)
+            WriteRect(w, "windowRect", ToWindow(rect.X, rect.Y, rect.W, rect.H));
+        w.WriteStartArray("cards");
+        foreach (var card in deck.CardsArray)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", card.GameObject.Name);
+            w.WriteNumber("number", card.CardNumber);
+            w.WriteBoolean("faceUp", card.CardStatus == 1);
+            w.WriteBoolean("draggable", card.IsDraggable);
+            w.WriteBoolean("shown", card.GameObject.ActiveInHierarchy);
+            WriteRect(w, "rect", card.Transform.WorldRect);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void WriteRect(Utf8JsonWriter w, string name, (float X, float Y, float W, float H) r)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("x", Math.Round(r.X, 2));
+        w.WriteNumber("y", Math.Round(r.Y, 2));
+        w.WriteNumber("w", Math.Round(r.W, 2));
+        w.WriteNumber("h", Math.Round(r.H, 2));
+        w.WriteEndObject();
+    }
+
+    private static bool IsInteractable(GameObject o)
+    {
+        if (!o.ActiveInHierarchy || !CanvasGroup.AllowsInteraction(o))
+            return false;
+        if (o.GetComponent<Button>() is { } b)
+            return b.IsUsable;
+        if (o.GetComponent<Toggle>() is { } t)
+            return t.Interactable;
+        return true;
+    }
+}

@@ -1,0 +1,19 @@
+using Klondike.Desktop.Automation;
+
+namespace Klondike.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunOptions
+{
+    public bool Headless { get; init; }
+    public int? Seed { get; init; }
+    public IReadOnlyList<ScriptAction>? Script { get; init; }
+    public string? DumpPath { get; init; }
+    public required string PrefsDirectory { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public double? ExitAfterSeconds { get; init; }
+    public bool Motion { get; init; } = true;
+    public string Country { get; init; } = "US";
+    public int Width { get; init; } = 1600;
+    public int Height { get; init; } = 900;
+}
