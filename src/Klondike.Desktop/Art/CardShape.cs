@@ -24,13 +24,8 @@ internal static class CardShape
     {
         float edge = EdgeWidth(pixelsPerUnit);
         using var outline = Rounded(edge / 2);
-        using var fill = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(
-                new SKPoint(0, 0), new SKPoint(0, Height),
-                [ArtColors.CardPaper, ArtColors.CardPaperShade], SKShaderTileMode.Clamp),
-        };
+        // A flat fill: a gradient over the whole card costs ten times as much to raster and barely shows.
+        using var fill = new SKPaint { IsAntialias = true, Color = ArtColors.CardPaper };
         canvas.DrawRoundRect(outline, fill);
         using var stroke = new SKPaint
         {

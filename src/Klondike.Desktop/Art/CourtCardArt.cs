@@ -18,9 +18,8 @@ internal static class CourtCardArt
         using var frame = new SKRoundRect(Frame, FrameRadius, FrameRadius);
         DrawPanel(canvas, suit, frame, hairline);
 
-        canvas.Save();
-        canvas.ClipRoundRect(frame, SKClipOperation.Intersect, antialias: true);
         DrawHalf(canvas, suit, rank, hairline);
+        canvas.Save();
         canvas.RotateDegrees(180, CardShape.Width / 2, CardShape.Height / 2);
         DrawHalf(canvas, suit, rank, hairline);
         canvas.Restore();
@@ -42,8 +41,11 @@ internal static class CourtCardArt
         };
         canvas.DrawRoundRect(frame, fill);
 
+        // A plain rectangle clip is far cheaper than an antialiased round one, and the border covers the corners.
         canvas.Save();
-        canvas.ClipRoundRect(frame, SKClipOperation.Intersect, antialias: true);
+        var latticeClip = Frame;
+        latticeClip.Inflate(-1.5f, -1.5f);
+        canvas.ClipRect(latticeClip);
         using var lattice = new SKPaint
         {
             IsAntialias = true,
@@ -73,7 +75,7 @@ internal static class CourtCardArt
                 Shader = SKShader.CreateRadialGradient(
                     new SKPoint(Frame.MidX, cy), 40, [tint, tint.WithAlpha(0)], SKShaderTileMode.Clamp),
             };
-            canvas.DrawRect(Frame, halo);
+            canvas.DrawCircle(Frame.MidX, cy, 40, halo);
         }
 
         canvas.Restore();
