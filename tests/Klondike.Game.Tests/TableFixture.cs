@@ -69,6 +69,8 @@ public sealed class TableFixture
 
     public void Wait(float seconds) => Step((int)Math.Ceiling(seconds / Frame) + 1);
 
+    public GameObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException("no object " + name);
+
     public static Vector2 Centre(GameObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
 
     public void Tap(Vector2 at)
@@ -89,17 +91,24 @@ public sealed class TableFixture
 
     public void Tap(Card card) => Tap(Centre(card.GameObject) + new Vector2(0, card.Transform.Size.Y * 0.4f - 2));
 
-    /// <summary>Presses on the card's visible strip and drags it so its centre ends at <paramref name="to"/>.</summary>
+    /// <summary>
+    /// Presses on the card's visible strip and drags it so its centre ends at <paramref name="to"/>. As with a
+    /// mouse, the first move past the drag threshold only starts the drag; the card follows from the second.
+    /// </summary>
     public void Drag(Card card, Vector2 to, int steps = 8)
     {
         var grabOffset = new Vector2(0, card.Transform.Size.Y * 0.4f - 2);
         var from = Centre(card.GameObject) + grabOffset;
-        var end = to + grabOffset;
+        var direction = to - Centre(card.GameObject);
+        var start = direction.Length() < 1e-3f ? new Vector2(12, 0) : Vector2.Normalize(direction) * 12;
+        var end = to + grabOffset + start;
         Scene.EventSystem.PointerDown(from);
+        Step();
+        Scene.EventSystem.PointerMove(from + start);
         Step();
         for (var i = 1; i <= steps; i++)
         {
-            Scene.EventSystem.PointerMove(Vector2.Lerp(from, end, i / (float)steps));
+            Scene.EventSystem.PointerMove(Vector2.Lerp(from + start, end, i / (float)steps));
             Step();
         }
         Scene.EventSystem.PointerUp(end);

@@ -16,7 +16,7 @@ internal static class CourtCardArt
     {
         float hairline = Math.Max(0.7f, 0.8f / pixelsPerUnit);
         using var frame = new SKRoundRect(Frame, FrameRadius, FrameRadius);
-        DrawPanel(canvas, suit, frame, hairline);
+        DrawPanel(canvas, suit, frame);
 
         DrawHalf(canvas, suit, rank, hairline);
         canvas.Save();
@@ -29,7 +29,7 @@ internal static class CourtCardArt
     }
 
     /// <summary>The panel behind the figure: warm parchment with a faint lattice and a wash of the suit colour.</summary>
-    private static void DrawPanel(SKCanvas canvas, CardSuit suit, SKRoundRect frame, float hairline)
+    private static void DrawPanel(SKCanvas canvas, CardSuit suit, SKRoundRect frame)
     {
         using var fill = new SKPaint
         {
@@ -46,12 +46,14 @@ internal static class CourtCardArt
         var latticeClip = Frame;
         latticeClip.Inflate(-1.5f, -1.5f);
         canvas.ClipRect(latticeClip);
+        // A zero-width stroke is Skia's one-pixel antialiased hairline: the same fine engraving at every card
+        // size, and several times cheaper to raster than a hundred thin stroked lines.
         using var lattice = new SKPaint
         {
             IsAntialias = true,
             Style = SKPaintStyle.Stroke,
-            StrokeWidth = hairline,
-            Color = ArtColors.DarkGold.WithAlpha(48),
+            StrokeWidth = 0,
+            Color = ArtColors.DarkGold.WithAlpha(60),
         };
         using var lines = new SKPath();
         const float step = 7f;
@@ -84,10 +86,10 @@ internal static class CourtCardArt
     private static void DrawHalf(SKCanvas canvas, CardSuit suit, int rank, float hairline)
     {
         float cx = Frame.MidX;
-        CourtHeadwear.Draw(canvas, rank, suit, cx, Frame.Top + 18, 44, hairline);
+        CourtHeadwear.Draw(canvas, rank, suit, cx, Frame.Top + 17.5f, 48, hairline);
 
-        const float letterTop = 55f;
-        const float letterHeight = 30f;
+        const float letterTop = 57f;
+        const float letterHeight = 32f;
         using var outline = new SKPaint
         {
             IsAntialias = true,

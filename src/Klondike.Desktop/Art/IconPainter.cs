@@ -75,13 +75,30 @@ internal sealed class IconPainter : ISpritePainter
         canvas.RotateDegrees(6, 58, 52);
         using var card = new SKPath();
         card.AddRoundRect(new SKRect(38, 24, 80, 82), 7, 7);
-        using var plus = new SKPath();
-        plus.AddRoundRect(new SKRect(55.5f, 39, 62.5f, 67), 2, 2);
-        plus.AddRoundRect(new SKRect(45, 49.5f, 73, 56.5f), 2, 2);
-        using var plusSolid = plus.Simplify() ?? new SKPath(plus);
-        using var face = Cut(card, plusSolid);
+        using var plus = PlusSign(59, 53, 14, 3.8f);
+        using var face = Cut(card, plus);
         canvas.DrawPath(face, fill);
         canvas.Restore();
+    }
+
+    /// <summary>A plus as one outline, so cutting it out leaves no stray overlap.</summary>
+    private static SKPath PlusSign(float cx, float cy, float arm, float half)
+    {
+        var path = new SKPath();
+        path.MoveTo(cx - half, cy - arm);
+        path.LineTo(cx + half, cy - arm);
+        path.LineTo(cx + half, cy - half);
+        path.LineTo(cx + arm, cy - half);
+        path.LineTo(cx + arm, cy + half);
+        path.LineTo(cx + half, cy + half);
+        path.LineTo(cx + half, cy + arm);
+        path.LineTo(cx - half, cy + arm);
+        path.LineTo(cx - half, cy + half);
+        path.LineTo(cx - arm, cy + half);
+        path.LineTo(cx - arm, cy - half);
+        path.LineTo(cx - half, cy - half);
+        path.Close();
+        return path;
     }
 
     /// <summary>A light bulb with a screw base and a few rays.</summary>
@@ -264,11 +281,13 @@ internal sealed class IconPainter : ISpritePainter
         const float cx = 48, cy = 50, r = 28;
         stroke.StrokeWidth = 8;
         using var ring = new SKPath();
-        const float start = -60, sweep = 290;
+        const float start = -50, sweep = 270;
         ring.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), start, sweep);
         canvas.DrawPath(ring, stroke);
-        float endAngle = start + sweep;
-        using var head = ArrowHead(PointOn(cx, cy, r, endAngle + 14), endAngle + 90 + 10, 18, 13);
+
+        // The head sits on the circle just past the arc's end and points along it, clockwise.
+        const float endAngle = start + sweep;
+        using var head = ArrowHead(PointOn(cx, cy, r, endAngle + 22), endAngle + 22 + 90, 22, 14);
         canvas.DrawPath(head, fill);
         using var play = new SKPath();
         play.MoveTo(cx - 7, cy - 11);

@@ -10,7 +10,7 @@ namespace Klondike.Desktop.Art;
 internal sealed class PileSlotPainter : ISpritePainter
 {
     private static readonly SKColor Line = SKColors.White.WithAlpha(120);
-    private static readonly SKColor Mark = SKColors.White.WithAlpha(95);
+    private const byte MarkAlpha = 95;
 
     public bool CanPaint(string spriteName) => ArtCatalog.PileSlotNames.Contains(spriteName);
 
@@ -19,6 +19,11 @@ internal sealed class PileSlotPainter : ISpritePainter
         DrawOutline(canvas, pixelsPerUnit);
         const float cx = CardShape.Width / 2;
         const float cy = CardShape.Height / 2;
+
+        // The mark is drawn opaque on a layer that is laid down translucent, so where its strokes cross
+        // (the slash over the ring, an arrowhead over its arc) they do not show brighter.
+        using var layer = new SKPaint { Color = SKColors.White.WithAlpha(MarkAlpha) };
+        canvas.SaveLayer(layer);
         switch (spriteName)
         {
             case "pack_deck_none":
@@ -34,6 +39,8 @@ internal sealed class PileSlotPainter : ISpritePainter
                 DrawLetter(canvas, 13, cx, cy);
                 break;
         }
+
+        canvas.Restore();
     }
 
     private static void DrawOutline(SKCanvas canvas, float pixelsPerUnit)
@@ -57,7 +64,7 @@ internal sealed class PileSlotPainter : ISpritePainter
         StrokeWidth = width,
         StrokeCap = SKStrokeCap.Round,
         StrokeJoin = SKStrokeJoin.Round,
-        Color = Mark,
+        Color = SKColors.White,
     };
 
     private static void DrawCircleSlash(SKCanvas canvas, float cx, float cy)
@@ -72,7 +79,7 @@ internal sealed class PileSlotPainter : ISpritePainter
     private static void DrawRecycle(SKCanvas canvas, float cx, float cy)
     {
         using var stroke = MarkStroke(8);
-        using var fill = new SKPaint { IsAntialias = true, Color = Mark };
+        using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White };
         const float r = 30;
         var oval = new SKRect(cx - r, cy - r, cx + r, cy + r);
 
@@ -98,7 +105,7 @@ internal sealed class PileSlotPainter : ISpritePainter
 
     private static void DrawLetter(SKCanvas canvas, int rank, float cx, float cy)
     {
-        using var fill = new SKPaint { IsAntialias = true, Color = Mark };
+        using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White };
         const float height = 56;
         RankGlyphs.Draw(canvas, rank, cx, cy - height / 2, height, 70, fill);
     }
