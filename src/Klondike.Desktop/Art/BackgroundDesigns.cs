@@ -12,8 +12,8 @@ internal static class BackgroundDesigns
     public static void Felt(SKCanvas canvas, SKRect area, float pixelsPerUnit, SKColor center, SKColor edge, float seed)
     {
         FillLamp(canvas, area, center, edge);
-        TextureNoise.DrawClouds(canvas, area, 0.0035f, 0.0035f, 3, seed, 120, SKBlendMode.Overlay);
-        TextureNoise.DrawClouds(canvas, area, 0.03f, 0.03f, 2, seed + 10, 50, SKBlendMode.Overlay);
+        TextureNoise.DrawClouds(canvas, area, 0.0035f, 0.0035f, 3, seed, 70, SKBlendMode.Overlay);
+        TextureNoise.DrawClouds(canvas, area, 0.03f, 0.03f, 2, seed + 10, 40, SKBlendMode.Overlay);
         TextureNoise.DrawGrain(canvas, area, pixelsPerUnit, 70);
         TextureNoise.DrawGrain(canvas, area, pixelsPerUnit, 40, 2f);
         TextureNoise.DrawVignette(canvas, area, 150);
@@ -34,7 +34,8 @@ internal static class BackgroundDesigns
             var plank = new SKRect(area.Left, area.Top + i * plankHeight, area.Right, area.Top + (i + 1) * plankHeight);
 
             // Each plank is cut from its own board: its own grain and a slightly different tone.
-            TextureNoise.DrawClouds(canvas, plank, 0.0012f, 0.045f, 4, 40 + i, 170, SKBlendMode.Overlay, turbulence: i % 2 == 1);
+            TextureNoise.DrawClouds(canvas, plank, 0.0012f, 0.045f, 4, 40 + i, 150, SKBlendMode.Overlay, turbulence: i % 2 == 1);
+            TextureNoise.DrawClouds(canvas, plank, 0.004f, 0.22f, 2, 60 + i, 90, SKBlendMode.Overlay, unitsPerSample: 1.5f);
             tint.Color = random.Next(2) == 0
                 ? new SKColor(0, 0, 0, (byte)random.Next(10, 50))
                 : new SKColor(0xFF, 0xD8, 0xA8, (byte)random.Next(5, 20));
@@ -65,7 +66,7 @@ internal static class BackgroundDesigns
     public static void Damask(SKCanvas canvas, SKRect area, float pixelsPerUnit)
     {
         FillLamp(canvas, area, new SKColor(0x17, 0x6E, 0x70), new SKColor(0x05, 0x2C, 0x30));
-        TextureNoise.DrawClouds(canvas, area, 0.004f, 0.004f, 3, 61, 90, SKBlendMode.Overlay);
+        TextureNoise.DrawClouds(canvas, area, 0.004f, 0.004f, 3, 61, 55, SKBlendMode.Overlay);
 
         using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.2f, Color = SKColors.White.WithAlpha(16) };
         using var leaf = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(14) };

@@ -73,6 +73,11 @@ internal sealed class IconPainter : ISpritePainter
 
         canvas.Save();
         canvas.RotateDegrees(6, 58, 52);
+
+        // Erase a margin round the front card first, so the back card shows neither through the plus nor
+        // against the front card's edge.
+        using var erase = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+        canvas.DrawRoundRect(new SKRect(33, 19, 85, 87), 11, 11, erase);
         using var card = new SKPath();
         card.AddRoundRect(new SKRect(38, 24, 80, 82), 7, 7);
         using var plus = PlusSign(59, 53, 14, 3.8f);
@@ -285,9 +290,12 @@ internal sealed class IconPainter : ISpritePainter
         ring.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), start, sweep);
         canvas.DrawPath(ring, stroke);
 
-        // The head sits on the circle just past the arc's end and points along it, clockwise.
+        // The head's base sits on the arc's end and it points along the circle, clockwise.
         const float endAngle = start + sweep;
-        using var head = ArrowHead(PointOn(cx, cy, r, endAngle + 22), endAngle + 22 + 90, 22, 14);
+        const float headLength = 22;
+        var baseCenter = PointOn(cx, cy, r, endAngle - 4);
+        var tip = baseCenter + PointOn(0, 0, headLength, endAngle + 90 - 4 + 12);
+        using var head = ArrowHead(tip, endAngle + 90 - 4 + 12, headLength, 14);
         canvas.DrawPath(head, fill);
         using var play = new SKPath();
         play.MoveTo(cx - 7, cy - 11);

@@ -11,7 +11,7 @@ internal static class TextureNoise
 {
     private const int GrainTileSize = 128;
     private const float CloudUnitsPerSample = 4f;
-    private const int MaxCloudSamples = 1024;
+    private const int MaxCloudSamples = 2048;
 
     private static readonly Lazy<SKImage> GrainTile = new(BuildGrainTile);
 
@@ -32,10 +32,10 @@ internal static class TextureNoise
     /// </summary>
     public static void DrawClouds(
         SKCanvas canvas, SKRect area, float frequencyX, float frequencyY, int octaves, float seed,
-        byte alpha, SKBlendMode mode, bool turbulence = false)
+        byte alpha, SKBlendMode mode, bool turbulence = false, float unitsPerSample = CloudUnitsPerSample)
     {
-        int width = Math.Clamp((int)Math.Ceiling(area.Width / CloudUnitsPerSample), 1, MaxCloudSamples);
-        int height = Math.Clamp((int)Math.Ceiling(area.Height / CloudUnitsPerSample), 1, MaxCloudSamples);
+        int width = Math.Clamp((int)Math.Ceiling(area.Width / unitsPerSample), 1, MaxCloudSamples);
+        int height = Math.Clamp((int)Math.Ceiling(area.Height / unitsPerSample), 1, MaxCloudSamples);
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         if (surface is null)
         {

@@ -1,0 +1,80 @@
+
+namespace Klondike.Game.Tests;
+
+public sealed class LayoutTests
+{
+    [Fact]
+    public void Slot_size_comes_from_the_reference_slot_and_columns_step_down()
+    {
+        var t = new TableFixture();
+        var column = t.Column(6);
+        Assert.Equal(190, column.DeckHeight, 3);
+        Assert.Equal(136, column.DeckWidth, 3);
+        Assert.Equal(190 / 3.5f, column.VerticalSpace, 3);
+        var y = column.Transform.Position.Y;
+        for (var i = 0; i < 7; i++)
+        {
+            var card = column.CardsArray[i];
+            Assert.Equal(y - i * column.VerticalSpace, card.Transform.Position.Y, 3);
+            Assert.Equal(i, card.GameObject.SiblingIndex - column.CardsArray[0].GameObject.SiblingIndex);
+        }
+    }
+
+    [Fact]
+    public void A_long_column_steps_closer_so_its_top_card_stays_on_the_table_and_a_dragged_run_keeps_that_step()
+    {
+        var t = new TableFixture();
+        int[] run = [12, 24, 10, 22, 8, 20, 6, 18, 4, 16, 2, 14, 0]; // K♠ down to A♥ alternating colours
+        int[] buried = [40, 41, 42, 43, 44, 45];
+        t.Arrange(d => d == t.Column(3) ? buried.Concat(run).ToArray() : null, faceUpAll: false);
+        var column = t.Column(3);
+        Assert.Equal(19, column.GetCardNums());
+        var top = column.GetTopCard()!;
+        Assert.True(top.Transform.Position.Y - column.DeckHeight / 2 >= column.TableBottomY - 0.01f);
+        Assert.True(column.ColumnStep < column.VerticalSpace);
+        var steps = column.CardsArray.Zip(column.CardsArray.Skip(1), (a, b) => a.Transform.Position.Y - b.Transform.Position.Y);
+        Assert.All(steps, s => Assert.Equal(column.ColumnStep, s, 3));
+
+        // A short column keeps the slot's own step.
+        Assert.Equal(column.VerticalSpace, t.Column(0).ColumnStep, 3);
+
+        var king = column.CardsArray[6];
+        column.SetPositionFromCard(king, 500, 600);
+        Assert.Equal(600 - column.ColumnStep, column.CardsArray[7].Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Layout_never_turns_a_face_up_column_card_down_and_the_stock_is_always_face_down()
+    {
+        var t = new TableFixture();
+        t.Arrange(d => d == t.Column(0) ? [12, 24, 10] : d == t.Stock ? [1, 2, 3] : null);
+        t.Column(0).UpdateCardsPosition(false);
+        Assert.All(t.Column(0).CardsArray, c => Assert.Equal(1, c.CardStatus));
+        t.Stock.PushCard(t.Logic.CardsArray.First(c => c.CardNumber == 4));
+        t.Stock.UpdateCardsPosition(false);
+        Assert.All(t.Stock.CardsArray, c => Assert.Equal((0, false), (c.CardStatus, c.IsDraggable)));
+        Assert.Equal([false, false, true, true], t.Stock.CardsArray.Select(c => c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_full_foundation_stacks_its_cards_and_shows_the_top_four()
+    {
+        var t = new TableFixture();
+        t.Arrange(d => d == t.Foundation(2) ? Enumerable.Range(26, 13).ToArray() : null);
+        var f = t.Foundation(2);
+        Assert.All(f.CardsArray, c => Assert.Equal(f.Transform.Position, c.Transform.Position));
+        Assert.Equal(4, f.CardsArray.Count(c => c.GameObject.ActiveSelf));
+        Assert.True(f.GetTopCard()!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Cards_face_shows_its_own_picture_and_a_face_down_card_the_back()
+    {
+        var t = new TableFixture();
+        var column = t.Column(1);
+        Assert.Equal("CardBack0", column.CardsArray[0].BackgroundImage.ActiveSprite!.Name);
+        var top = column.GetTopCard()!;
+        Assert.Equal(top.GetTypeName() + top.Number, top.BackgroundImage.ActiveSprite!.Name);
+        Assert.Equal("Card_" + top.GetTypeName() + "_" + top.Number, top.GameObject.Name);
+    }
+}
