@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Klondike.Benchmarks.DealBenchmarks).Assembly).Run(args);

@@ -1,0 +1,33 @@
+using BenchmarkDotNet.Attributes;
+using System.Numerics;
+using Klondike.Engine;
+using Klondike.Game.SceneContent;
+
+namespace Klondike.Benchmarks;
+
+/// <summary>
+/// A scripted game of 200 steps on the real scene: each step a stock tap through the pointer path, with the
+/// frames a player's tap takes (press, release, a frame after), so the whole pipeline and the per-frame
+/// updates of every card are in the figure.
+/// </summary>
+[MemoryDiagnoser]
+public class StepBenchmarks
+{
+    [Benchmark]
+    public int TwoHundredStepGame()
+    {
+        var scene = new Scene(new SceneServices { Random = new SystemRandomSource(3) });
+        var table = TableSceneBuilder.Build(scene);
+        scene.Step(1f / 60);
+        var stock = new Vector2(TableLayout.StockX, TableLayout.TopRowY);
+        for (var i = 0; i < 200; i++)
+        {
+            scene.EventSystem.PointerDown(stock);
+            scene.Step(1f / 60);
+            scene.EventSystem.PointerUp(stock);
+            scene.Step(1f / 60);
+            scene.EndOfFrame();
+        }
+        return table.GameManager.StepCount;
+    }
+}
