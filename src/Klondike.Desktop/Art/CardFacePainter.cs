@@ -17,10 +17,10 @@ internal sealed class CardFacePainter : ISpritePainter
     private const float IndexSuitCenterY = 45f;
     private const float IndexSuitHeight = 16f;
 
-    private const float PipHeight = 25f;
+    private const float PipHeight = 24f;
     private const float PipTopY = 40f;
     private const float PipBottomY = CardShape.Height - PipTopY;
-    private static readonly float[] PipColumnX = [44f, CardShape.Width / 2, CardShape.Width - 44f];
+    private static readonly float[] PipColumnX = [42f, CardShape.Width / 2, CardShape.Width - 42f];
 
     public bool CanPaint(string spriteName) => TryParse(spriteName, out _, out _);
 

@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Klondike.Desktop.Tests.Automation;
+
+/// <summary>The program itself, run headless in its own process as tools and CI run it.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "klondike-headless-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessRunTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    internal static (int Code, string Stderr) RunProgram(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Klondike.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not finish");
+        }
+        return (p.ExitCode, stderr.Result);
+    }
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static JsonElement Pile(JsonDocument d, string name) =>
+        d.RootElement.GetProperty("piles").EnumerateArray().First(p => p.GetProperty("name").GetString() == name);
+
+    private static int Count(JsonDocument d, string name) => Pile(d, name).GetProperty("cards").GetArrayLength();
+
+    [Fact]
+    public void A_seeded_script_plays_the_stock_and_the_modal_and_dumps_the_table()
+    {
+        var script = Write("game.txt", """
+            dump DIR/start.json
+            tap 432 885
+            wait 0.1
+            dump DIR/after-tap.json
+            click NewGameButton
+            wait 0.5
+            click ThreeDrawToggle
+            click ModalRandomButton
+            wait 0.3
+            tap 432 885
+            wait 0.1
+            dump DIR/three.json
+            """.Replace("DIR", _dir, StringComparison.Ordinal));
+        var auto = Path.Combine(_dir, "auto.json");
+        var (code, stderr) = RunProgram("--headless", "--seed", "12", "--script", script, "--prefs", Path.Combine(_dir, "prefs"), "--dump-state", auto);
+        Assert.True(code == 0, stderr);
+
+        using var start = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, "start.json")));
+        Assert.Equal("ONE_RULE", start.RootElement.GetProperty("rule").GetString());
+        Assert.Equal(24, Count(start, "Stock"));
+        for (var c = 0; c < 7; c++)
+        {
+            var cards = Pile(start, "Column" + c).GetProperty("cards").EnumerateArray().ToList();
+            Assert.Equal(c + 1, cards.Count);
+            Assert.Equal(cards.Select((_, i) => i == c), cards.Select(x => x.GetProperty("faceUp").GetBoolean()));
+            Assert.StartsWith("Card_", cards[^1].GetProperty("name").GetString(), StringComparison.Ordinal);
+        }
+        var numbers = start.RootElement.GetProperty("piles").EnumerateArray()
+            .SelectMany(p => p.GetProperty("cards").EnumerateArray().Select(c => c.GetProperty("number").GetInt32()));
+        Assert.Equal(Enumerable.Range(0, 52), numbers.Order());
+        Assert.Equal(1, start.RootElement.GetProperty("prefs").GetProperty("SOUNDSTATE").GetInt32());
+
+        using var afterTap = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, "after-tap.json")));
+        Assert.Equal((23, 1), (Count(afterTap, "Stock"), Count(afterTap, "Waste")));
+        Assert.Equal("1", afterTap.RootElement.GetProperty("labels").GetProperty("steps").GetString());
+
+        using var three = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, "three.json")));
+        Assert.Equal("THREE_RULE", three.RootElement.GetProperty("rule").GetString());
+        Assert.Equal((21, 3), (Count(three, "Stock"), Count(three, "Waste")));
+        Assert.True(three.RootElement.GetProperty("objects").GetProperty("NewGameButton").GetProperty("interactable").GetBoolean());
+
+        // The same seed gives the same deal.
+        var again = Write("again.txt", "dump " + Path.Combine(_dir, "again.json"));
+        Assert.Equal(0, RunProgram("--headless", "--seed", "12", "--script", again, "--prefs", Path.Combine(_dir, "prefs2")).Code);
+        using var second = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, "again.json")));
+        Assert.Equal(Pile(start, "Column6").GetRawText(), Pile(second, "Column6").GetRawText());
+
+        Assert.True(File.Exists(auto));
+        Assert.True(File.Exists(Path.Combine(_dir, "prefs", "prefs.json")));
+    }
+
+    [Fact]
+    public void A_line_that_does_not_parse_stops_the_run_with_its_number_and_code_2()
+    {
+        var script = Write("bad.txt", "wait 1\n\ntap here 3\n");
+        var (code, stderr) = RunProgram("--headless", "--script", script, "--prefs", Path.Combine(_dir, "prefs"));
+        Assert.Equal(2, code);
+        Assert.Contains("line 3", stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_click_on_a_hidden_object_fails_the_run()
+    {
+        var script = Write("hidden.txt", "click ModalRandomButton\n");
+        var (code, stderr) = RunProgram("--headless", "--script", script, "--prefs", Path.Combine(_dir, "prefs"));
+        Assert.Equal(1, code);
+        Assert.Contains("ModalRandomButton", stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_corrupt_preference_file_is_kept_aside_and_the_game_starts_from_defaults()
+    {
+        var prefs = Path.Combine(_dir, "prefs");
+        Directory.CreateDirectory(prefs);
+        File.WriteAllText(Path.Combine(prefs, "prefs.json"), "{\"SOUNDSTATE\": 0, trunc");
+        var script = Write("s.txt", "tap 432 885\nwait 0.1\n");
+        var (code, stderr) = RunProgram("--headless", "--script", script, "--prefs", prefs);
+        Assert.Equal(0, code);
+        Assert.Contains("corrupt", stderr, StringComparison.Ordinal);
+        Assert.Equal("{\"SOUNDSTATE\": 0, trunc", File.ReadAllText(Path.Combine(prefs, "prefs.json.corrupt")));
+        Assert.Contains("\"SOUNDSTATE\": 1", File.ReadAllText(Path.Combine(prefs, "prefs.json")), StringComparison.Ordinal);
+    }
+}
