@@ -25,22 +25,33 @@ public sealed class ArtPainter(Action<string>? log = null)
 
     /// <summary>
     /// Paints the named picture into a new Rgba8888 / Unpremul bitmap of exactly the given size. An unknown name,
-    /// or a picture that fails to paint, gives a magenta and black checkerboard and one log line per name.
+    /// or a picture that fails to paint, gives a magenta and black checkerboard and one log line per name. A size
+    /// too large to allocate gives a single clear pixel and a log line instead of an exception.
     /// </summary>
     public SKBitmap Paint(string spriteName, int widthPx, int heightPx)
     {
         widthPx = Math.Max(1, widthPx);
         heightPx = Math.Max(1, heightPx);
-        var bitmap = new SKBitmap(new SKImageInfo(widthPx, heightPx, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var info = new SKImageInfo(widthPx, heightPx, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var bitmap = new SKBitmap();
+        if (!bitmap.TryAllocPixels(info))
+        {
+            // An absurd size (a broken window scale, say) must not take the game down: hand back one clear pixel.
+            Report(spriteName ?? "(null)", "no memory for a " + widthPx + " x " + heightPx + " picture, left blank");
+            bitmap.TryAllocPixels(info.WithSize(1, 1));
+            bitmap.Erase(SKColors.Transparent);
+            return bitmap;
+        }
 
         // Skia only draws premultiplied, so it draws into the bitmap's own memory as if it were premultiplied,
         // and the pixels are turned to straight alpha in place afterwards: no second buffer, no copy.
-        var premulInfo = bitmap.Info.WithAlphaType(SKAlphaType.Premul);
-        using (var surface = bitmap.GetPixels() == IntPtr.Zero ? null : SKSurface.Create(premulInfo, bitmap.GetPixels(), bitmap.RowBytes))
+        var premulInfo = info.WithAlphaType(SKAlphaType.Premul);
+        using (var surface = SKSurface.Create(premulInfo, bitmap.GetPixels(), bitmap.RowBytes))
         {
             if (surface is null)
             {
-                Report(spriteName ?? "(null)", "no memory for a " + widthPx + " x " + heightPx + " picture, left blank");
+                Report(spriteName ?? "(null)", "could not draw into a " + widthPx + " x " + heightPx + " picture, left blank");
+                bitmap.Erase(SKColors.Transparent);
                 return bitmap;
             }
 
@@ -77,7 +88,6 @@ public sealed class ArtPainter(Action<string>? log = null)
         {
             Report(spriteName!, "failed to paint (" + ex.GetType().Name + ": " + ex.Message + "), painting a placeholder");
             canvas.RestoreToCount(1);
-            canvas.ResetMatrix();
             canvas.Clear(SKColors.Transparent);
             PlaceholderPainter.Paint(canvas, widthPx, heightPx);
         }

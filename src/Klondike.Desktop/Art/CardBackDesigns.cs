@@ -11,11 +11,15 @@ internal static class CardBackDesigns
 {
     private static readonly SKColor Cream = new(0xFF, 0xF3, 0xD6);
 
+    // Skia's zero-width stroke: a one-pixel antialiased hairline, several times cheaper than a thin stroke,
+    // for the dense all-over patterns.
+    private const float PixelHairline = 0f;
+
     public static void BlueLattice(SKCanvas canvas, SKRect area, float pixelsPerUnit)
     {
         FillRadial(canvas, area, new SKColor(0x2A, 0x5F, 0xC0), new SKColor(0x12, 0x2C, 0x6C));
         float hair = Hair(pixelsPerUnit);
-        using var lines = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = hair, Color = SKColors.White.WithAlpha(80) };
+        using var lines = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = PixelHairline, Color = SKColors.White.WithAlpha(90) };
         DiagonalLattice(canvas, area, 10f, lines);
         using var dots = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(120) };
         for (float y = area.Top; y <= area.Bottom + 10; y += 10)
@@ -46,18 +50,20 @@ internal static class CardBackDesigns
     public static void RedRosettes(SKCanvas canvas, SKRect area, float pixelsPerUnit)
     {
         FillRadial(canvas, area, new SKColor(0xC8, 0x28, 0x34), new SKColor(0x7E, 0x10, 0x1C));
-        float hair = Hair(pixelsPerUnit);
-        using var circles = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = hair, Color = SKColors.White.WithAlpha(70) };
+        using var circles = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = PixelHairline, Color = SKColors.White.WithAlpha(80) };
         const float r = 9f;
         float rowStep = r * (float)Math.Sqrt(3) / 2;
         int row = 0;
+        using var rings = new SKPath();
         for (float y = area.Top - r; y <= area.Bottom + r; y += rowStep, row++)
         {
             for (float x = area.Left - r + (row % 2) * r / 2; x <= area.Right + r; x += r)
             {
-                canvas.DrawCircle(x, y, r, circles);
+                rings.AddCircle(x, y, r);
             }
         }
+
+        canvas.DrawPath(rings, circles);
 
         // A double frame set in from the edge, the band between it plain, as on traditional backs.
         using var band = new SKPaint { IsAntialias = true, Color = new SKColor(0x9C, 0x14, 0x22) };
@@ -110,7 +116,7 @@ internal static class CardBackDesigns
         }
 
         // The twill of woven cloth: faint diagonal threads over the whole plaid.
-        using var twill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Hair(pixelsPerUnit), Color = SKColors.Black.WithAlpha(40) };
+        using var twill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = PixelHairline, Color = SKColors.Black.WithAlpha(40) };
         using var threads = new SKPath();
         for (float d = -area.Height; d < area.Width; d += 2.2f)
         {

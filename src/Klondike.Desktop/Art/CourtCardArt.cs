@@ -46,6 +46,7 @@ internal static class CourtCardArt
         var latticeClip = Frame;
         latticeClip.Inflate(-1.5f, -1.5f);
         canvas.ClipRect(latticeClip);
+
         // A zero-width stroke is Skia's one-pixel antialiased hairline: the same fine engraving at every card
         // size, and several times cheaper to raster than a hundred thin stroked lines.
         using var lattice = new SKPaint
@@ -86,10 +87,10 @@ internal static class CourtCardArt
     private static void DrawHalf(SKCanvas canvas, CardSuit suit, int rank, float hairline)
     {
         float cx = Frame.MidX;
-        CourtHeadwear.Draw(canvas, rank, suit, cx, Frame.Top + 17.5f, 48, hairline);
+        CourtHeadwear.Draw(canvas, rank, suit, cx, Frame.Top + 18.5f, 46, hairline);
 
-        const float letterTop = 57f;
-        const float letterHeight = 32f;
+        const float letterTop = 58.5f;
+        const float letterHeight = 30f;
         using var outline = new SKPaint
         {
             IsAntialias = true,

@@ -143,51 +143,51 @@ internal static class CourtHeadwear
 
     private static void DrawCap(SKCanvas canvas, CardSuit suit, float line)
     {
-        // The plume sweeps back over the crown of the cap, so it is drawn first.
-        using var feather = new SKPath();
-        feather.MoveTo(20, 4);
-        feather.CubicTo(12, -18, -10, -30, -40, -27);
-        feather.CubicTo(-20, -20, 0, -10, 20, 4);
-        feather.Close();
-        var plumeColor = Contrast(suit);
-        using var plume = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(
-                new SKPoint(20, 4), new SKPoint(-40, -27),
-                [plumeColor, plumeColor.WithAlpha(230), SKColors.White.WithAlpha(230)], [0f, 0.6f, 1f],
-                SKShaderTileMode.Clamp),
-        };
-        canvas.DrawPath(feather, plume);
-        using var darkRim = Outline(ArtColors.DeepInk(suit), line * 0.8f);
-        canvas.DrawPath(feather, darkRim);
-        using var rib = Outline(ArtColors.Gold, line * 0.8f);
-        using var midrib = new SKPath();
-        midrib.MoveTo(18, 2);
-        midrib.CubicTo(6, -16, -14, -24, -36, -26);
-        canvas.DrawPath(midrib, rib);
-
+        // A soft cap with a tall plume tucked into its band: the page's hat of the old packs.
+        var clothColor = ArtColors.IsRed(suit) ? ArtColors.Red : new SKColor(0x2B, 0x4F, 0xA8);
+        var clothDeep = ArtColors.IsRed(suit) ? ArtColors.DarkRed : new SKColor(0x17, 0x2C, 0x66);
         using var dome = new SKPath();
-        dome.MoveTo(-30, 12);
-        dome.CubicTo(-32, -20, 30, -20, 30, 12);
+        dome.MoveTo(-31, 12);
+        dome.CubicTo(-34, -8, -14, -17, 2, -16);
+        dome.CubicTo(20, -15, 31, -4, 31, 12);
         dome.Close();
         using var cloth = new SKPaint
         {
             IsAntialias = true,
             Shader = SKShader.CreateLinearGradient(
-                new SKPoint(0, -12), new SKPoint(0, 12),
-                [ArtColors.Ink(suit), ArtColors.DeepInk(suit)], SKShaderTileMode.Clamp),
+                new SKPoint(0, -16), new SKPoint(0, 12), [clothColor, clothDeep], SKShaderTileMode.Clamp),
         };
         canvas.DrawPath(dome, cloth);
         using var rim = Outline(ArtColors.DarkGold, line);
         canvas.DrawPath(dome, rim);
 
+        using var feather = new SKPath();
+        feather.MoveTo(24, 10);
+        feather.CubicTo(22, -20, -12, -32, -46, -24);
+        feather.CubicTo(-22, -18, 4, -6, 24, 10);
+        feather.Close();
+        using var plume = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(
+                new SKPoint(24, 10), new SKPoint(-46, -24),
+                [new SKColor(0xFF, 0xFB, 0xF0), new SKColor(0xF6, 0xEC, 0xD4), ArtColors.LightGold], [0f, 0.6f, 1f],
+                SKShaderTileMode.Clamp),
+        };
+        canvas.DrawPath(feather, plume);
+        using var featherEdge = Outline(new SKColor(0x8A, 0x7A, 0x5C), line * 0.7f);
+        canvas.DrawPath(feather, featherEdge);
+        using var midrib = new SKPath();
+        midrib.MoveTo(22, 8);
+        midrib.CubicTo(16, -16, -14, -26, -42, -24);
+        canvas.DrawPath(midrib, featherEdge);
+
         using var gold = GoldFill(8, 24);
-        var brim = new SKRect(-40, 8, 40, 23);
-        canvas.DrawRoundRect(brim, 7, 7, gold);
-        canvas.DrawRoundRect(brim, 7, 7, rim);
-        DrawJewel(canvas, 0, 15.5f, 4.4f, Contrast(suit), line);
-        DrawJewel(canvas, -22, 15.5f, 2.6f, ArtColors.Ink(suit), line);
-        DrawJewel(canvas, 22, 15.5f, 2.6f, ArtColors.Ink(suit), line);
+        var band = new SKRect(-38, 8, 38, 22);
+        canvas.DrawRoundRect(band, 7, 7, gold);
+        canvas.DrawRoundRect(band, 7, 7, rim);
+        DrawJewel(canvas, 0, 15, 4.4f, Contrast(suit), line);
+        DrawJewel(canvas, -21, 15, 2.6f, ArtColors.Ink(suit), line);
+        DrawJewel(canvas, 21, 15, 2.6f, ArtColors.Ink(suit), line);
     }
 }

@@ -15,7 +15,10 @@ internal static class TextureNoise
 
     private static readonly Lazy<SKImage> GrainTile = new(BuildGrainTile);
 
-    /// <summary>Fine grain with one speck per <paramref name="specklePx"/> device pixels, tiled over the area.</summary>
+    /// <summary>
+    /// Grain with one speck per <paramref name="specklePx"/> device pixels, tiled over the area. The tile mixes
+    /// single specks with 2 x 2 clumps, the look of felt fibres, in one pass over the screen.
+    /// </summary>
     public static void DrawGrain(SKCanvas canvas, SKRect area, float pixelsPerUnit, byte alpha, float specklePx = 1f, SKBlendMode mode = SKBlendMode.Overlay)
     {
         float texel = specklePx / Math.Max(0.01f, pixelsPerUnit);
@@ -63,6 +66,33 @@ internal static class TextureNoise
         canvas.DrawImage(image, area, new SKSamplingOptions(SKFilterMode.Linear), paint);
     }
 
+    /// <summary>
+    /// Runs <paramref name="paintSoft"/> on a bitmap of about one sample per 4 units and lays the result over the
+    /// area, stretched. Gradients, clouds and vignettes have no detail finer than that, and each full-screen pass
+    /// costs tens of milliseconds, so the soft layers of a table are composed small and stretched once.
+    /// </summary>
+    public static void DrawSoft(
+        SKCanvas canvas, SKRect area, float pixelsPerUnit, Action<SKCanvas> paintSoft, float unitsPerSample = CloudUnitsPerSample)
+    {
+        unitsPerSample = Math.Max(unitsPerSample, 1f / Math.Max(0.01f, pixelsPerUnit));
+        int width = Math.Clamp((int)Math.Ceiling(area.Width / unitsPerSample), 1, MaxCloudSamples);
+        int height = Math.Clamp((int)Math.Ceiling(area.Height / unitsPerSample), 1, MaxCloudSamples);
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (surface is null)
+        {
+            paintSoft(canvas);
+            return;
+        }
+
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.Scale(width / area.Width, height / area.Height);
+        surface.Canvas.Translate(-area.Left, -area.Top);
+        paintSoft(surface.Canvas);
+        using var image = surface.Snapshot();
+        using var paint = new SKPaint { IsAntialias = true };
+        canvas.DrawImage(image, area, new SKSamplingOptions(SKFilterMode.Linear), paint);
+    }
+
     /// <summary>Darkens towards the corners, which pulls the eye to the middle of the table.</summary>
     public static void DrawVignette(SKCanvas canvas, SKRect area, byte edgeAlpha, float clearFraction = 0.45f)
     {
@@ -82,15 +112,29 @@ internal static class TextureNoise
     {
         var random = new Random(20240611);
         var info = new SKImageInfo(GrainTileSize, GrainTileSize, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = new byte[info.BytesSize];
-        for (int i = 0; i < pixels.Length; i += 4)
+        var clumps = new int[GrainTileSize / 2, GrainTileSize / 2];
+        for (int y = 0; y < GrainTileSize / 2; y++)
         {
-            // A triangular spread keeps most specks near mid-grey, so the grain reads as texture, not dirt.
-            byte v = (byte)((random.Next(256) + random.Next(256)) / 2);
-            pixels[i] = v;
-            pixels[i + 1] = v;
-            pixels[i + 2] = v;
-            pixels[i + 3] = 255;
+            for (int x = 0; x < GrainTileSize / 2; x++)
+            {
+                clumps[x, y] = random.Next(256) + random.Next(256) - 255;
+            }
+        }
+
+        var pixels = new byte[info.BytesSize];
+        for (int y = 0; y < GrainTileSize; y++)
+        {
+            for (int x = 0; x < GrainTileSize; x++)
+            {
+                // Triangular spreads keep most specks near mid-grey, so the grain reads as texture, not dirt.
+                int speck = random.Next(256) + random.Next(256) - 255;
+                byte v = (byte)Math.Clamp(128 + speck * 0.45f + clumps[x / 2, y / 2] * 0.3f, 0, 255);
+                int i = (y * GrainTileSize + x) * 4;
+                pixels[i] = v;
+                pixels[i + 1] = v;
+                pixels[i + 2] = v;
+                pixels[i + 3] = 255;
+            }
         }
 
         return SKImage.FromPixelCopy(info, pixels, info.RowBytes);

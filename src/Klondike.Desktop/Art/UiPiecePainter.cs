@@ -28,8 +28,8 @@ internal sealed class UiPiecePainter : ISpritePainter
                 DrawPanel(canvas, units, pixelsPerUnit);
                 break;
             case "ui_backdrop":
-                // The game sets the dimming itself through the image colour; the picture only has to be dark.
-                canvas.Clear(SKColors.Black.WithAlpha(153));
+                // Drawn stretched over the whole screen and tinted by the scene, which sets how dark it is.
+                canvas.Clear(SKColors.Black);
                 break;
             case "ui_toggle_on":
                 DrawToggle(canvas, units, on: true);
