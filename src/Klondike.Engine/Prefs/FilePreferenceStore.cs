@@ -14,6 +14,7 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     private readonly Log _log;
     private bool _writeFailureReported;
+    private bool _keepCorruptFile;
 
     public FilePreferenceStore(string directory, Log log)
     {
@@ -34,6 +35,8 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     protected override bool Persist(IReadOnlyList<KeyValuePair<string, object>> values)
     {
+        if (_keepCorruptFile)
+            return false;
         var temp = FilePath + ".tmp";
         try
         {
@@ -131,17 +134,20 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     private void KeepAside(string reason)
     {
-        var aside = FilePath + ".corrupt";
         try
         {
-            if (File.Exists(aside))
-                aside = FilePath + "." + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".corrupt";
+            var aside = FilePath + ".corrupt";
+            for (var n = 2; File.Exists(aside); n++)
+                aside = FilePath + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".corrupt";
             File.Move(FilePath, aside);
             _log.Error("preferences file " + FilePath + " is corrupt (" + reason + "); kept as " + aside + ", starting from defaults");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error("preferences file " + FilePath + " is corrupt (" + reason + ") and could not be moved aside: " + ex.Message);
+            // The bytes must not be lost: leave the file where it is and never save over it this run.
+            _keepCorruptFile = true;
+            _log.Error("preferences file " + FilePath + " is corrupt (" + reason + ") and could not be moved aside (" + ex.Message
+                + "); settings of this run will not be saved");
         }
     }
 }

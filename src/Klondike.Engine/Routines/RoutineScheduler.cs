@@ -74,7 +74,7 @@ public sealed class RoutineScheduler
         {
             foreach (var r in _routines)
             {
-                if (r.Kind is WaitKind.Frame or WaitKind.Until or WaitKind.Routine)
+                if (r.Kind is WaitKind.Frame or WaitKind.Until or WaitKind.Routine or WaitKind.EndOfFrame)
                     return true;
             }
             return false;
@@ -92,7 +92,9 @@ public sealed class RoutineScheduler
             {
                 double? at = r.Kind switch
                 {
-                    WaitKind.Seconds => time.UnscaledTime + Math.Max(0, (r.Deadline - time.Time) / Math.Max(1e-6, time.TimeScale)),
+                    // While the game is paused a scaled wait never ends on its own.
+                    WaitKind.Seconds when time.TimeScale <= 0 => null,
+                    WaitKind.Seconds => time.UnscaledTime + Math.Max(0, (r.Deadline - time.Time) / time.TimeScale),
                     WaitKind.Realtime => r.Deadline,
                     _ => null,
                 };
@@ -212,7 +214,7 @@ public sealed class RoutineScheduler
     private void Fail(Routine r, Exception ex)
     {
         r.Handle.IsRunning = false;
-        _scene.Log.Error("routine of " + r.Handle.Owner.GameObject.Name + " failed: " + ex);
+        _scene.ReportError("routine of " + r.Handle.Owner.GameObject.Name + " failed: " + ex);
     }
 
     private static bool IsUnder(GameObject o, GameObject root)

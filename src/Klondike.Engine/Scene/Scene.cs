@@ -170,7 +170,9 @@ public sealed class Scene
             var next = Routines.NextWake;
             foreach (var (_, at) in _delayedDestroys)
             {
-                var unscaled = Time.UnscaledTime + Math.Max(0, at - Time.Time);
+                if (Time.TimeScale <= 0)
+                    continue;
+                var unscaled = Time.UnscaledTime + Math.Max(0, at - Time.Time) / Time.TimeScale;
                 if (next == null || unscaled < next)
                     next = unscaled;
             }
@@ -445,6 +447,13 @@ public sealed class Scene
             ErrorCount++;
             Log.Error(c.GetType().Name + " on " + c.GameObject.Name + " failed: " + ex);
         }
+    }
+
+    /// <summary>Counts and logs a fault of game code caught outside a lifecycle hook.</summary>
+    internal void ReportError(string message)
+    {
+        ErrorCount++;
+        Log.Error(message);
     }
 
     internal void Safe(string what, Action call)

@@ -26,6 +26,6 @@ public sealed class Button : Component, IPointerClickHandler
     {
         if (!IsUsable)
             return;
-        OnClick.Invoke(Log);
+        OnClick.Invoke(Scene);
     }
 }

@@ -13,7 +13,8 @@ public sealed class GameEvent
 
     public int ListenerCount => _listeners.Count;
 
-    public void Invoke(Log? log = null)
+    /// <summary>Calls every listener; with a scene, a failing one is counted and logged there and the rest still run.</summary>
+    public void Invoke(Scene? scene = null)
     {
         foreach (var l in _listeners.ToArray())
         {
@@ -21,9 +22,9 @@ public sealed class GameEvent
             {
                 l();
             }
-            catch (Exception ex) when (log != null)
+            catch (Exception ex) when (scene != null)
             {
-                log.Error("listener failed: " + ex);
+                scene.ReportError("listener failed: " + ex);
             }
         }
     }
@@ -42,7 +43,7 @@ public sealed class GameEvent<T>
 
     public int ListenerCount => _listeners.Count;
 
-    public void Invoke(T value, Log? log = null)
+    public void Invoke(T value, Scene? scene = null)
     {
         foreach (var l in _listeners.ToArray())
         {
@@ -50,9 +51,9 @@ public sealed class GameEvent<T>
             {
                 l(value);
             }
-            catch (Exception ex) when (log != null)
+            catch (Exception ex) when (scene != null)
             {
-                log.Error("listener failed: " + ex);
+                scene.ReportError("listener failed: " + ex);
             }
         }
     }

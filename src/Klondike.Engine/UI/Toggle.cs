@@ -36,7 +36,7 @@ public sealed class Toggle : Component, IPointerClickHandler
             _isOn = value;
             Checkmark?.SetActive(value);
             Scene.MarkChanged();
-            OnValueChanged.Invoke(value, Log);
+            OnValueChanged.Invoke(value, Scene);
         }
     }
 
