@@ -13,10 +13,13 @@ public sealed class TableFixture
 {
     public const float Frame = 1f / 60f;
 
-    public TableFixture(int seed = 7, PreferenceStore? prefs = null, bool continueOption = true, int lives = 100)
+    /// <param name="tutorialSeen">Marks the first-play tutorial as closed before the scene starts, so its overlay does not cover the table.</param>
+    public TableFixture(int seed = 7, PreferenceStore? prefs = null, bool continueOption = true, int lives = 100, bool tutorialSeen = true)
     {
         Log = new Log(LogLines);
         Prefs = prefs ?? new MemoryPreferenceStore();
+        if (tutorialSeen)
+            Prefs.SetInt(TutorialManager.FIRST_PLAY, 1);
         var java = new JavaBridge();
         java.Register(Parameters.ACTIVITY_PATH, Host);
         Scene = new Scene(new SceneServices
@@ -57,6 +60,8 @@ public sealed class TableFixture
     public Deck Column(int c) => Logic.BottomDeckArray[c];
 
     public Deck Foundation(int i) => Logic.AceDeckArray[i];
+
+    public Card CardOf(int number) => Logic.CardsArray.First(c => c.CardNumber == number);
 
     public void Step(int frames = 1)
     {
@@ -128,6 +133,13 @@ public sealed class TableFixture
     public void Arrange(Func<Deck, int[]?> numbersFor, bool faceUpAll = true)
     {
         Logic.RestoreInitialState();
+        // Cards left out of the position lie nowhere: no pile, no drag, not shown.
+        foreach (var card in Logic.CardsArray)
+        {
+            card.Deck = null;
+            card.IsDraggable = false;
+            card.GameObject.SetActive(false);
+        }
         var byNumber = Logic.CardsArray.ToDictionary(c => c.CardNumber);
         foreach (var deck in Logic.AllDeckArray)
         {

@@ -122,11 +122,13 @@ public sealed partial class GameManager : Behaviour
     public void InitMenuView(bool isLoadGame)
     {
         Log.Write("InitMenuView");
-        _realTimer = 0;
-        SetTimeLabelByTimer(0);
-        _stepCount = isLoadGame ? _undoPerformComponent.StatesData?.Steps ?? 0 : 0;
+        // A continued game's clock goes on from its stored time: starting it at 0 would let quitting and
+        // continuing file a false best time.
+        _realTimer = isLoadGame ? _undoPerformComponent.StatesData.Time : 0;
+        SetTimeLabelByTimer(_realTimer);
+        _stepCount = isLoadGame ? _undoPerformComponent.StatesData.Steps : 0;
         _stepsLabel.Value = _stepCount.ToString(CultureInfo.InvariantCulture);
-        _scoreCount = isLoadGame ? _undoPerformComponent.StatesData?.Score ?? 0 : 0;
+        _scoreCount = isLoadGame ? _undoPerformComponent.StatesData.Score : 0;
         _scoreLabel.Value = _scoreCount.ToString(CultureInfo.InvariantCulture);
         HelperManager.instance.HasCostHp = false;
         isTimerStart = false;

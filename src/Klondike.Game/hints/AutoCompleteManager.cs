@@ -1,7 +1,111 @@
+using System.Collections;
+using Dravik.Model.Enum;
 using Klondike.Engine;
 
-/// <summary>Finishing a game by itself. This first form only carries the flag the table reads; it never runs yet.</summary>
+namespace Dravik.Controller;
+
+/// <summary>
+/// Finishes a game whose tableau cards are all face up: plays the first progress move of the hint lists,
+/// turns the stock when there is none, until the table reports the win.
+/// </summary>
 public sealed class AutoCompleteManager : Behaviour
 {
     public bool IsAutoCompleteActive;
+    public float HintSetTransitionTime = 0.2f;
+    public HintManager HintComponent = null!;
+    public GameObject? AutoCompleteHintButtonObj;
+    public CardLogic cardLogicComponent = null!;
+    private RoutineHandle? _autoCompleteRoutine;
+    private bool _isCanComplete = true;
+
+    public bool IsCanComplete => _isCanComplete;
+
+    public void ActivateAutoCompleteAvailability()
+    {
+        _isCanComplete = true;
+        AutoCompleteHintButtonObj?.SetActive(true);
+    }
+
+    public void DectivateAutoCompleteAvailability()
+    {
+        _isCanComplete = false;
+        AutoCompleteHintButtonObj?.SetActive(false);
+    }
+
+    public void CompleteGame()
+    {
+        if (!_isCanComplete)
+            return;
+        _isCanComplete = false;
+        if (_autoCompleteRoutine != null)
+            StopRoutine(_autoCompleteRoutine);
+        _autoCompleteRoutine = StartRoutine(CompleteRoutine());
+        HelperManager.instance.isAutoCompleting = true;
+    }
+
+    public IEnumerator CompleteRoutine()
+    {
+        IsAutoCompleteActive = true;
+        HintComponent.UpdateAvailableForAutoCompleteCards();
+        var turnsWithoutMove = 0;
+        var turnLimit = 0;
+        var steps = cardLogicComponent.GameManagerComponent.StepCount;
+        while (true)
+        {
+            if (cardLogicComponent.won)
+            {
+                Finish();
+                yield break;
+            }
+            // Steps only grow while a game is being finished; fewer means a new deal or a replay took its place.
+            var now = cardLogicComponent.GameManagerComponent.StepCount;
+            if (now < steps)
+            {
+                Finish();
+                yield break;
+            }
+            steps = now;
+            if (!HintComponent.IsHasHint())
+            {
+                // With the three-card draw the same cards can top the waste on every pass: once the rest of
+                // this pass and one whole pass have shown nothing to play, give the table back to the player.
+                if (turnsWithoutMove == 0)
+                    turnLimit = TurnsForOnePass();
+                if (turnsWithoutMove >= turnLimit)
+                {
+                    Finish();
+                    yield break;
+                }
+                turnsWithoutMove++;
+                cardLogicComponent.autoRevealPack();
+                continue;
+            }
+            turnsWithoutMove = 0;
+            HintComponent.HintAndSet(HintSetTransitionTime);
+            if (!HintComponent.IsHintProcess)
+            {
+                // Nothing could be played (no progress move in the list): stop instead of spinning in this frame.
+                Finish();
+                yield break;
+            }
+            while (HintComponent.IsHintProcess)
+                yield return null;
+        }
+    }
+
+    private void Finish()
+    {
+        IsAutoCompleteActive = false;
+        HintComponent.UpdateAvailableForDragCards(false);
+    }
+
+    /// <summary>Stock turns to finish the current pass, recycle, and go once through every card of stock and waste.</summary>
+    private int TurnsForOnePass()
+    {
+        var stock = cardLogicComponent.PackDeck.GetCardNums();
+        var all = stock + cardLogicComponent.WasteDeck.GetCardNums();
+        return cardLogicComponent.CurrentRule == DeckRule.THREE_RULE
+            ? (stock + 2) / 3 + 1 + (all + 2) / 3
+            : stock + 1 + all;
+    }
 }

@@ -1,29 +1,138 @@
-using Dravik.Controller;
+using Dravik.Model;
+using Dravik.Model.Enum;
 using Klondike.Engine;
 
-/// <summary>
-/// The legal moves of the position and their playback. This first form keeps the flags the table reads and
-/// answers the calls it makes; listing and playing moves come with the hints.
-/// </summary>
-public sealed class HintManager : Behaviour
-{
-    public CardLogic CardLogicComponent = null!;
-    public bool IsHintWasUsed;
-    public bool IsHintProcess;
-    public float DoubleTapTranslateTime = 0.3f;
+namespace Dravik.Controller;
 
-    public void UpdateAvailableForDragCards(bool isHintButtonPressed)
+/// <summary>
+/// The legal moves of the position on the table, rebuilt after every step: <see cref="Hints"/> holds every
+/// legal move onto a column or a foundation, <see cref="AutoCompleteHints"/> the ones that make progress.
+/// Playing moves from these lists is the other half of this class (HintManager.Playback.cs).
+/// </summary>
+public sealed partial class HintManager : Behaviour
+{
+    public CardLogic _cardLogicComponent = null!;
+    public AutoCompleteManager _autoCompleteComponent = null!;
+    public Button? _hintButton;
+    public List<Card> IsAvailableForMoveCardArray;
+    public List<HintElement> Hints;
+    public List<HintElement> AutoCompleteHints;
+    public int CurrentHintIndex;
+    public int CurrentHintSiblingIndex;
+    public bool IsHintProcess;
+    public bool IsHintWasUsed;
+    public float DoubleTapTranslateTime;
+    public float HintTranslateTime;
+    public RoutineHandle? HintRoutine;
+
+    public HintManager()
     {
+        IsAvailableForMoveCardArray = [];
+        Hints = [];
+        AutoCompleteHints = [];
+        DoubleTapTranslateTime = 0.3f;
+        HintTranslateTime = 0.75f;
     }
 
+    /// <summary>Candidates for normal play: every draggable card, a foundation's top card included unless auto-completing.</summary>
+    public void UpdateAvailableForDragCards(bool isAutoComplete)
+    {
+        var candidates = new List<Card>();
+        foreach (var card in _cardLogicComponent.CardsArray)
+        {
+            if (!card.IsDraggable || card.Deck is not { } deck)
+                continue;
+            if (deck.Type != DeckType.DECK_TYPE_ACE || (!isAutoComplete && deck.GetTopCard() == card))
+                candidates.Add(card);
+        }
+        IsAvailableForMoveCardArray = candidates;
+        GenerateHints(false);
+    }
+
+    /// <summary>Candidates while auto-complete runs: draggable cards that are not on a foundation.</summary>
     public void UpdateAvailableForAutoCompleteCards()
     {
+        var candidates = new List<Card>();
+        foreach (var card in _cardLogicComponent.CardsArray)
+        {
+            if (card.IsDraggable && card.Deck is { } deck && deck.Type != DeckType.DECK_TYPE_ACE)
+                candidates.Add(card);
+        }
+        IsAvailableForMoveCardArray = candidates;
+        GenerateHints(true);
     }
 
-    public void ResetHint() => IsHintProcess = false;
-
-    /// <summary>A tap asks for the card's best move; no move is played until hints exist.</summary>
-    public void Hint(float time, bool isNeedSetCard, Card? card, bool isSingleClick)
+    public void GenerateHints(bool isAutoComplete)
     {
+        if (!isAutoComplete)
+            CurrentHintIndex = 0;
+        // New lists rather than cleared ones: a running hint animation keeps reading the list it started with.
+        AutoCompleteHints = [];
+        Hints = [];
+        foreach (var card in IsAvailableForMoveCardArray)
+        {
+            var own = card.Deck;
+            if (own == null || own.Type == DeckType.DECK_TYPE_ACE)
+                continue;
+            var below = own.GetPreviousFromCard(card);
+            var fromWaste = own.Type == DeckType.DECK_TYPE_WASTE;
+            foreach (var target in _cardLogicComponent.AllDeckArray)
+            {
+                if (target.Type is DeckType.DECK_TYPE_WASTE or DeckType.DECK_TYPE_PACK)
+                    continue;
+                var top = target.GetTopCard();
+                var useful = true;
+
+                // A column's bottom card (a king) moved into another empty column changes nothing.
+                if (below == null && top == null && target.Type == DeckType.DECK_TYPE_BOTTOM)
+                {
+                    useful = fromWaste;
+                    if (!useful && isAutoComplete)
+                        continue;
+                }
+
+                // Moving a card from one card onto another of the same rank only trades places.
+                if (below != null && top != null && below.Number == top.Number && below.CardStatus == 1 && !fromWaste)
+                {
+                    if (isAutoComplete)
+                        continue;
+                    useful = false;
+                }
+
+                if (!target.AcceptCard(card))
+                    continue;
+                var from = card.Transform.LocalPosition;
+                var to = top != null ? top.Transform.LocalPosition : target.Transform.LocalPosition;
+                if (useful)
+                    AutoCompleteHints.Add(new HintElement(card, from, to, target.Type));
+                Hints.Add(new HintElement(card, from, to, target.Type));
+            }
+        }
+        ActivateHintButton(Hints.Count > 0);
+        ActivateAutoCompleteHintButton(_cardLogicComponent.isAllReveal());
+    }
+
+    public bool IsHasHint() => Hints.Count > 0;
+
+    public bool IsHasAutoCompleteHint() => AutoCompleteHints.Count > 0;
+
+    public Card? GetCurrentHintCard(bool isAutoComplete)
+    {
+        var list = isAutoComplete ? AutoCompleteHints : Hints;
+        return list.Count > 0 ? list[0].HintCard : null;
+    }
+
+    public void ActivateHintButton(bool isActive)
+    {
+        if (_hintButton != null)
+            _hintButton.Interactable = isActive;
+    }
+
+    public void ActivateAutoCompleteHintButton(bool isActive)
+    {
+        if (isActive)
+            _autoCompleteComponent.ActivateAutoCompleteAvailability();
+        else
+            _autoCompleteComponent.DectivateAutoCompleteAvailability();
     }
 }

@@ -1,3 +1,4 @@
+using Dravik.Controller;
 using Klondike.Engine;
 
 /// <summary>
@@ -49,5 +50,5 @@ public sealed class HelperManager : Behaviour
     }
 
     /// <summary>The undo video was watched: the undo count refills.</summary>
-    public void resetUndoState() => undoPerformer?.ResetUndoCount();
+    public void resetUndoState() => undoPerformer?.UpdateUndoCounts();
 }

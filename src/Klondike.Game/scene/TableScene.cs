@@ -10,9 +10,11 @@ public sealed class TableScene
     public static readonly string[] NamedObjectNames =
     [
         "NewGameButton", "HintButton", "UndoButton", "AutoCompleteButton", "SettingsButton", "ShopButton",
+        "UndoCountLabel", "UndoAdIcon",
         "GameLayer", "OneDrawToggle", "ThreeDrawToggle", "ModalRandomButton", "ModalReplayButton", "ModalCloseButton",
         "CardLayer", "WinLayer", "WinNewGameButton", "SettingLayer", "SoundSwitchButton", "SettingCloseButton",
         "AlertPopup", "AlertCloseButton",
+        "ContinueLayer", "ContinueYesButton", "ContinueNoButton", "TutorialLayer", "TutorialCloseButton",
     ];
 
     internal TableScene(Scene scene)
@@ -34,10 +36,22 @@ public sealed class TableScene
 
     public AutoCompleteManager AutoComplete { get; internal set; } = null!;
 
+    public TutorialManager Tutorial { get; internal set; } = null!;
+
     public GameObject Table { get; internal set; } = null!;
 
     public GameObject? Find(string name) => Scene.Find(name);
 
     /// <summary>The named controls that exist in this scene, in a stable order.</summary>
     public IEnumerable<GameObject> NamedObjects => NamedObjectNames.Select(Find).OfType<GameObject>();
+
+    /// <summary>
+    /// The program is quitting (window closed, end of a script, a signal): the game in play is stored so the
+    /// next start can offer to continue it, and the preferences reach their backing store.
+    /// </summary>
+    public void OnQuit()
+    {
+        Undo.SaveLastGame();
+        Scene.Prefs.SaveIfChanged();
+    }
 }

@@ -9,7 +9,7 @@ namespace Klondike.Game.SceneContent;
 /// Builds the whole table scene: background, status line, the 13 piles and 52 cards, the button bar, the
 /// screens over the table, and the managers, with every field set; then runs the creation steps.
 /// </summary>
-public static class TableSceneBuilder
+public static partial class TableSceneBuilder
 {
     public static TableScene Build(Scene scene, bool useLoadLastGameOption = true)
     {
@@ -63,6 +63,9 @@ public static class TableSceneBuilder
         logicObject.AddComponent(logic);
 
         BuildPiles(ui, table, logic, gm);
+        // The piles get their kinds and table order now, not only at the first deal: while the continue question
+        // waits, nothing has been dealt, yet the dump and the saved-game reader already go through the piles.
+        logic.InitAllDeckArray();
         BuildCards(ui, table, logic);
         var stars = ui.Obj("ParticleStars", table, StockX, TopRowY, 10, 10);
         var particles = stars.AddComponent<ParticleSystem>();
@@ -74,12 +77,29 @@ public static class TableSceneBuilder
         var winLayer = BuildWinLayer(ui, root, gm);
         var settingLayer = BuildSettingLayer(ui, root, gm);
         var alert = BuildAlert(ui, root, popups);
-        BuildBottomButtons(ui, bar, gm);
+        var buttons = BuildBottomButtons(ui, bar, gm, hints, undo, autoComplete);
+        gm._continueLayer = BuildContinueLayer(ui, root, gm);
+        tutorial.Tutorial = BuildTutorial(ui, root, tutorial, showAtStart: !scene.Prefs.HasKey(TutorialManager.FIRST_PLAY));
+        tutorial.CardLayer = cardLayer;
 
         helper.undoPerformer = undo;
         helper.gameManager = gm;
         popups.AlertPopup = alert;
-        hints.CardLogicComponent = logic;
+        hints._cardLogicComponent = logic;
+        hints._autoCompleteComponent = autoComplete;
+        hints._hintButton = buttons.Hint;
+        autoComplete.HintComponent = hints;
+        autoComplete.cardLogicComponent = logic;
+        autoComplete.AutoCompleteHintButtonObj = buttons.AutoComplete.GameObject;
+        undo._cardLogicComponent = logic;
+        undo._gameMgrComponent = gm;
+        undo._hintComponent = hints;
+        undo._undoButton = buttons.Undo;
+        undo._undoButtonAnim = buttons.UndoAnimator;
+        undo._undoAvailableCountsText = buttons.UndoCount;
+        undo._adIcon = buttons.AdIcon;
+        undo.IsCountable = true;
+        undo.DefaultUndoCounts = 3;
         logic.GameManagerComponent = gm;
         logic.HintManagerComponent = hints;
         logic.AutoCompleteComponent = autoComplete;
@@ -122,6 +142,7 @@ public static class TableSceneBuilder
         result.Hints = hints;
         result.Undo = undo;
         result.AutoComplete = autoComplete;
+        result.Tutorial = tutorial;
         scene.Initialize();
         return result;
     }
@@ -181,20 +202,47 @@ public static class TableSceneBuilder
         }
     }
 
-    private static void BuildBottomButtons(UiFactory ui, GameObject bar, GameManager gm)
+    private static BottomButtons BuildBottomButtons(UiFactory ui, GameObject bar, GameManager gm, HintManager hints,
+        UndoPerformer undo, AutoCompleteManager autoComplete)
     {
         var y = BottomBarHeight / 2;
         const float w = 206, h = 84, pitch = 226;
         var x0 = CanvasWidth / 2 - 2.5f * pitch;
         ui.Button(bar, "NewGameButton", x0, y, w, h, "New", "icon_new", gm.OnClickPlayBtn, UiFactory.AccentTint);
-        // These controls come to life with their features; until then they are shown but do nothing.
-        Disabled(ui.Button(bar, "HintButton", x0 + pitch, y, w, h, "Hint", "icon_hint", () => { }));
-        Disabled(ui.Button(bar, "UndoButton", x0 + 2 * pitch, y, w, h, "Undo", "icon_undo", () => { }));
-        var auto = ui.Button(bar, "AutoCompleteButton", x0 + 3 * pitch, y, w, h, "Auto", "icon_auto", () => { });
-        Disabled(auto);
+        var hint = DimmedWhenOff(ui.Button(bar, "HintButton", x0 + pitch, y, w, h, "Hint", "icon_hint", hints.HintButtonAction));
+
+        var undoX = x0 + 2 * pitch;
+        var undoButton = DimmedWhenOff(ui.Button(bar, "UndoButton", undoX, y, w, h, "Undo", "icon_undo", undo.Undo));
+        // The undos left and, once they are spent and a video is on offer, the video icon share the button's right end.
+        var badgeX = undoX + w / 2 - 26;
+        var count = ui.Label(undoButton.GameObject, "UndoCountLabel", badgeX, y, 40, h, "3", 34, bold: true, color: UiFactory.AccentTint);
+        var adIcon = ui.Obj("UndoAdIcon", undoButton.GameObject, badgeX, y, 40, 40);
+        ui.Img(adIcon, SceneArt.UiFolder + "icon_video", UiFactory.AccentTint, raycast: false);
+        adIcon.SetActive(false);
+        var animator = undoButton.GameObject.AddComponent<Animator>();
+        animator.States["UndoByVideo"] = new AnimationClip("UndoByVideo")
+        {
+            Loop = true,
+            Scale = new AnimationCurve((0, 1f), (0.45f, 1.08f), (0.9f, 1f)),
+        };
+        animator.BoolStates["IsAnimate"] = "UndoByVideo";
+
+        var auto = DimmedWhenOff(ui.Button(bar, "AutoCompleteButton", x0 + 3 * pitch, y, w, h, "Auto", "icon_auto", autoComplete.CompleteGame));
         auto.GameObject.SetActive(false);
+        // These come to life with their own features; until then they are shown but take no press.
         Disabled(ui.Button(bar, "SettingsButton", x0 + 4 * pitch, y, w, h, "Settings", "icon_settings", gm.OnClickSettingBtn));
         Disabled(ui.Button(bar, "ShopButton", x0 + 5 * pitch, y, w, h, "Shop", "icon_shop", () => { }));
+        return new BottomButtons(hint, undoButton, count, adIcon, animator, auto);
+    }
+
+    private readonly record struct BottomButtons(Button Hint, Button Undo, Text UndoCount, GameObject AdIcon, Animator UndoAnimator, Button AutoComplete);
+
+    /// <summary>A button whose look follows whether it takes a press.</summary>
+    private static Button DimmedWhenOff(Button b)
+    {
+        b.GameObject.AddComponent<CanvasGroup>();
+        b.GameObject.AddComponent<DisabledLook>();
+        return b;
     }
 
     private static void Disabled(Button b)

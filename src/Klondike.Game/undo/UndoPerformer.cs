@@ -1,47 +1,157 @@
-using Dravik.Controller;
+using System.Globalization;
 using Klondike.Engine;
 
+namespace Dravik.Controller;
+
 /// <summary>
-/// The undo history. This first form answers the table's calls and records nothing: undo and the saved game
-/// come with their own work.
+/// The undo history of the game on the table: a full snapshot before every step, undo of the newest one
+/// within the undo count, the undo button with its count label and its undo-by-video look. The stored
+/// unfinished game is the other half of this class (UndoPerformer.SavedGame.cs).
 /// </summary>
-public sealed class UndoPerformer : Behaviour
+public sealed partial class UndoPerformer : Behaviour
 {
-    public GameObject? UndoButton;
+    public CardLogic _cardLogicComponent = null!;
+    public GameManager _gameMgrComponent = null!;
+    public HintManager _hintComponent = null!;
+    public Button? _undoButton;
+    public Animator? _undoButtonAnim;
+    public Text? _undoAvailableCountsText;
+    public GameObject? _adIcon;
+    public bool IsCountable;
+    public int DefaultUndoCounts;
+    public UndoData StatesData = new();
+    private int _availableUndoCounts;
+    private readonly string _lastGameKey = "LastGameKey";
+    private readonly string _undoBtnAnimationKey = "IsAnimate";
 
-    /// <summary>The stored game's counts, once there is one.</summary>
-    public UndoSummary? StatesData;
+    public int AvailableUndoCounts => _availableUndoCounts;
 
-    public void AddUndoState(Deck[] allDecks, Card[] cards)
+    public string LastGameKey => _lastGameKey;
+
+    private List<UndoStates> States => StatesData.States;
+
+    private static bool Video => Signals.instance?.rewardedVideo == true;
+
+    protected override void Awake()
     {
+        _availableUndoCounts = DefaultUndoCounts;
+        ActivateUndoButton();
     }
 
+    public void AddUndoState(Deck[] allDeckArray, Card[] allCards) => States.Add(new UndoStates(allDeckArray, allCards));
+
+    /// <summary>An undo is possible: there is a snapshot and, when undos are counted, one left.</summary>
+    public bool IsHasUndoState() => States.Count > 0 && (!IsCountable || _availableUndoCounts != 0);
+
+    /// <summary>Enables the button, offers undo by video when the count is spent, and shows the count.</summary>
     public void ActivateUndoButton()
     {
+        var has = IsHasUndoState();
+        var interactable = has;
+        if (IsCountable)
+        {
+            if (_availableUndoCounts == 0 && States.Count > 0 && Video)
+            {
+                _undoButtonAnim?.SetBool(_undoBtnAnimationKey, true);
+                _adIcon?.SetActive(true);
+            }
+            interactable = States.Count > 0;
+        }
+        SetButton(interactable);
+        if (!has && !Video)
+            SetButton(false);
+        ShowCount(has && IsCountable);
     }
 
-    public void DisableUndoButton()
+    public void Undo()
     {
+        if (HelperManager.instance?.isAutoCompleting == true)
+            return;
+        if (States.Count == 0)
+            return;
+        if (IsCountable)
+        {
+            if (_availableUndoCounts < 1)
+            {
+                // Spent: only a watched video gives undos back; without one on offer the undo is refused.
+                if (Video)
+                    _gameMgrComponent.OnClickGetUndoAdsBtn();
+                return;
+            }
+            _availableUndoCounts--;
+            ShowCount(_undoAvailableCountsText?.GameObject.ActiveSelf == true);
+        }
+        // A hint sliding over the table would otherwise drop its card onto the restored position.
+        _hintComponent.ResetHint();
+        _hintComponent.IsHintWasUsed = false;
+        _cardLogicComponent.IsNeedResetPack = false;
+        Restore(States[^1]);
+        _hintComponent.UpdateAvailableForDragCards(false);
+        _gameMgrComponent.CardMove();
+        States.RemoveAt(States.Count - 1);
+        ActivateUndoButton();
     }
 
     public void ResetUndoStates()
     {
+        StopVideoLook();
+        _availableUndoCounts = DefaultUndoCounts;
+        States.Clear();
+        ActivateUndoButton();
     }
 
-    public void ResetUndoCount()
+    /// <summary>The undo video was watched: the count is full again.</summary>
+    public void UpdateUndoCounts()
     {
+        if (!IsCountable)
+            return;
+        StopVideoLook();
+        _availableUndoCounts = DefaultUndoCounts;
+        ShowCount(true);
+        SetButton(States.Count > 0);
     }
 
-    public bool IsHasGame() => false;
-
-    public void LoadGame()
+    /// <summary>While a video is pending the button takes no press.</summary>
+    public void DisableUndoButton()
     {
+        var has = IsHasUndoState();
+        StopVideoLook();
+        SetButton(false);
+        ShowCount(has && IsCountable);
     }
 
-    /// <summary>Steps and score of a stored game.</summary>
-    public sealed class UndoSummary
+    /// <summary>Lays every pile out as the snapshot recorded it.</summary>
+    private void Restore(UndoStates last)
     {
-        public int Steps;
-        public int Score;
+        var decks = _cardLogicComponent.AllDeckArray;
+        for (var i = 0; i < decks.Length; i++)
+        {
+            var record = last.DecksRecord[i];
+            var deck = decks[i];
+            deck.CardsArray = new List<Card>(record.Cards);
+            for (var j = 0; j < deck.CardsArray.Count; j++)
+                record.CardsRecord[j].ApplyTo(deck.CardsArray[j]);
+            deck.UpdateCardsPosition(false);
+        }
+    }
+
+    private void StopVideoLook()
+    {
+        _undoButtonAnim?.SetBool(_undoBtnAnimationKey, false);
+        _adIcon?.SetActive(false);
+    }
+
+    private void SetButton(bool interactable)
+    {
+        if (_undoButton != null)
+            _undoButton.Interactable = interactable;
+    }
+
+    private void ShowCount(bool shown)
+    {
+        if (_undoAvailableCountsText == null)
+            return;
+        _undoAvailableCountsText.Value = _availableUndoCounts.ToString(CultureInfo.InvariantCulture);
+        _undoAvailableCountsText.GameObject.SetActive(shown);
     }
 }

@@ -1,0 +1,27 @@
+using BenchmarkDotNet.Attributes;
+using Klondike.Engine;
+using Klondike.Game.SceneContent;
+
+namespace Klondike.Benchmarks;
+
+/// <summary>The hint lists of one step: candidates and both lists rebuilt on a freshly dealt table.</summary>
+[MemoryDiagnoser]
+public class HintBenchmarks
+{
+    private TableScene _table = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var scene = new Scene(new SceneServices { Random = new SystemRandomSource(1) });
+        _table = TableSceneBuilder.Build(scene);
+        scene.Step(1f / 60);
+    }
+
+    [Benchmark]
+    public int HintsForOneStep()
+    {
+        _table.Hints.UpdateAvailableForDragCards(false);
+        return _table.Hints.Hints.Count;
+    }
+}

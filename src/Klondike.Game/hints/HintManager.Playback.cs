@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Dravik.Model;
+using Dravik.Model.Enum;
+using Klondike.Engine;
+
+namespace Dravik.Controller;
+
+/// <summary>
+/// Playing moves from the lists: the hint button slides the next move into view and back; a tap, a double
+/// tap and auto-complete slide a move to its destination and drop it there through the table's drop handling.
+/// </summary>
+public sealed partial class HintManager
+{
+    private static HelperManager? Helper => HelperManager.instance;
+
+    /// <summary>Starts a hint animation unless one runs, there is no legal move at all, or the manager is hidden.</summary>
+    public void Hint(float time, bool isNeedSetCard, Card? card, bool isSingleClick)
+    {
+        if (Hints.Count == 0 || IsHintProcess || !GameObject.ActiveInHierarchy)
+            return;
+        if (HintRoutine != null)
+        {
+            IsHintProcess = false;
+            StopRoutine(HintRoutine);
+        }
+        HintRoutine = StartRoutine(HintTranslate(time, isNeedSetCard, card, isSingleClick));
+    }
+
+    public IEnumerator HintTranslate(float time, bool isNeedSetCard, Card? card, bool isSingleClick)
+    {
+        IsHintProcess = true;
+        var hints = isNeedSetCard ? AutoCompleteHints : Hints;
+        if (isNeedSetCard)
+            CurrentHintIndex = 0;
+        if (card != null)
+        {
+            CurrentHintIndex = hints.FindIndex(h => h.HintCard == card);
+        }
+        else if (CurrentHintIndex < 0 || CurrentHintIndex >= hints.Count)
+        {
+            // A tap may have left the shared index at -1 (no move) or at an index of the other list:
+            // the hint button then starts again from the first move.
+            if (hints.Count == 0)
+            {
+                IsHintProcess = false;
+                yield break;
+            }
+            CurrentHintIndex = 0;
+        }
+
+        if (card != null && !isSingleClick
+            && !(CurrentHintIndex >= 0 && hints[CurrentHintIndex].DestinationPack == DeckType.DECK_TYPE_ACE))
+        {
+            Log.Warning("After double tap! This Card: " + card.CardNumber.ToString(CultureInfo.InvariantCulture)
+                + " is not available for complete to ace pack.");
+            IsHintProcess = false;
+            yield break;
+        }
+
+        var t = 0f;
+        if (CurrentHintIndex == -1)
+        {
+            _cardLogicComponent.GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CANCEL);
+            IsHintProcess = false;
+            yield break;
+        }
+
+        // The element is held for the whole slide: a rebuild of the lists during it (the player may drop
+        // another card meanwhile) resets the shared index, which must not send this card along another path.
+        var element = hints[CurrentHintIndex];
+        var hintCard = element.HintCard;
+        var home = hintCard.Deck;
+        home?.UpdateCardsPosition(false);
+        CurrentHintSiblingIndex = hintCard.GameObject.SiblingIndex;
+        home?.SetCardsToTop(hintCard);
+
+        while (t < 1)
+        {
+            t += time > 0 ? Time.DeltaTime / time : 1f;
+            hintCard.Transform.LocalPosition = Vector3.Lerp(element.FromPosition, element.ToPosition, Math.Clamp(t, 0f, 1f));
+            yield return WaitForEndOfFrame.Instance;
+            var world = hintCard.Transform.Position;
+            hintCard.Deck?.SetPositionFromCard(hintCard, world.X, world.Y);
+            // Resume on the next frame's routine step, so the window keeps drawing frames while the card moves.
+            if (t < 1)
+                yield return null;
+        }
+
+        if (!isNeedSetCard && Hints.Count > 0)
+        {
+            hintCard.Deck?.UpdateCardsPosition(false);
+            if (hintCard.Deck == home)
+            {
+                hintCard.Transform.LocalPosition = element.FromPosition;
+                hintCard.GameObject.SetSiblingIndex(CurrentHintSiblingIndex);
+            }
+            // A rebuild during the slide has already started the sequence again from the first move.
+            if (ReferenceEquals(hints, Hints))
+                CurrentHintIndex = CurrentHintIndex >= hints.Count - 1 ? 0 : CurrentHintIndex + 1;
+        }
+        if (isNeedSetCard)
+        {
+            _cardLogicComponent.OnDragEnd(hintCard);
+            // A refused drop (the table changed during the slide) puts the card back in its pile at once.
+            if (hintCard.Deck == home)
+                home?.UpdateCardsPosition(false);
+        }
+        IsHintProcess = false;
+    }
+
+    public void HintButtonAction()
+    {
+        if (Helper?.isAutoCompleting == true)
+            return;
+        Hint(HintTranslateTime, false, null, false);
+    }
+
+    /// <summary>Plays the first progress move; auto-complete calls it only when there is one.</summary>
+    public void HintAndSet(float time) => Hint(time, true, null, false);
+
+    public void HintAndSetWithCard(Card card) => Hint(0.13f, true, card, true);
+
+    public void HintAndSetByDoubleClick(Card card) => Hint(DoubleTapTranslateTime, true, card, false);
+
+    public void ResetHint()
+    {
+        if (HintRoutine != null)
+            StopRoutine(HintRoutine);
+        IsHintProcess = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (HintRoutine != null)
+            StopRoutine(HintRoutine);
+    }
+}

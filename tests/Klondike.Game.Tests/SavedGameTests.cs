@@ -1,0 +1,217 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Klondike.Engine;
+
+namespace Klondike.Game.Tests;
+
+/// <summary>The unfinished game kept across runs: when it is written and deleted, and continuing it.</summary>
+public sealed class SavedGameTests
+{
+    private const string Key = "LastGameKey";
+
+    private static int StoredSteps(PreferenceStore prefs) =>
+        JsonDocument.Parse(prefs.GetString(Key)).RootElement.GetProperty("Steps").GetInt32();
+
+    private static (string, string, string) Labels(TableFixture t) =>
+        (t.Game._timeLabel.Value, t.Game._stepsLabel.Value, t.Game._scoreLabel.Value);
+
+    /// <summary>The text a real game of two stock turns leaves in the store.</summary>
+    private static string StoredGame()
+    {
+        var t = new TableFixture(seed: 3);
+        t.Click("Stock");
+        t.Click("Stock");
+        t.Table.OnQuit();
+        return t.Prefs.GetString(Key);
+    }
+
+    [Fact]
+    public void A_continued_game_opens_where_it_was_left_with_its_counts_clock_and_history()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var a = new TableFixture(prefs: prefs);
+        TablePosition.Arrange(a, "C0:~47,0 C1:33 C2:19 C3:~40,5 S:1,2,3,4,30 W:6", restInStock: true);
+        var pictures = new List<string> { TablePicture.Take(a) };
+        a.Tap(a.CardOf(0));                          // A♠ up: 10 points, 9♦ turns up
+        a.Wait(0.3f);
+        pictures.Add(TablePicture.Take(a));
+        a.Click("Stock");
+        pictures.Add(TablePicture.Take(a));
+        a.Click("Stock");
+        pictures.Add(TablePicture.Take(a));
+        a.DragOnto(a.CardOf(19), a.Column(1));       // 7♥ onto 8♣
+        pictures.Add(TablePicture.Take(a));
+        a.Wait(3.2f);
+        var labels = Labels(a);
+        Assert.Equal(("4", "10"), (labels.Item2, labels.Item3));
+        Assert.NotEqual("00:00", labels.Item1);
+        a.Table.OnQuit();
+
+        var b = new TableFixture(prefs: prefs);
+        Assert.True(b.Find("ContinueLayer").ActiveSelf);
+        Assert.False(b.Find("CardLayer").ActiveSelf);
+        b.Click("ContinueYesButton");
+        b.Wait(0.5f);
+        Assert.False(b.Find("ContinueLayer").ActiveSelf);
+        Assert.True(b.Find("CardLayer").ActiveSelf);
+        Assert.Equal(pictures[4], TablePicture.Take(b));
+        Assert.Equal(labels, Labels(b));
+        Assert.False(b.Game.isTimerStart);
+        Assert.Equal(4, b.Table.Undo.StatesData.States.Count);
+
+        // The same history: each undo gives back the table as it stood before that step, three undos counted.
+        for (var step = 3; step >= 1; step--)
+        {
+            b.Click("UndoButton");
+            Assert.Equal(pictures[step], TablePicture.Take(b));
+        }
+        b.Table.Undo.Undo();
+        Assert.Equal(pictures[1], TablePicture.Take(b));
+
+        // The clock went on from where it stood at the first undo, itself a step.
+        var seconds = int.Parse(labels.Item1[3..], System.Globalization.CultureInfo.InvariantCulture);
+        b.Wait(1.05f);
+        Assert.Equal(seconds + 1, int.Parse(b.Game._timeLabel.Value[3..], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void The_stored_text_is_the_documented_record_with_indices_for_cards_and_piles()
+    {
+        var root = JsonNode.Parse(StoredGame())!.AsObject();
+        Assert.Equal(["IsCountable", "AvailableUndoCounts", "Score", "Steps", "Time", "States", "CardsNums"], root.Select(p => p.Key));
+        var states = root["States"]!.AsArray();
+        Assert.Equal(3, states.Count);   // two snapshots before the steps, and the position the game was left in
+        var decks = states[^1]!["DecksRecord"]!.AsArray();
+        Assert.Equal(13, decks.Count);
+        var stock = decks[12]!;
+        Assert.Equal(22, stock["Cards"]!.AsArray().Count);
+        Assert.All(stock["Cards"]!.AsArray(), c => Assert.Equal(JsonValueKind.Number, c!.GetValueKind()));
+        var record = stock["CardsRecord"]![0]!.AsObject();
+        Assert.Equal(["CardType", "CardNumber", "Number", "CardStatus", "CardColor", "IsDraggable", "IndexZ", "SiblingIndex", "Deck", "Position"],
+            record.Select(p => p.Key));
+        Assert.Equal(12, record["Deck"]!.GetValue<int>());
+        Assert.Equal(["x", "y", "z"], record["Position"]!.AsObject().Select(p => p.Key));
+        Assert.Equal(52, root["CardsNums"]!.AsArray().Count);
+    }
+
+    [Theory]
+    [InlineData("not json", true)]
+    [InlineData("truncated", true)]
+    [InlineData("card reference out of range", true)]
+    [InlineData("pile reference out of range", true)]
+    [InlineData("card number out of range", true)]
+    [InlineData("card in two piles", true)]
+    [InlineData("steps not a number", true)]
+    [InlineData("empty history", false)]
+    public void A_stored_text_that_is_no_sound_game_gives_a_new_deal_and_stays_in_the_store(string fault, bool logged)
+    {
+        var text = StoredGame();
+        var node = JsonNode.Parse(text)!;
+        var first = node["States"]![0]!["DecksRecord"]!;
+        switch (fault)
+        {
+            case "not json":
+                text = "{ this is not a game";
+                break;
+            case "truncated":
+                text = text[..(text.Length / 2)];
+                break;
+            case "card reference out of range":
+                first[12]!["Cards"]![0] = 52;
+                break;
+            case "pile reference out of range":
+                first[12]!["CardsRecord"]![0]!["Deck"] = 13;
+                break;
+            case "card number out of range":
+                first[12]!["CardsRecord"]![0]!["CardNumber"] = 60;
+                break;
+            case "card in two piles":
+                first[12]!["Cards"]![1] = first[12]!["Cards"]![0]!.GetValue<int>();
+                break;
+            case "steps not a number":
+                node["Steps"] = "many";
+                break;
+            case "empty history":
+                node["States"] = new JsonArray();
+                break;
+        }
+        if (fault is not ("not json" or "truncated"))
+            text = node.ToJsonString();
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(Key, text);
+
+        var t = new TableFixture(prefs: prefs);
+        Assert.False(t.Find("ContinueLayer").ActiveSelf);
+        Assert.True(t.Find("CardLayer").ActiveSelf);
+        Assert.Equal(24, t.Stock.GetCardNums());
+        Assert.Equal(Enumerable.Range(1, 7), t.Logic.BottomDeckArray.Select(c => c.GetCardNums()));
+        Assert.Equal(logged, t.LogLines.ContainsFragment("\"LastGameKey\" cannot be continued"));
+        Assert.Equal(text, prefs.GetString(Key));
+    }
+
+    [Fact]
+    public void Declining_keeps_the_stored_game_until_the_new_game_makes_its_first_step()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var text = StoredGame();
+        prefs.SetString(Key, text);
+        var t = new TableFixture(prefs: prefs);
+        t.Click("ContinueNoButton");
+        t.Wait(0.4f);
+        Assert.True(t.Find("CardLayer").ActiveSelf);
+        Assert.Equal(24, t.Stock.GetCardNums());
+        Assert.Equal(text, prefs.GetString(Key));
+        t.Table.OnQuit();
+        Assert.Equal(text, prefs.GetString(Key));
+
+        t.Click("Stock");
+        Assert.NotEqual(text, prefs.GetString(Key));
+        Assert.Equal(1, StoredSteps(prefs));
+    }
+
+    [Fact]
+    public void Steps_are_saved_at_the_end_of_their_frame_at_most_every_two_seconds()
+    {
+        var t = new TableFixture();
+        Assert.False(t.Prefs.HasKey(Key));
+        t.Click("Stock");
+        Assert.Equal(1, StoredSteps(t.Prefs));
+        t.Click("Stock");
+        t.Click("Stock");
+        t.Wait(1.5f);
+        Assert.Equal(1, StoredSteps(t.Prefs));
+        t.Wait(0.6f);
+        Assert.Equal(3, StoredSteps(t.Prefs));
+    }
+
+    [Theory]
+    [InlineData("ModalRandomButton")]
+    [InlineData("ModalReplayButton")]
+    [InlineData("win")]
+    public void The_stored_game_goes_when_it_is_won_or_a_new_deal_or_replay_replaces_it(string how)
+    {
+        var t = new TableFixture();
+        if (how == "win")
+        {
+            TablePosition.Arrange(t, "F0:" + string.Join(",", Enumerable.Range(0, 13)) + " F1:" + string.Join(",", Enumerable.Range(13, 12))
+                + " F2:" + string.Join(",", Enumerable.Range(26, 13)) + " F3:" + string.Join(",", Enumerable.Range(39, 13)) + " C0:25 S:");
+            t.Click("Stock");
+            t.Wait(2.1f);
+            Assert.True(t.Prefs.HasKey(Key));
+            t.DragOnto(t.CardOf(25), t.Foundation(1));
+            Assert.True(t.Logic.won);
+        }
+        else
+        {
+            t.Click("Stock");
+            Assert.True(t.Prefs.HasKey(Key));
+            t.Click("NewGameButton");
+            t.Click(how);
+            t.Wait(0.5f);
+        }
+        t.Step();
+        Assert.False(t.Prefs.HasKey(Key));
+        t.Table.OnQuit();
+        Assert.False(t.Prefs.HasKey(Key));
+    }
+}
