@@ -61,6 +61,7 @@ public sealed class GameSession
         if (_closed)
             return;
         _closed = true;
+        Table.OnQuit();
         Scene.Prefs.Save();
     }
 }

@@ -31,6 +31,7 @@ public sealed class AutoCompleteTests
         Assert.True(t.Logic.won);
         Assert.All(t.Logic.AceDeckArray, f => Assert.Equal(13, f.GetCardNums()));
         Assert.False(t.Table.AutoComplete.IsAutoCompleteActive);
+        Assert.False(t.Table.Helper.isAutoCompleting);
         Assert.True(t.Find("WinLayer").ActiveSelf);
         Assert.Equal("120", t.Game._scoreLabel.Value);
     }
@@ -50,15 +51,15 @@ public sealed class AutoCompleteTests
         var steps = int.Parse(t.Game._stepsLabel.Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(steps, 1, 6);
 
-        // The cards take input again; undo and the hint button stay refused until the next deal.
+        // The player has the whole table back: cards, undo and the hint button.
+        Assert.False(t.Table.Helper.isAutoCompleting);
         t.Click("Stock");
         Assert.Equal((steps + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), t.Game._stepsLabel.Value);
         var history = t.Table.Undo.StatesData.States.Count;
         t.Click("UndoButton");
-        Assert.Equal(history, t.Table.Undo.StatesData.States.Count);
-        Assert.NotEmpty(t.Table.Hints.Hints);
+        Assert.Equal(history - 1, t.Table.Undo.StatesData.States.Count);
         t.Click("HintButton");
-        Assert.False(t.Table.Hints.IsHintProcess);
+        Assert.True(t.Table.Hints.IsHintProcess || t.Table.Hints.Hints.Count == 0);
     }
 
     [Fact]

@@ -73,7 +73,13 @@ public sealed class FilePreferenceStore : PreferenceStore
     internal static byte[] Serialize(IReadOnlyList<KeyValuePair<string, object>> values)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions
+        {
+            Indented = true,
+            // A stored game is JSON inside a string: escaping every quote as \u0022 would nearly double the
+            // file. The file is read only by this store, never embedded in a page, so relaxed escaping is safe.
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        }))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in values)

@@ -39,8 +39,9 @@ public sealed class AutoCompleteManager : Behaviour
         _isCanComplete = false;
         if (_autoCompleteRoutine != null)
             StopRoutine(_autoCompleteRoutine);
-        _autoCompleteRoutine = StartRoutine(CompleteRoutine());
+        // Raised before the routine starts: it runs at once up to its first wait and may already be done.
         HelperManager.instance.isAutoCompleting = true;
+        _autoCompleteRoutine = StartRoutine(CompleteRoutine());
     }
 
     public IEnumerator CompleteRoutine()
@@ -96,6 +97,9 @@ public sealed class AutoCompleteManager : Behaviour
     private void Finish()
     {
         IsAutoCompleteActive = false;
+        // The game-wide flag goes down with the run: left up, it would keep undo, hints and the settings
+        // refused after the player got the table back, and through a replay of the won game.
+        HelperManager.instance.isAutoCompleting = false;
         HintComponent.UpdateAvailableForDragCards(false);
     }
 

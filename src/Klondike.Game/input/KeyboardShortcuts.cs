@@ -31,7 +31,11 @@ public static class KeyboardShortcuts
                 var target = stock.GetTopCard()?.GameObject ?? stock.GameObject;
                 return target.ActiveInHierarchy && Tap(table.Scene, Centre(target));
             case "escape":
-                foreach (var (layer, close) in new[] { ("AlertPopup", "AlertCloseButton"), ("GameLayer", "ModalCloseButton"), ("SettingLayer", "SettingCloseButton") })
+                foreach (var (layer, close) in new[]
+                {
+                    ("AlertPopup", "AlertCloseButton"), ("TutorialLayer", "TutorialCloseButton"),
+                    ("GameLayer", "ModalCloseButton"), ("SettingLayer", "SettingCloseButton"),
+                })
                 {
                     if (table.Find(layer)?.ActiveInHierarchy == true)
                         return TapNamed(table, close);

@@ -46,6 +46,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_seeded_script_plays_the_stock_and_the_modal_and_dumps_the_table()
     {
         var script = Write("game.txt", """
+            key escape
             dump DIR/start.json
             tap 432 885
             wait 0.1
