@@ -129,4 +129,43 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal("{\"SOUNDSTATE\": 0, trunc", File.ReadAllText(Path.Combine(prefs, "prefs.json.corrupt")));
         Assert.Contains("\"SOUNDSTATE\": 1", File.ReadAllText(Path.Combine(prefs, "prefs.json")), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_game_left_and_continued_at_the_next_start_is_the_same_table()
+    {
+        var prefs = Path.Combine(_dir, "prefs");
+        var left = Path.Combine(_dir, "left.json");
+        var play = Write("play.txt", $"""
+            key escape
+            tap 432 885
+            tap 432 885
+            tap 432 885
+            key ctrl+z
+            tap 432 885
+            wait 1.5
+            dump {left}
+            quit
+            """);
+        Assert.Equal(0, RunProgram("--headless", "--seed", "21", "--script", play, "--prefs", prefs).Code);
+
+        var back = Path.Combine(_dir, "back.json");
+        var resume = Write("resume.txt", $"""
+            wait 0.2
+            click ContinueYesButton
+            wait 0.6
+            dump {back}
+            """);
+        var (code, stderr) = RunProgram("--headless", "--seed", "99", "--script", resume, "--prefs", prefs);
+        Assert.True(code == 0, stderr);
+
+        using var a = JsonDocument.Parse(File.ReadAllBytes(left));
+        using var b = JsonDocument.Parse(File.ReadAllBytes(back));
+        Assert.Equal(a.RootElement.GetProperty("piles").GetRawText(), b.RootElement.GetProperty("piles").GetRawText());
+        var labelsA = a.RootElement.GetProperty("labels");
+        var labelsB = b.RootElement.GetProperty("labels");
+        Assert.Equal(labelsA.GetProperty("steps").GetString(), labelsB.GetProperty("steps").GetString());
+        Assert.Equal(labelsA.GetProperty("score").GetString(), labelsB.GetProperty("score").GetString());
+        Assert.True(string.CompareOrdinal(labelsB.GetProperty("time").GetString(), labelsA.GetProperty("time").GetString()) >= 0,
+            "the clock goes on from where it stood");
+    }
 }
