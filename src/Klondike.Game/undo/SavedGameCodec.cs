@@ -22,12 +22,16 @@ public sealed class SavedGameCodec
         _cards = new CardReferenceConverter(cards);
         _decks = decksInTableOrder;
         _cardCount = cards.Length;
-        _options = new JsonSerializerOptions
+        var plain = new JsonSerializerOptions
         {
             IncludeFields = true,
             WriteIndented = false,
             Converters = { _cards, new DeckReferenceConverter(decksInTableOrder), new Vector3JsonConverter() },
         };
+        var snapshots = new SnapshotJsonCache();
+        snapshots.UsePlainOptions(plain);
+        _options = new JsonSerializerOptions(plain);
+        _options.Converters.Add(snapshots);
     }
 
     public string Write(UndoData data) => JsonSerializer.Serialize(data, _options);
