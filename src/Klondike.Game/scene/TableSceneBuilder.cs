@@ -206,8 +206,8 @@ public static partial class TableSceneBuilder
         UndoPerformer undo, AutoCompleteManager autoComplete)
     {
         var y = BottomBarHeight / 2;
-        const float w = 206, h = 84, pitch = 226;
-        var x0 = CanvasWidth / 2 - 2.5f * pitch;
+        const float w = 220, h = 84, pitch = 244;
+        var x0 = CanvasWidth / 2 - 2f * pitch;
         ui.Button(bar, "NewGameButton", x0, y, w, h, "New", "icon_new", gm.OnClickPlayBtn, UiFactory.AccentTint);
         var hint = DimmedWhenOff(ui.Button(bar, "HintButton", x0 + pitch, y, w, h, "Hint", "icon_hint", hints.HintButtonAction));
 
@@ -227,11 +227,14 @@ public static partial class TableSceneBuilder
         };
         animator.BoolStates["IsAnimate"] = "UndoByVideo";
 
-        var auto = DimmedWhenOff(ui.Button(bar, "AutoCompleteButton", x0 + 3 * pitch, y, w, h, "Auto", "icon_auto", autoComplete.CompleteGame));
+        // Offered only while every tableau card is face up: it stands apart, right of the columns, so the bar
+        // does not open a gap when it comes and goes.
+        var auto = DimmedWhenOff(ui.Button(bar, "AutoCompleteButton", CanvasWidth - 170, BottomBarHeight + 80, 270, 96, "Finish",
+            "icon_auto", autoComplete.CompleteGame, UiFactory.AccentTint));
         auto.GameObject.SetActive(false);
         // These come to life with their own features; until then they are shown but take no press.
-        Disabled(ui.Button(bar, "SettingsButton", x0 + 4 * pitch, y, w, h, "Settings", "icon_settings", gm.OnClickSettingBtn));
-        Disabled(ui.Button(bar, "ShopButton", x0 + 5 * pitch, y, w, h, "Shop", "icon_shop", () => { }));
+        Disabled(ui.Button(bar, "SettingsButton", x0 + 3 * pitch, y, w, h, "Settings", "icon_settings", gm.OnClickSettingBtn));
+        Disabled(ui.Button(bar, "ShopButton", x0 + 4 * pitch, y, w, h, "Shop", "icon_shop", () => { }));
         return new BottomButtons(hint, undoButton, count, adIcon, animator, auto);
     }
 

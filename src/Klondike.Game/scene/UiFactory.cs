@@ -52,16 +52,22 @@ internal sealed class UiFactory(Scene scene)
         var o = Obj(name, parent, x, y, w, h);
         Img(o, SceneArt.UiFolder + "ui_button", tint ?? ButtonTint);
         var iconSize = h * 0.56f;
-        var textX = x;
+        var textLeft = x - w / 2 + h * 0.3f;
         if (icon != null)
         {
             var iconX = caption.Length == 0 ? x : x - w / 2 + h * 0.5f;
             var io = Obj(name + "Icon", o, iconX, y, iconSize, iconSize);
             Img(io, SceneArt.UiFolder + icon, Ink, raycast: false);
-            textX = x + h * 0.22f;
+            textLeft = iconX + iconSize / 2 + h * 0.08f;
         }
         if (caption.Length > 0)
-            Label(o, name + "Caption", textX, y, w - h * 0.6f, h, caption, h * 0.34f, bold: true);
+        {
+            // The caption takes the room right of the icon; a long word gets smaller letters rather than spill.
+            var textRight = x + w / 2 - h * 0.2f;
+            var room = textRight - textLeft;
+            var size = Math.Min(h * 0.34f, room / (0.62f * caption.Length));
+            Label(o, name + "Caption", (textLeft + textRight) / 2, y, room, h, caption, size, bold: true);
+        }
         var b = o.AddComponent<Button>();
         b.OnClick.AddListener(onClick);
         return b;
