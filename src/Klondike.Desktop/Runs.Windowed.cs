@@ -1,3 +1,6 @@
+using Klondike.Desktop.Audio;
+using Klondike.Desktop.Automation;
+using Klondike.Desktop.Window;
 using Klondike.Engine;
 
 namespace Klondike.Desktop;
@@ -6,7 +9,48 @@ public static partial class Runs
 {
     public static int Windowed(RunOptions options, Log log)
     {
-        log.Error("the window is not built yet; use --headless");
-        return 2;
+        if (!DisplayCheck.CanOpenDisplay())
+        {
+            Console.Error.WriteLine("no display: run the game on a desktop, or under xvfb-run (or use --headless)");
+            return 2;
+        }
+        using var sound = new SoundBank(log.Write);
+        sound.Open();
+        var session = GameSession.Start(log, new FilePreferenceStore(options.PrefsDirectory, log), options.Seed,
+            new SoundBankAudioBackend(sound), options.Country);
+        var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
+        GameWindow? window = null;
+        var windowOptions = new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Motion = options.Motion,
+            ScreenshotPath = options.ScreenshotPath,
+            ExitAfterSeconds = options.ExitAfterSeconds,
+            OnKey = key => KeyboardShortcuts.Press(session.Table, key),
+            OnClosing = session.Close,
+        };
+        using (window = new GameWindow(session.Scene, windowOptions, log))
+        {
+            dumper.ToWindow = window.CanvasRectToWindow;
+            var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, window.SaveScreenshot);
+            var driver = new WindowDriver(runner, dumper);
+            window.Run(driver);
+            session.Close();
+            dumper.AtExit();
+            return runner is { Failed: true } ? 1 : 0;
+        }
+    }
+
+    /// <summary>Feeds the script (if any) to the window's frames and writes the state dump after each.</summary>
+    private sealed class WindowDriver(ScriptRunner? runner, StateDumper dumper) : IFrameDriver
+    {
+        public bool IsBusy => runner is { IsBusy: true };
+
+        public bool BeforeStep(float dt)
+        {
+            dumper.AfterFrame();
+            return runner == null || runner.BeforeStep(dt);
+        }
     }
 }

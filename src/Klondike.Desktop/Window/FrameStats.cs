@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Klondike.Desktop.Window;
+
+/// <summary>What drawing costs: frames drawn and their times, for the performance figures.</summary>
+internal sealed class FrameStats
+{
+    private const int Kept = 4096;
+
+    private readonly double[] _recent = new double[Kept];
+    private double _total;
+    private double _painting;
+    private double _max;
+    private long _dragFrames;
+    private double _dragTotal;
+    private double _dragMax;
+
+    public long Frames { get; private set; }
+
+    public long Turns { get; set; }
+
+    /// <summary>Frames built but not drawn: nothing on screen had changed.</summary>
+    public long Skipped { get; set; }
+
+    public long WholeFrames { get; private set; }
+
+    public long Steps { get; private set; }
+
+    public TimeSpan Stepping { get; private set; }
+
+    public TimeSpan Polling { get; set; }
+
+    public void AddStep(TimeSpan step)
+    {
+        Steps++;
+        Stepping += step;
+    }
+
+    public void Add(TimeSpan frame, TimeSpan painting, bool dragging, bool whole)
+    {
+        if (whole)
+            WholeFrames++;
+        var ms = frame.TotalMilliseconds;
+        if (dragging)
+        {
+            _dragFrames++;
+            _dragTotal += ms;
+            _dragMax = Math.Max(_dragMax, ms);
+        }
+        _recent[Frames % Kept] = ms;
+        Frames++;
+        _total += ms;
+        _painting += painting.TotalMilliseconds;
+        _max = Math.Max(_max, ms);
+    }
+
+    /// <summary>One line: frames, mean, 95th percentile and worst frame time, and time spent painting pictures.</summary>
+    public string Summary()
+    {
+        if (Frames == 0)
+            return "no frames drawn";
+        var n = (int)Math.Min(Frames, Kept);
+        var sorted = _recent.Take(n).Order().ToArray();
+        var p95 = sorted[Math.Min(n - 1, (int)(n * 0.95))];
+        string F(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+        return Frames + " frames drawn (" + WholeFrames + " whole, " + Skipped + " unchanged and skipped), mean " + F(_total / Frames) + " ms, p95 " + F(p95) + " ms, max " + F(_max)
+            + " ms, painting pictures " + F(_painting) + " ms in all; " + Turns + " loop turns (input " + F(Polling.TotalMilliseconds)
+            + " ms), " + Steps + " steps (" + F(Stepping.TotalMilliseconds) + " ms)"
+            + (_dragFrames == 0 ? "" : "; while dragging " + _dragFrames + " frames, mean " + F(_dragTotal / _dragFrames) + " ms, max " + F(_dragMax) + " ms");
+    }
+}

@@ -1,0 +1,488 @@
+using System.Numerics;
+using Klondike.Desktop.Art;
+using Klondike.Desktop.Text;
+using Klondike.Engine;
+using Klondike.Game.SceneContent;
+using Raylib_cs;
+using EngineColor = Klondike.Engine.Color;
+using EngineImage = Klondike.Engine.Image;
+using EngineText = Klondike.Engine.Text;
+using RlColor = Raylib_cs.Color;
+
+namespace Klondike.Desktop.Window;
+
+/// <summary>
+/// Draws the scene tree in drawing order: pictures stretched over their rectangles, labels, particles, and a
+/// soft shadow under every card. Pictures are painted at the pixel size they take on screen, so they land on
+/// whole pixels and stay crisp; while the window is being resized they are stretched until the size settles.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Shadow offsets in canvas units (down and to the right), resting and held under the pointer.</summary>
+    private static readonly Vector2 RestShadowOffset = new(3f, -6f);
+    private static readonly Vector2 LiftShadowOffset = new(10f, -20f);
+    private const float RestShadowAlpha = 0.8f;
+    private const float LiftShadowAlpha = 0.5f;
+    private const float LiftShadowGrow = 0.08f;
+    private const float LiftCardGrow = 0.03f;
+
+    /// <summary>Cap height of the label faces as a share of the font size: labels are centred on their capitals.</summary>
+    private const float CapHeight = 0.72f;
+
+    private static readonly RlColor TableGreen = new(18, 66, 40, 255);
+
+    private readonly Scene _scene;
+    private readonly CardMotion _motion;
+    private readonly TextRasterizer _rasterizer;
+    private readonly SpriteTextures _sprites;
+    private readonly TextTextures _texts;
+    private readonly Sprite? _shadow;
+    private readonly Vector2 _canvas;
+    private Letterbox _view;
+    private float _pixelRatio = 1;
+    private List<DrawCommand> _shown = [];
+    private List<DrawCommand> _next = [];
+
+    public SceneRenderer(Scene scene, CardMotion motion, Log log)
+    {
+        _scene = scene;
+        _motion = motion;
+        void Say(string line) => log.Write(line);
+        _rasterizer = new TextRasterizer(Say);
+        _sprites = new SpriteTextures(new ArtPainter(Say), Say);
+        _texts = new TextTextures(_rasterizer);
+        _shadow = scene.Resources.FindByName("ui_card_shadow");
+        var size = scene.Root.Transform.Size;
+        _canvas = size.X > 0 && size.Y > 0 ? size : new Vector2(ArtCatalog.CanvasWidth, ArtCatalog.CanvasHeight);
+        ArtView = new Letterbox(_canvas.X, _canvas.Y, _canvas.X, _canvas.Y);
+    }
+
+    public Vector2 CanvasSize => _canvas;
+
+    /// <summary>The window size pictures are painted for; it follows the window once a resize settles.</summary>
+    public Letterbox ArtView { get; private set; }
+
+    public SpriteTextures Sprites => _sprites;
+
+    public int TextCount => _texts.Count;
+
+    /// <summary>Quads drawn in the last frame, for the frame-cost figures.</summary>
+    public int LastQuadCount { get; private set; }
+
+    private float ArtFit => ArtView.Scale * _pixelRatio;
+
+    /// <summary>Paints from now on for this window size; pictures of the old size are freed after the next frame.</summary>
+    public void SetArtView(Letterbox view, float pixelRatio)
+    {
+        if (view == ArtView && pixelRatio == _pixelRatio)
+            return;
+        ArtView = view;
+        _pixelRatio = pixelRatio;
+        _sprites.NewScale();
+    }
+
+    /// <summary>
+    /// Paints every card face and back (and the card shadow) at the size cards are drawn, so turning a card
+    /// never waits for its picture. In the background, the pictures are painted on worker threads and put on
+    /// the GPU when first drawn (or by a later call here).
+    /// </summary>
+    public void PrepaintCards(bool inBackground = false)
+    {
+        var card = _scene.Root.GetComponentsInChildren<EngineImage>().Find(i => i.DropShadow && !i.GameObject.IsDestroyed);
+        if (card == null)
+            return;
+        var rest = RestSize(card.Transform);
+        var w = PixelSize.Of(rest.X, ArtFit);
+        var h = PixelSize.Of(rest.Y, ArtFit);
+        var pictures = _scene.Resources.LoadAll(SceneArt.DeckSheet).Select(s => (s.Name, W: w, H: h)).ToList();
+        if (_shadow != null && card.ActiveSprite != null)
+        {
+            var k = ShadowScale(card.ActiveSprite);
+            pictures.Add((_shadow.Name, PixelSize.Of(rest.X * k.X, ArtFit), PixelSize.Of(rest.Y * k.Y, ArtFit)));
+        }
+        foreach (var (name, pw, ph) in pictures)
+        {
+            if (inBackground)
+                _sprites.Preload(name, pw, ph);
+            else
+                _sprites.Get(name, pw, ph);
+        }
+    }
+
+    /// <summary>Starts painting the canvas-sized pictures on show (the table) for the current window, off this thread.</summary>
+    public void PreloadCovers()
+    {
+        var cover = ArtView.CoverScale * _pixelRatio;
+        foreach (var child in _scene.Root.Children)
+        {
+            if (child.ActiveSelf && IsFullCanvas(child.Transform) && child.GetComponent<EngineImage>() is { Enabled: true, ActiveSprite: { } sprite })
+                _sprites.Preload(sprite.Name, PixelSize.Of(_canvas.X, cover), PixelSize.Of(_canvas.Y, cover));
+        }
+    }
+
+    /// <summary>Notes where every card stands before the first frame, so the opening deal glides from there.</summary>
+    public void SeedCardPositions()
+    {
+        foreach (var image in _scene.Root.GetComponentsInChildren<EngineImage>())
+        {
+            if (image.DropShadow)
+                _motion.Seed(image.GameObject, Flat(image.Transform.Position));
+        }
+    }
+
+    /// <summary>
+    /// Works out the next frame's quads from the scene (painting any picture it lacks) without drawing them.
+    /// Then <see cref="ChangedArea"/> tells what differs from the frame on screen, <see cref="Execute"/> draws.
+    /// </summary>
+    public void Build(Letterbox view, float pixelRatio, double now)
+    {
+        _view = view;
+        _pixelRatio = pixelRatio;
+        _next.Clear();
+        _sprites.BeginFrame();
+        _texts.BeginFrame();
+        _motion.BeginFrame(now, _scene.EventSystem.DragTarget);
+        DrawNode(_scene.Root, 1f, Vector2.Zero, lifted: false);
+        if (_scene.Time.FrameCount % 600 == 0)
+            _motion.Prune();
+    }
+
+    /// <summary>Where the built frame differs from the one last drawn; empty when they are alike.</summary>
+    public ScreenRect ChangedArea() => Damage.Between(_shown, _next);
+
+    /// <summary>
+    /// Draws the built frame into the current render target (between BeginDrawing and EndDrawing): all of it, or
+    /// with a clip only the quads that reach into the clip, over a cleared clip. The frame becomes the one shown.
+    /// </summary>
+    public void Execute((int X, int Y, int W, int H)? clip)
+    {
+        ScreenRect? area = null;
+        if (clip is { } c)
+        {
+            Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+            area = new ScreenRect(c.X, c.Y, c.X + c.W, c.Y + c.H);
+        }
+        Raylib.ClearBackground(TableGreen);
+        var additive = false;
+        var drawn = 0;
+        foreach (var cmd in _next)
+        {
+            if (area is { } a && !a.Intersects(cmd.Bounds))
+                continue;
+            if (cmd.Additive != additive)
+            {
+                if (additive)
+                    Raylib.EndBlendMode();
+                else
+                    Raylib.BeginBlendMode(BlendMode.Additive);
+                additive = cmd.Additive;
+            }
+            Raylib.DrawTexturePro(cmd.Texture, cmd.Source, cmd.Dest, cmd.Origin, cmd.Rotation, cmd.Tint);
+            drawn++;
+        }
+        if (additive)
+            Raylib.EndBlendMode();
+        if (clip != null)
+            Raylib.EndScissorMode();
+        LastQuadCount = drawn;
+        (_shown, _next) = (_next, _shown);
+        // Only now may pictures this frame did not use be freed: the frame on screen no longer needs them.
+        _sprites.Sweep();
+        _texts.Sweep();
+    }
+
+    /// <summary>The built frame was not drawn because nothing in it changed; it counts as shown all the same.</summary>
+    public void Skip()
+    {
+        (_shown, _next) = (_next, _shown);
+        _sprites.Sweep();
+        _texts.Sweep();
+    }
+
+    public void Dispose()
+    {
+        _sprites.Dispose();
+        _texts.Dispose();
+        _rasterizer.Dispose();
+    }
+
+    private void DrawNode(GameObject node, float alpha, Vector2 shift, bool lifted)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+            return;
+        alpha *= GroupAlpha(node);
+        if (alpha <= 0.002f)
+            return;
+
+        var children = node.Children;
+        // Particles lie beneath the picture of the object holding them: a dragged card trails its sparkles.
+        foreach (var child in children)
+        {
+            if (child.ActiveSelf && child.GetComponent<ParticleSystem>() is { Enabled: true } particles)
+                DrawParticles(particles, alpha * GroupAlpha(child));
+        }
+
+        if (node.GetComponent<EngineImage>() is { Enabled: true } image && image.ActiveSprite is { } sprite)
+        {
+            if (image.DropShadow)
+                shift = DrawCard(image, sprite, alpha, shift, lifted);
+            else if (IsFullCanvas(node.Transform))
+                DrawCover(sprite, Tint(image.Color, alpha));
+            else
+                DrawPicture(sprite, node.Transform, shift, 1f, Tint(image.Color, alpha), bleed: true);
+        }
+        if (node.GetComponent<EngineText>() is { Enabled: true } text && text.Value.Length > 0)
+            DrawLabel(text, alpha, shift);
+
+        // The dragged card and the cards drawn after it in its pile travel together under the pointer.
+        var liftedFrom = _motion.LiftedFrom;
+        var lifting = false;
+        foreach (var child in children)
+        {
+            if (child == liftedFrom)
+                lifting = true;
+            DrawNode(child, alpha, shift, lifting);
+        }
+    }
+
+    private Vector2 DrawCard(EngineImage image, Sprite sprite, float alpha, Vector2 shift, bool lifted)
+    {
+        var t = image.Transform;
+        var logic = Flat(t.Position) + shift;
+        var (shown, lift) = _motion.Place(image.GameObject, logic, lifted);
+        shift += shown - logic;
+
+        if (_shadow != null)
+        {
+            var k = ShadowScale(sprite);
+            var grow = 1 + LiftShadowGrow * lift;
+            var offset = Vector2.Lerp(RestShadowOffset, LiftShadowOffset, lift);
+            var shadowAlpha = alpha * image.Color.A * (RestShadowAlpha + (LiftShadowAlpha - RestShadowAlpha) * lift);
+            var rest = RestSize(t);
+            var scale = Abs(Flat(t.LossyScale));
+            DrawQuad(_shadow, new Quad(
+                Centre(t) + shift + offset, t.Size * scale * k * grow, new Vector2(0.5f, 0.5f), t.WorldRotation, rest * k, Vector2.One),
+                new RlColor((byte)255, (byte)255, (byte)255, ToByte(shadowAlpha)));
+        }
+        DrawPicture(sprite, t, shift, 1 + LiftCardGrow * lift, Tint(image.Color, alpha));
+        return shift;
+    }
+
+    private void DrawPicture(Sprite sprite, RectTransform t, Vector2 shift, float grow, RlColor tint, bool bleed = false)
+    {
+        var lossy = Flat(t.LossyScale);
+        var sign = new Vector2(lossy.X < 0 ? -1 : 1, lossy.Y < 0 ? -1 : 1);
+        var size = t.Size * Abs(lossy);
+        if (grow != 1)
+        {
+            // Grown about the centre, not the pivot, so a lifted card stays centred under the pointer.
+            var centre = Centre(t) + shift;
+            DrawQuad(sprite, new Quad(centre, size * grow, new Vector2(0.5f, 0.5f), t.WorldRotation, RestSize(t), sign), tint);
+            return;
+        }
+        DrawQuad(sprite, new Quad(Flat(t.Position) + shift, size, t.Pivot, t.WorldRotation, RestSize(t), sign), tint, bleed);
+    }
+
+    private void DrawQuad(Sprite sprite, in Quad q, RlColor tint, bool bleed = false)
+    {
+        if (tint.A == 0 || q.Size.X <= 0 || q.Size.Y <= 0)
+            return;
+        if (_sprites.Get(sprite.Name, PixelSize.Of(q.RestSize.X, ArtFit), PixelSize.Of(q.RestSize.Y, ArtFit)) is not { } gpu)
+            return;
+        var tex = gpu.Texture;
+        var w = q.Size.X * _view.Scale;
+        var h = q.Size.Y * _view.Scale;
+        var at = _view.CanvasToWindow(q.PivotWorld);
+        var source = new Rectangle(0, 0, tex.Width * q.Flip.X, tex.Height * q.Flip.Y);
+        if (q.Rotation == 0)
+        {
+            // A picture painted for this very size goes on whole pixels, one texel to one pixel.
+            if (Math.Abs(w * _pixelRatio - tex.Width) < 1 && Math.Abs(h * _pixelRatio - tex.Height) < 1)
+            {
+                w = tex.Width / _pixelRatio;
+                h = tex.Height / _pixelRatio;
+            }
+            var dest = new Rectangle(Snap(at.X - q.Pivot.X * w), Snap(at.Y - (1 - q.Pivot.Y) * h), w, h);
+            if (bleed)
+                dest = Bleed(dest);
+            Emit(gpu, source, dest, Vector2.Zero, 0, tint);
+        }
+        else
+        {
+            // Canvas rotation is counter-clockwise with y up; on screen (y down) raylib turns clockwise.
+            Emit(gpu, source, new Rectangle(at.X, at.Y, w, h), new Vector2(q.Pivot.X * w, (1 - q.Pivot.Y) * h), -q.Rotation, tint);
+        }
+    }
+
+    /// <summary>
+    /// A band as wide as the canvas (the button bar) reaches the window's side edges, and the window's top or
+    /// bottom edge when it lies on that edge of the canvas; likewise a full-height band. So bands never stop
+    /// short at a letterbox bar.
+    /// </summary>
+    private Rectangle Bleed(Rectangle r)
+    {
+        var s = _view.Scale;
+        float left = _view.OffsetX, top = _view.OffsetY, right = left + _canvas.X * s, bottom = top + _canvas.Y * s;
+        static bool Near(float a, float b) => Math.Abs(a - b) < 1.5f;
+        bool fullWidth = Near(r.X, left) && Near(r.X + r.Width, right);
+        bool fullHeight = Near(r.Y, top) && Near(r.Y + r.Height, bottom);
+        bool onTop = Near(r.Y, top), onBottom = Near(r.Y + r.Height, bottom);
+        bool onLeft = Near(r.X, left), onRight = Near(r.X + r.Width, right);
+        if (fullWidth)
+        {
+            r.X = 0;
+            r.Width = _view.WindowWidth;
+            if (onBottom)
+                r.Height = _view.WindowHeight - r.Y;
+            if (onTop)
+            {
+                r.Height += r.Y;
+                r.Y = 0;
+            }
+        }
+        if (fullHeight)
+        {
+            r.Y = 0;
+            r.Height = _view.WindowHeight;
+            if (onRight && !fullWidth)
+                r.Width = _view.WindowWidth - r.X;
+            if (onLeft && !fullWidth)
+            {
+                r.Width += r.X;
+                r.X = 0;
+            }
+        }
+        return r;
+    }
+
+    /// <summary>A canvas-sized picture (the table, a dimming backdrop) covers the whole window, bars included.</summary>
+    private void DrawCover(Sprite sprite, RlColor tint)
+    {
+        if (tint.A == 0)
+            return;
+        var cover = ArtView.CoverScale * _pixelRatio;
+        if (_sprites.Get(sprite.Name, PixelSize.Of(_canvas.X, cover), PixelSize.Of(_canvas.Y, cover)) is not { } gpu)
+            return;
+        var tex = gpu.Texture;
+        var w = _canvas.X * _view.CoverScale;
+        var h = _canvas.Y * _view.CoverScale;
+        if (Math.Abs(w * _pixelRatio - tex.Width) < 1 && Math.Abs(h * _pixelRatio - tex.Height) < 1)
+        {
+            w = tex.Width / _pixelRatio;
+            h = tex.Height / _pixelRatio;
+        }
+        var dest = new Rectangle(Snap((_view.WindowWidth - w) / 2), Snap((_view.WindowHeight - h) / 2), w, h);
+        Emit(gpu, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0, tint);
+    }
+
+    private void DrawLabel(EngineText text, float alpha, Vector2 shift)
+    {
+        var tint = Tint(text.Color, alpha);
+        if (tint.A == 0)
+            return;
+        var t = text.Transform;
+        var lossy = Abs(Flat(t.LossyScale));
+        var keyPx = text.FontSize * ArtFit * PixelSize.Step(lossy.Y);
+        if (!(keyPx >= 2))
+            return;
+        if (_texts.Get(text.Value, Math.Min(keyPx, 512), text.Bold) is not { } label)
+            return;
+
+        // From the label's painted pixels to window units; exactly 1 unless a scale animates or a resize settles.
+        var ratio = text.FontSize * lossy.Y * _view.Scale * _pixelRatio / label.SizePx;
+        if (Math.Abs(ratio - 1) < 0.005f)
+            ratio = 1;
+        var toWindow = ratio / _pixelRatio;
+        var tex = label.Texture.Texture;
+        var tw = tex.Width * toWindow;
+        var th = tex.Height * toWindow;
+        var w = t.Size.X * lossy.X * _view.Scale;
+        var h = t.Size.Y * lossy.Y * _view.Scale;
+        var rectLeft = -t.Pivot.X * w;
+        var rectTop = -(1 - t.Pivot.Y) * h;
+        var x = text.Alignment switch
+        {
+            TextAlignment.Left => rectLeft,
+            TextAlignment.Right => rectLeft + w - tw,
+            _ => rectLeft + (w - tw) / 2,
+        };
+        // Vertically centred on the ink that matters: from the first line's capitals to the last baseline.
+        var capTop = label.Baseline - CapHeight * label.SizePx;
+        var lastBaseline = label.Baseline + (label.LineCount - 1) * label.LineHeight;
+        var y = rectTop + h / 2 - (capTop + lastBaseline) / 2 * toWindow;
+
+        var at = _view.CanvasToWindow(Flat(t.Position) + shift);
+        var source = new Rectangle(0, 0, tex.Width, tex.Height);
+        var rotation = t.WorldRotation;
+        if (rotation == 0)
+            Emit(label.Texture, source, new Rectangle(Snap(at.X + x), Snap(at.Y + y), tw, th), Vector2.Zero, 0, tint);
+        else
+            Emit(label.Texture, source, new Rectangle(at.X, at.Y, tw, th), new Vector2(-x, -y), -rotation, tint);
+    }
+
+    private void DrawParticles(ParticleSystem system, float alpha)
+    {
+        var particles = system.Particles;
+        if (particles.Count == 0 || system.Sprite is not { } sprite)
+            return;
+        var px = PixelSize.Of(system.Size, ArtFit);
+        if (_sprites.Get(sprite.Name, px, px) is not { } gpu)
+            return;
+        var source = new Rectangle(0, 0, gpu.Texture.Width, gpu.Texture.Height);
+        var c = system.Color;
+        foreach (var p in particles)
+        {
+            var a = alpha * c.A * p.Alpha;
+            if (a <= 0.004f)
+                continue;
+            var size = p.Size * _view.Scale;
+            var at = _view.CanvasToWindow(p.Position);
+            // Added light: sparkles brighten what they pass over instead of greying it.
+            Emit(gpu, source, new Rectangle(at.X - size / 2, at.Y - size / 2, size, size), Vector2.Zero, 0, Tint(c with { A = 1 }, a), additive: true);
+        }
+    }
+
+    private void Emit(GpuTexture texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint, bool additive = false) =>
+        _next.Add(new DrawCommand(texture.Serial, texture.Texture, source, dest, origin, rotation, tint, additive));
+
+    private bool IsFullCanvas(RectTransform t) =>
+        t.WorldRotation == 0 && Math.Abs(t.Size.X - _canvas.X) < 0.5f && Math.Abs(t.Size.Y - _canvas.Y) < 0.5f;
+
+    private Vector2 ShadowScale(Sprite card)
+    {
+        var shadow = _shadow!.Size;
+        return card.Size.X > 0 && card.Size.Y > 0 ? shadow / card.Size : Vector2.One;
+    }
+
+    /// <summary>The size a picture is painted for: its rectangle, with its own scale counted in steps only.</summary>
+    private static Vector2 RestSize(RectTransform t)
+    {
+        var lossy = t.LossyScale;
+        return new Vector2(t.Size.X * PixelSize.Step(lossy.X), t.Size.Y * PixelSize.Step(lossy.Y));
+    }
+
+    private static Vector2 Centre(RectTransform t)
+    {
+        var local = new Vector3((0.5f - t.Pivot.X) * t.Size.X, (0.5f - t.Pivot.Y) * t.Size.Y, 0);
+        return Flat(t.TransformPoint(local));
+    }
+
+    private static float GroupAlpha(GameObject node) =>
+        node.GetComponent<CanvasGroup>() is { Enabled: true } group ? group.Alpha : 1f;
+
+    private float Snap(float windowUnits) => MathF.Round(windowUnits * _pixelRatio) / _pixelRatio;
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private static Vector2 Abs(Vector2 v) => new(Math.Abs(v.X), Math.Abs(v.Y));
+
+    private static RlColor Tint(EngineColor c, float alpha) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A * alpha));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    /// <summary>
+    /// A picture placed by its pivot: world pivot, drawn size and pivot in canvas units, rotation in degrees
+    /// counter-clockwise, the size it is painted for, and a mirror sign per axis.
+    /// </summary>
+    private readonly record struct Quad(Vector2 PivotWorld, Vector2 Size, Vector2 Pivot, float Rotation, Vector2 RestSize, Vector2 Flip);
+}

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using Klondike.Desktop.Art;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Klondike.Desktop.Window;
+
+/// <summary>
+/// Every picture painted once per pixel size and kept on the GPU. Pictures painted for an earlier window scale
+/// are freed once a frame at the new scale has been drawn without them; any picture unused for a long while goes too.
+/// </summary>
+internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : IDisposable
+{
+    /// <summary>Drawn frames a picture may go unused before it is freed (modal screens come back painted).</summary>
+    private const long UnusedFrames = 3600;
+
+    private readonly Dictionary<(string Name, int W, int H), Entry> _entries = [];
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly HashSet<(string, int, int)> _refused = [];
+    private readonly Dictionary<(string, int, int), Task<SKBitmap>> _pending = [];
+    private long _frame;
+    private int _epoch;
+    private long _epochFrame;
+
+    public int Count => _entries.Count;
+
+    public long Bytes { get; private set; }
+
+    /// <summary>Time spent painting and uploading, for the start-up and resize figures.</summary>
+    public TimeSpan PaintTime { get; private set; }
+
+    public void BeginFrame() => _frame++;
+
+    /// <summary>The window's scale changed: what is not asked for again at the new scale will be freed.</summary>
+    public void NewScale()
+    {
+        _epoch++;
+        _epochFrame = _frame;
+    }
+
+    /// <summary>
+    /// Starts painting a large picture (the table at window size) on a worker thread with a painter of its own,
+    /// while this thread gets on with the rest; <see cref="Get"/> waits for it when it is first drawn.
+    /// </summary>
+    public void Preload(string name, int width, int height)
+    {
+        width = Math.Clamp(width, 1, PixelSize.Max);
+        height = Math.Clamp(height, 1, PixelSize.Max);
+        var key = (name, width, height);
+        if (_entries.ContainsKey(key) || _pending.ContainsKey(key))
+            return;
+        _pending[key] = Task.Run(() => new ArtPainter(log).Paint(name, width, height));
+    }
+
+    /// <summary>The picture at exactly this pixel size, painted now if it is new; null if it cannot be had.</summary>
+    public GpuTexture? Get(string name, int width, int height)
+    {
+        width = Math.Clamp(width, 1, PixelSize.Max);
+        height = Math.Clamp(height, 1, PixelSize.Max);
+        var key = (name, width, height);
+        if (_entries.TryGetValue(key, out var entry))
+        {
+            entry.LastUsed = _frame;
+            entry.Epoch = _epoch;
+            return entry.Texture;
+        }
+        if (_refused.Contains(key))
+            return null;
+        var started = Stopwatch.GetTimestamp();
+        Texture2D? texture = null;
+        try
+        {
+            using var bitmap = TakePending(key) ?? painter.Paint(name, width, height);
+            texture = TextureUpload.FromBitmap(bitmap);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            if (_failed.Add(name))
+                log("picture \"" + name + "\" could not be painted: " + ex.Message);
+        }
+        PaintTime += Stopwatch.GetElapsedTime(started);
+        if (texture is not { } t)
+        {
+            // Asked again next frame it would only fail again, slowly.
+            _refused.Add(key);
+            if (_failed.Add(name))
+                log("picture \"" + name + "\" could not be put on the GPU; it is left out");
+            return null;
+        }
+        var gpu = GpuTexture.Wrap(t);
+        _entries[key] = new Entry(gpu) { LastUsed = _frame, Epoch = _epoch };
+        Bytes += TextureUpload.Bytes(t);
+        return gpu;
+    }
+
+    private SKBitmap? TakePending((string, int, int) key)
+    {
+        if (!_pending.Remove(key, out var task))
+            return null;
+        try
+        {
+            return task.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Painted again here, where a failure is reported the usual way.
+            return null;
+        }
+    }
+
+    /// <summary>Frees pictures of an earlier scale and long-unused ones. Call after a frame is drawn.</summary>
+    public void Sweep()
+    {
+        List<(string, int, int)>? stale = null;
+        foreach (var (key, entry) in _entries)
+        {
+            var oldScale = entry.Epoch < _epoch && _frame > _epochFrame;
+            if (oldScale || _frame - entry.LastUsed > UnusedFrames)
+                (stale ??= []).Add(key);
+        }
+        if (stale == null)
+            return;
+        foreach (var key in stale)
+        {
+            var entry = _entries[key];
+            Bytes -= TextureUpload.Bytes(entry.Texture.Texture);
+            Raylib.UnloadTexture(entry.Texture.Texture);
+            _entries.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var task in _pending.Values)
+            task.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        _pending.Clear();
+        foreach (var entry in _entries.Values)
+            Raylib.UnloadTexture(entry.Texture.Texture);
+        _entries.Clear();
+        Bytes = 0;
+    }
+
+    private sealed class Entry(GpuTexture texture)
+    {
+        public GpuTexture Texture { get; } = texture;
+
+        public long LastUsed { get; set; }
+
+        public int Epoch { get; set; }
+    }
+}

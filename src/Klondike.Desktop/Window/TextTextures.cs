@@ -1,0 +1,74 @@
+using Klondike.Desktop.Text;
+using Raylib_cs;
+
+namespace Klondike.Desktop.Window;
+
+/// <summary>
+/// Labels on the GPU by string, pixel size and weight. The rasterizer's bitmap is uploaded the moment it is
+/// made (the rasterizer may free it later); labels not drawn for a while (an old clock reading) are freed.
+/// </summary>
+internal sealed class TextTextures(TextRasterizer rasterizer) : IDisposable
+{
+    /// <summary>Drawn frames a label may go unshown before it is freed.</summary>
+    private const long UnusedFrames = 60;
+
+    private readonly Dictionary<(string Text, float Size, bool Bold), Entry> _entries = [];
+    private long _frame;
+
+    public int Count => _entries.Count;
+
+    public void BeginFrame() => _frame++;
+
+    /// <summary>The label's texture and where its first baseline lies; null for an empty or unpaintable label.</summary>
+    public Label? Get(string text, float sizePx, bool bold)
+    {
+        // Sizes a hair apart would only duplicate textures.
+        sizePx = MathF.Round(sizePx * 4) / 4;
+        var key = (text, sizePx, bold);
+        if (_entries.TryGetValue(key, out var entry))
+        {
+            entry.LastUsed = _frame;
+            return entry.Label;
+        }
+        var rendered = rasterizer.Render(text, sizePx, bold);
+        if (TextureUpload.FromBitmap(rendered.Bitmap) is not { } texture)
+            return null;
+        var label = new Label(GpuTexture.Wrap(texture), sizePx, rendered.Baseline, rendered.LineHeight, rendered.LineCount);
+        _entries[key] = new Entry(label) { LastUsed = _frame };
+        return label;
+    }
+
+    public void Sweep()
+    {
+        List<(string, float, bool)>? stale = null;
+        foreach (var (key, entry) in _entries)
+        {
+            if (_frame - entry.LastUsed > UnusedFrames)
+                (stale ??= []).Add(key);
+        }
+        if (stale == null)
+            return;
+        foreach (var key in stale)
+        {
+            Raylib.UnloadTexture(_entries[key].Label.Texture.Texture);
+            _entries.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            Raylib.UnloadTexture(entry.Label.Texture.Texture);
+        _entries.Clear();
+    }
+
+    /// <summary>A label on the GPU, with the rasterizer's line metrics in pixels of <paramref name="SizePx"/>.</summary>
+    internal sealed record Label(GpuTexture Texture, float SizePx, float Baseline, float LineHeight, int LineCount);
+
+    private sealed class Entry(Label label)
+    {
+        public Label Label { get; } = label;
+
+        public long LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,47 @@
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Klondike.Desktop.Window;
+
+/// <summary>Moves straight-alpha RGBA pixels from a Skia bitmap to a GPU texture, without any file format in between.</summary>
+internal static class TextureUpload
+{
+    /// <summary>A texture with the bitmap's pixels, smooth-filtered and clamped at its edges; null if the GPU refused it.</summary>
+    public static unsafe Texture2D? FromBitmap(SKBitmap bitmap)
+    {
+        int width = bitmap.Width, height = bitmap.Height;
+        if (width <= 0 || height <= 0 || bitmap.ColorType != SKColorType.Rgba8888)
+            return null;
+        Texture2D texture;
+        if (bitmap.RowBytes == width * 4)
+        {
+            texture = Load((void*)bitmap.GetPixels(), width, height);
+        }
+        else
+        {
+            // Rows padded past the pixels: raylib wants them packed, so copy them tight first.
+            var packed = new byte[width * 4 * height];
+            var source = bitmap.GetPixelSpan();
+            for (int y = 0; y < height; y++)
+                source.Slice(y * bitmap.RowBytes, width * 4).CopyTo(packed.AsSpan(y * width * 4));
+            fixed (byte* p = packed)
+                texture = Load(p, width, height);
+        }
+        if (texture.Id == 0)
+            return null;
+        // Bilinear so gliding cards move smoothly between pixels; clamped so no edge samples the opposite edge.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private static unsafe Texture2D Load(void* pixels, int width, int height)
+    {
+        // The image only borrows the bitmap's memory for the upload; it is never unloaded through raylib.
+        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return Raylib.LoadTextureFromImage(image);
+    }
+
+    /// <summary>A texture's size in bytes on the GPU, for the caches' accounting.</summary>
+    public static long Bytes(Texture2D texture) => (long)texture.Width * texture.Height * 4;
+}

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Klondike.Desktop.Tests.RealWindow;
+
+/// <summary>A private X server for one test, on a display number no one else uses.</summary>
+internal sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    private XvfbDisplay(Process server, string name)
+    {
+        _server = server;
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public static XvfbDisplay Start(int width = 1600, int height = 900)
+    {
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            var number = Random.Shared.Next(150, 400);
+            if (File.Exists("/tmp/.X" + number + "-lock"))
+                continue;
+            var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { ":" + number, "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp" })
+                start.ArgumentList.Add(a);
+            var server = Process.Start(start)!;
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var socket = "/tmp/.X11-unix/X" + number;
+            var clock = Stopwatch.StartNew();
+            while (clock.ElapsedMilliseconds < 5000 && !server.HasExited && !File.Exists(socket))
+                Thread.Sleep(50);
+            if (!server.HasExited && File.Exists(socket))
+                return new XvfbDisplay(server, ":" + number);
+            if (!server.HasExited)
+                server.Kill();
+            server.Dispose();
+        }
+        throw new InvalidOperationException("no X server could be started");
+    }
+
+    public void Dispose()
+    {
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit(3000);
+        }
+        _server.Dispose();
+    }
+}
