@@ -214,9 +214,11 @@ public static partial class TableSceneBuilder
         var undoX = x0 + 2 * pitch;
         var undoButton = DimmedWhenOff(ui.Button(bar, "UndoButton", undoX, y, w, h, "Undo", "icon_undo", undo.Undo));
         // The undos left and, once they are spent and a video is on offer, the video icon share the button's right end.
-        var badgeX = undoX + w / 2 - 26;
-        var count = ui.Label(undoButton.GameObject, "UndoCountLabel", badgeX, y, 40, h, "3", 34, bold: true, color: UiFactory.AccentTint);
-        var adIcon = ui.Obj("UndoAdIcon", undoButton.GameObject, badgeX, y, 40, 40);
+        // The undos left stand raised at the button's right end, clear of its caption.
+        var badgeX = undoX + w / 2 - 24;
+        var badgeY = y + 12;
+        var count = ui.Label(undoButton.GameObject, "UndoCountLabel", badgeX, badgeY, 40, 40, "3", 30, bold: true, color: UiFactory.AccentTint);
+        var adIcon = ui.Obj("UndoAdIcon", undoButton.GameObject, badgeX, y, 38, 38);
         ui.Img(adIcon, SceneArt.UiFolder + "icon_video", UiFactory.AccentTint, raycast: false);
         adIcon.SetActive(false);
         var animator = undoButton.GameObject.AddComponent<Animator>();
@@ -261,20 +263,20 @@ public static partial class TableSceneBuilder
         ui.Backdrop(layer);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        var panel = ui.Obj("ModalPanel", layer, cx, cy, 900, 620);
+        var panel = ui.Obj("ModalPanel", layer, cx, cy, 900, 560);
         ui.Img(panel, SceneArt.UiFolder + "ui_panel");
-        ui.Label(panel, "ModalTitle", cx, cy + 230, 700, 70, "New Game", 56, bold: true);
-        ui.Label(panel, "ModalRuleCaption", cx, cy + 140, 700, 40, "Draw from the stock", 28, color: UiFactory.DimInk);
+        ui.Label(panel, "ModalTitle", cx, cy + 190, 700, 70, "New Game", 56, bold: true);
+        ui.Label(panel, "ModalRuleCaption", cx, cy + 105, 700, 40, "Draw from the stock", 28, color: UiFactory.DimInk);
         var group = panel.AddComponent<ToggleGroup>();
         Toggle RuleToggle(string name, float x, string caption)
         {
-            var o = ui.Obj(name, panel, x, cy + 60, 300, 96);
+            var o = ui.Obj(name, panel, x, cy + 25, 300, 96);
             ui.Img(o, SceneArt.UiFolder + "ui_button", UiFactory.ButtonTint);
-            var box = ui.Obj(name + "Box", o, x - 100, cy + 60, 56, 56);
+            var box = ui.Obj(name + "Box", o, x - 100, cy + 25, 56, 56);
             ui.Img(box, SceneArt.UiFolder + "ui_toggle_off", raycast: false);
-            var check = ui.Obj(name + "Check", o, x - 100, cy + 60, 56, 56);
+            var check = ui.Obj(name + "Check", o, x - 100, cy + 25, 56, 56);
             ui.Img(check, SceneArt.UiFolder + "ui_toggle_on", raycast: false);
-            ui.Label(o, name + "Caption", x + 30, cy + 60, 200, 96, caption, 34, bold: true);
+            ui.Label(o, name + "Caption", x + 30, cy + 25, 200, 96, caption, 34, bold: true);
             var toggle = o.AddComponent<Toggle>();
             toggle.Checkmark = check;
             toggle.Group = group;
@@ -284,9 +286,9 @@ public static partial class TableSceneBuilder
         var one = RuleToggle("OneDrawToggle", cx - 180, "Draw 1");
         var three = RuleToggle("ThreeDrawToggle", cx + 180, "Draw 3");
         one.SetIsOnWithoutNotify(true);
-        ui.Button(panel, "ModalRandomButton", cx - 180, cy - 120, 320, 100, "New deal", "icon_random", gm.OnClickModalRandom, UiFactory.AccentTint);
-        ui.Button(panel, "ModalReplayButton", cx + 180, cy - 120, 320, 100, "Replay", "icon_replay", gm.OnClickModalReplay);
-        ui.Button(panel, "ModalCloseButton", cx + 450 - 56, cy + 310 - 56, 76, 76, "", "icon_close", gm.OnClickModalClose);
+        ui.Button(panel, "ModalRandomButton", cx - 180, cy - 160, 320, 100, "New deal", "icon_random", gm.OnClickModalRandom, UiFactory.AccentTint);
+        ui.Button(panel, "ModalReplayButton", cx + 180, cy - 160, 320, 100, "Replay", "icon_replay", gm.OnClickModalReplay);
+        ui.Button(panel, "ModalCloseButton", cx + 450 - 60, cy + 280 - 60, 76, 76, "", "icon_close", gm.OnClickModalClose);
         UiFactory.ScreenAnimator(layer);
         layer.SetActive(false);
         return (layer, one, three);
