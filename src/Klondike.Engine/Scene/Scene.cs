@@ -151,8 +151,14 @@ public sealed class Scene
     {
         get
         {
-            if (Routines.WaitsOnFrames || _pendingStart.Count > 0)
+            if (Routines.WaitsOnFrames)
                 return true;
+            // A start step waiting for a hidden object's first frame needs no frame now; a shown one does.
+            foreach (var c in _pendingStart)
+            {
+                if (c.IsActiveAndEnabled)
+                    return true;
+            }
             foreach (var c in _live)
             {
                 if (c is IContinuousAnimation { IsAnimating: true } && c.IsActiveAndEnabled)
