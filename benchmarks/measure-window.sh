@@ -6,7 +6,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build -c Release src/Klondike.Desktop >/dev/null
 dotnet build -c Release benchmarks/RaylibBaseline >/dev/null
-game="dotnet src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop.dll --seed 1 --prefs $(mktemp -d)"
+prefs=$(mktemp -d)
+echo '{ "FirstPlay": 1 }' > "$prefs/prefs.json"   # the tutorial was seen: the table takes the mouse at once
+game="dotnet src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop.dll --seed 1 --prefs $prefs"
 baseline="dotnet benchmarks/RaylibBaseline/bin/Release/net10.0/RaylibBaseline.dll 60"
 
 display=:$((70 + RANDOM % 20))
@@ -14,6 +16,9 @@ Xvfb "$display" -screen 0 1600x900x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill $xvfb 2>/dev/null || true' EXIT
 export DISPLAY=$display
+# Measure the drawing, not a sound card: without one the game plays silently. (ALSA's null device, as CI
+# machines often have, keeps the audio thread spinning a whole core; a real sound card blocks it.)
+export ALSA_CONFIG_PATH=/nonexistent
 sleep 1
 
 ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
