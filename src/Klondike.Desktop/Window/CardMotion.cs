@@ -16,7 +16,7 @@ internal sealed class CardMotion(bool enabled, float durationSeconds = CardMotio
     private readonly Dictionary<GameObject, Track> _tracks = [];
     private double _now;
     private GameObject? _dragTarget;
-    private Vector3 _dragStart;
+    private Vector2 _dragStart;
     private bool _dragMoved;
 
     public bool Enabled { get; } = enabled;
@@ -38,9 +38,14 @@ internal sealed class CardMotion(bool enabled, float durationSeconds = CardMotio
             _dragTarget = dragTarget;
             _dragMoved = false;
             if (dragTarget != null)
-                _dragStart = dragTarget.Transform.Position;
+            {
+                // Measured from where it was last drawn: a drag whose first frame already moved it lifts at once.
+                var at = Flat(dragTarget.Transform.Position);
+                _dragStart = _tracks.TryGetValue(dragTarget, out var t) ? t.To : at;
+                _dragMoved = at != _dragStart;
+            }
         }
-        else if (dragTarget != null && !_dragMoved && dragTarget.Transform.Position != _dragStart)
+        else if (dragTarget != null && !_dragMoved && Flat(dragTarget.Transform.Position) != _dragStart)
         {
             _dragMoved = true;
         }
@@ -133,6 +138,8 @@ internal sealed class CardMotion(bool enabled, float durationSeconds = CardMotio
         foreach (var card in gone)
             _tracks.Remove(card);
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private Vector2 PositionOf(Track t) => Vector2.Lerp(t.From, t.To, Progress(t.Start));
 

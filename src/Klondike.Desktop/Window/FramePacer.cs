@@ -18,6 +18,9 @@ internal sealed class FramePacer
     /// <summary>Waking this close to a deadline counts as on time, so sleeping to the millisecond never spins.</summary>
     private const double Tolerance = 0.0015;
 
+    /// <summary>Sleep is to the millisecond, rounded down: aiming a millisecond late never wakes before the wake-up.</summary>
+    private const double WakeSlack = 0.001;
+
     private double _lastStep = double.NegativeInfinity;
     private double _lastInput = double.NegativeInfinity;
 
@@ -31,7 +34,8 @@ internal sealed class FramePacer
     {
         if (active || now + Tolerance >= _lastStep + IdleStepInterval)
             return true;
-        return Due(wakeAt) is { } wake && now + Tolerance >= wake;
+        // Not early by the tolerance: a step before the wake-up would leave it due and be followed by another.
+        return Due(wakeAt) is { } wake && now >= wake;
     }
 
     public void Stepped(double now) => _lastStep = now;
@@ -43,7 +47,7 @@ internal sealed class FramePacer
             return turnStart + FrameInterval;
         var next = Math.Min(now + IdlePollInterval, _lastStep + IdleStepInterval);
         if (Due(wakeAt) is { } wake)
-            next = Math.Min(next, Math.Max(wake, now));
+            next = Math.Min(next, Math.Max(wake + WakeSlack, now));
         return next;
     }
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Klondike.Engine;
 using Raylib_cs;
-using RlImage = Raylib_cs.Image;
 
 namespace Klondike.Desktop.Window;
 
@@ -40,8 +39,9 @@ public sealed class GameWindow : IDisposable
     private readonly CardMotion _motion;
     private readonly FramePacer _pacer = new();
     private readonly Stopwatch _clock = new();
-    private readonly List<(KeyboardKey Key, bool Ctrl, bool Alt)> _keys = [];
     private readonly FrameStats _stats = new();
+    private readonly WindowInput _input = new();
+    private readonly bool _traceFrames = Environment.GetEnvironmentVariable("KLONDIKE_FRAME_STATS") == "2";
     private SceneRenderer? _renderer;
     private bool _open;
     private bool _running;
@@ -56,13 +56,13 @@ public sealed class GameWindow : IDisposable
     private bool? _backBufferKept;
     private double _lastPresent;
     private bool _focused = true;
-    private bool _buttonDown;
-    private bool _waitForRelease;
-    private Vector2 _lastMouse = new(float.NaN);
     private long _drawnChange = -1;
     private double _lastStepAt;
     private bool _lastStepChanged;
     private bool _firstFrameDone;
+    private bool _paintCardsAfterFrame = true;
+    private bool _minimized;
+    private bool _screenshotSaved;
 
     public GameWindow(Scene scene, WindowOptions options, Log log)
     {
@@ -106,8 +106,9 @@ public sealed class GameWindow : IDisposable
         {
             _running = false;
             NotifyClosing();
-            if (Environment.GetEnvironmentVariable("KLONDIKE_FRAME_STATS") is { Length: > 0 })
-                _log.Write("window: " + _stats.Summary());
+            // KLONDIKE_FRAME_STATS=1 (or 2) reports what drawing cost, for the performance figures.
+            if (Environment.GetEnvironmentVariable("KLONDIKE_FRAME_STATS") is { Length: > 0 } && _renderer != null)
+                _log.Write("window: " + _stats.Summary() + "; " + _renderer.TextureSummary());
             Shutdown();
         }
         return code;
@@ -137,7 +138,7 @@ public sealed class GameWindow : IDisposable
             return false;
         }
         var saved = false;
-        DrawFrame(() => saved = Capture(full));
+        DrawFrame(() => saved = BackBuffer.SavePng(full, _width, _height));
         if (!saved)
             _log.Warning("screenshot " + full + " could not be written");
         return saved;
@@ -241,7 +242,7 @@ public sealed class GameWindow : IDisposable
             var polled = Stopwatch.GetTimestamp();
             _stats.Turns++;
             Raylib.PollInputEvents();
-            CollectKeys();
+            _input.CollectKeys();
             if (Raylib.WindowShouldClose())
                 break;
             if (PumpInput(turn))
@@ -251,7 +252,7 @@ public sealed class GameWindow : IDisposable
             if (exitAt is { } exit && turn >= exit && _firstFrameDone)
             {
                 if (_options.ScreenshotPath is { } shot)
-                    SaveScreenshot(shot);
+                    _screenshotSaved = SaveScreenshot(shot);
                 break;
             }
 
@@ -263,7 +264,12 @@ public sealed class GameWindow : IDisposable
                 _lastStepAt = turn;
                 _pacer.Stepped(turn);
                 if (driver != null && !driver.BeforeStep(dt))
+                {
+                    // A driver that finishes before the screenshot's time still leaves the picture asked for.
+                    if (_options.ScreenshotPath is { } shot && !_screenshotSaved)
+                        _screenshotSaved = SaveScreenshot(shot);
                     break;
+                }
                 var stepStart = Stopwatch.GetTimestamp();
                 var changeBefore = _scene.ChangeCount;
                 _scene.Step(dt);
@@ -332,6 +338,7 @@ public sealed class GameWindow : IDisposable
     private void DrawFrame(Action? beforePresent)
     {
         var started = Stopwatch.GetTimestamp();
+        var cpuStart = _traceFrames ? Process.GetCurrentProcess().TotalProcessorTime : TimeSpan.Zero;
         var renderer = _renderer!;
         var paintBefore = renderer.Sprites.PaintTime;
         renderer.Build(View, _pixelRatio, Now);
@@ -345,6 +352,7 @@ public sealed class GameWindow : IDisposable
             return;
         }
 
+        var built = Stopwatch.GetElapsedTime(started);
         Raylib.BeginDrawing();
         if (whole)
             renderer.Execute(null);
@@ -353,13 +361,22 @@ public sealed class GameWindow : IDisposable
         else
             renderer.Skip();
         beforePresent?.Invoke();
-        var probe = _backBufferKept == null && whole ? ReadBackBuffer() : null;
+        var probe = _backBufferKept == null && whole ? BackBuffer.Read() : null;
+        var executed = Stopwatch.GetElapsedTime(started);
         Raylib.EndDrawing();
+        // KLONDIKE_FRAME_STATS=2 also reports every frame: where its time went and what it redrew.
+        if (_traceFrames)
+        {
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
+            var what = whole ? "whole" : FormattableString.Invariant($"area {changed.Left:0},{changed.Top:0} to {changed.Right:0},{changed.Bottom:0}");
+            _log.Write(FormattableString.Invariant(
+                $"frame: build {built.TotalMilliseconds:F2} ms, draw {(executed - built).TotalMilliseconds:F2} ms, present {(Stopwatch.GetElapsedTime(started) - executed).TotalMilliseconds:F2} ms, {cpu:F2} ms of CPU, {what}"));
+        }
         _lastPresent = Now;
         if (probe != null)
             FinishProbe(probe);
         // Presenting polls input too, which empties raylib's key queue: keep what it brought.
-        CollectKeys();
+        _input.CollectKeys();
         _drawnChange = _scene.ChangeCount;
         _redrawAll = false;
         var elapsed = Stopwatch.GetElapsedTime(started);
@@ -369,7 +386,13 @@ public sealed class GameWindow : IDisposable
         if (!_firstFrameDone)
         {
             _firstFrameDone = true;
-            AfterFirstFrame(elapsed);
+            LogFirstFrame(elapsed);
+        }
+        if (_paintCardsAfterFrame)
+        {
+            // Cards not on screen yet, painted by workers meanwhile, go to the GPU now, so no later turn waits.
+            _paintCardsAfterFrame = false;
+            renderer.PrepaintCards();
         }
         var stalled = Stopwatch.GetElapsedTime(started).TotalSeconds;
         if (stalled > StallSeconds)
@@ -385,27 +408,7 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(18, 66, 40, 255));
         Raylib.EndDrawing();
-        CollectKeys();
-    }
-
-    private unsafe byte[]? ReadBackBuffer()
-    {
-        Rlgl.DrawRenderBatchActive();
-        var w = Raylib.GetRenderWidth();
-        var h = Raylib.GetRenderHeight();
-        if (w <= 0 || h <= 0)
-            return null;
-        var pixels = Rlgl.ReadScreenPixels(w, h);
-        if (pixels == null)
-            return null;
-        try
-        {
-            return new ReadOnlySpan<byte>(pixels, checked(w * h * 4)).ToArray();
-        }
-        finally
-        {
-            Raylib.MemFree(pixels);
-        }
+        _input.CollectKeys();
     }
 
     /// <summary>
@@ -414,7 +417,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     private void FinishProbe(byte[] before)
     {
-        var after = ReadBackBuffer();
+        var after = BackBuffer.Read();
         // KLONDIKE_WHOLE_FRAMES=1 turns partial redraws off, for a driver that keeps the buffer only sometimes.
         _backBufferKept = after != null && after.AsSpan().SequenceEqual(before)
             && Environment.GetEnvironmentVariable("KLONDIKE_WHOLE_FRAMES") is not "1";
@@ -431,74 +434,35 @@ public sealed class GameWindow : IDisposable
             return;
         Raylib.BeginDrawing();
         Raylib.EndDrawing();
-        CollectKeys();
+        _input.CollectKeys();
         _lastPresent = now;
     }
 
-    private void AfterFirstFrame(TimeSpan frame)
+    private void LogFirstFrame(TimeSpan frame)
     {
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        // The cards not on screen yet are painted now, after the first picture is up, so no later turn waits.
-        var prepaint = Stopwatch.StartNew();
-        _renderer!.PrepaintCards();
-        _log.Write("window: " + _width + " x " + _height + ", first frame " + Ms(sinceStart) + " ms after start (frame " + Ms(frame)
-            + " ms), cards painted in " + Ms(prepaint.Elapsed) + " ms");
+        _log.Write("window: " + _width + " x " + _height + ", first frame " + Ms(sinceStart) + " ms after start (frame " + Ms(frame) + " ms)");
     }
 
     private static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture);
-
-    /// <summary>Reads the frame just drawn, before it is presented: afterwards the back buffer's contents are undefined.</summary>
-    private unsafe bool Capture(string fullPath)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var renderW = Raylib.GetRenderWidth();
-        var renderH = Raylib.GetRenderHeight();
-        var dpi = Raylib.GetWindowScaleDPI();
-        if ((int)(_width * dpi.X) == renderW && (int)(_height * dpi.Y) == renderH)
-        {
-            var image = Raylib.LoadImageFromScreen();
-            try
-            {
-                return image.Data != null && Raylib.ExportImage(image, fullPath);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-        // The desktop is scaled but the window is not: read the framebuffer at its real size.
-        var pixels = Rlgl.ReadScreenPixels(renderW, renderH);
-        if (pixels == null)
-            return false;
-        try
-        {
-            var image = new RlImage { Data = pixels, Width = renderW, Height = renderH, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.ExportImage(image, fullPath);
-        }
-        finally
-        {
-            Raylib.MemFree(pixels);
-        }
-    }
-
-    private void CollectKeys()
-    {
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            _keys.Add(((KeyboardKey)key, ctrl, alt));
-    }
 
     /// <summary>Hands this turn's window events to the scene; true when any of them was a press, a key or a change of size or focus.</summary>
     private bool PumpInput(double now)
     {
         var input = false;
-        var events = _scene.EventSystem;
         if (Raylib.GetScreenWidth() != _width || Raylib.GetScreenHeight() != _height)
         {
             ReadSize();
             _sizeChangedAt = now;
             _sizeUnsettled = true;
+            _redrawAll = true;
+            input = true;
+        }
+
+        var minimized = Raylib.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
             _redrawAll = true;
             input = true;
         }
@@ -509,51 +473,15 @@ public sealed class GameWindow : IDisposable
             _focused = focused;
             _redrawAll = true;
             input = true;
-            if (!focused && _buttonDown)
-            {
-                // A press that loses the window is cancelled; the button must come up before it counts again.
-                events.CancelPointer();
-                _buttonDown = false;
-                _waitForRelease = true;
-            }
+            if (!focused)
+                _input.LoseFocus(_scene.EventSystem);
         }
 
-        var mouse = Raylib.GetMousePosition();
-        var at = View.WindowToCanvas(mouse);
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (_waitForRelease)
-        {
-            if (down)
-                down = false;
-            else
-                _waitForRelease = false;
-        }
-        if (down && !_buttonDown)
-        {
-            events.PointerDown(at);
-            _buttonDown = true;
-            input = true;
-        }
-        else if (mouse != _lastMouse)
-        {
-            events.PointerMove(at);
-            input |= _buttonDown;
-        }
-        if (!down && _buttonDown)
-        {
-            events.PointerUp(at);
-            _buttonDown = false;
-            input = true;
-        }
-        _lastMouse = mouse;
+        input |= _input.PumpPointer(_scene.EventSystem, View);
 
-        // A shortcut may draw (a screenshot), and drawing collects keys: take this turn's keys out first.
-        var keys = _keys.Count == 0 ? [] : _keys.ToArray();
-        _keys.Clear();
-        foreach (var (key, ctrl, alt) in keys)
+        // Taken out before any is acted on: a shortcut may draw (a screenshot), and drawing collects keys.
+        foreach (var name in _input.TakeShortcuts())
         {
-            if (KeyShortcuts.NameFor(key, ctrl, alt) is not { } name)
-                continue;
             input = true;
             try
             {
@@ -582,7 +510,8 @@ public sealed class GameWindow : IDisposable
         _sizeUnsettled = false;
         _renderer!.SetArtView(View, _pixelRatio);
         _renderer.PreloadCovers();
-        _renderer.PrepaintCards();
+        _renderer.PrepaintCards(inBackground: true);
+        _paintCardsAfterFrame = true;
         _redrawAll = true;
     }
 

@@ -40,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector2 _canvas;
     private Letterbox _view;
     private float _pixelRatio = 1;
+    private float _artPixelRatio = 1;
     private List<DrawCommand> _shown = [];
     private List<DrawCommand> _next = [];
 
@@ -64,20 +65,21 @@ internal sealed class SceneRenderer : IDisposable
 
     public SpriteTextures Sprites => _sprites;
 
-    public int TextCount => _texts.Count;
+    /// <summary>What is on the GPU now, for the performance figures.</summary>
+    public string TextureSummary() =>
+        _sprites.Count + " pictures (" + (_sprites.Bytes / (1024 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+        + " MB) and " + _texts.Count + " labels on the GPU";
 
-    /// <summary>Quads drawn in the last frame, for the frame-cost figures.</summary>
-    public int LastQuadCount { get; private set; }
-
-    private float ArtFit => ArtView.Scale * _pixelRatio;
+    /// <summary>Pixels per canvas unit that pictures are painted at.</summary>
+    private float ArtFit => ArtView.Scale * _artPixelRatio;
 
     /// <summary>Paints from now on for this window size; pictures of the old size are freed after the next frame.</summary>
     public void SetArtView(Letterbox view, float pixelRatio)
     {
-        if (view == ArtView && pixelRatio == _pixelRatio)
+        if (view == ArtView && pixelRatio == _artPixelRatio)
             return;
         ArtView = view;
-        _pixelRatio = pixelRatio;
+        _artPixelRatio = pixelRatio;
         _sprites.NewScale();
     }
 
@@ -112,7 +114,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Starts painting the canvas-sized pictures on show (the table) for the current window, off this thread.</summary>
     public void PreloadCovers()
     {
-        var cover = ArtView.CoverScale * _pixelRatio;
+        var cover = ArtView.CoverScale * _artPixelRatio;
         foreach (var child in _scene.Root.Children)
         {
             if (child.ActiveSelf && IsFullCanvas(child.Transform) && child.GetComponent<EngineImage>() is { Enabled: true, ActiveSprite: { } sprite })
@@ -164,7 +166,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(TableGreen);
         var additive = false;
-        var drawn = 0;
         foreach (var cmd in _next)
         {
             if (area is { } a && !a.Intersects(cmd.Bounds))
@@ -178,13 +179,11 @@ internal sealed class SceneRenderer : IDisposable
                 additive = cmd.Additive;
             }
             Raylib.DrawTexturePro(cmd.Texture, cmd.Source, cmd.Dest, cmd.Origin, cmd.Rotation, cmd.Tint);
-            drawn++;
         }
         if (additive)
             Raylib.EndBlendMode();
         if (clip != null)
             Raylib.EndScissorMode();
-        LastQuadCount = drawn;
         (_shown, _next) = (_next, _shown);
         // Only now may pictures this frame did not use be freed: the frame on screen no longer needs them.
         _sprites.Sweep();
@@ -360,7 +359,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (tint.A == 0)
             return;
-        var cover = ArtView.CoverScale * _pixelRatio;
+        var cover = ArtView.CoverScale * _artPixelRatio;
         if (_sprites.Get(sprite.Name, PixelSize.Of(_canvas.X, cover), PixelSize.Of(_canvas.Y, cover)) is not { } gpu)
             return;
         var tex = gpu.Texture;
@@ -382,14 +381,15 @@ internal sealed class SceneRenderer : IDisposable
             return;
         var t = text.Transform;
         var lossy = Abs(Flat(t.LossyScale));
-        var keyPx = text.FontSize * ArtFit * PixelSize.Step(lossy.Y);
+        var keyPx = Math.Min(text.FontSize * ArtFit * PixelSize.Step(lossy.Y), 512);
         if (!(keyPx >= 2))
             return;
-        if (_texts.Get(text.Value, Math.Min(keyPx, 512), text.Bold) is not { } label)
+        if (_texts.Get(text.Value, keyPx, text.Bold) is not { } label)
             return;
 
-        // From the label's painted pixels to window units; exactly 1 unless a scale animates or a resize settles.
-        var ratio = text.FontSize * lossy.Y * _view.Scale * _pixelRatio / label.SizePx;
+        // From the label's painted pixels to window units: exactly 1 unless a scale animates or a resize
+        // settles. (The label may be painted a hair off the size asked for; it is drawn as painted.)
+        var ratio = text.FontSize * lossy.Y * _view.Scale * _pixelRatio / keyPx;
         if (Math.Abs(ratio - 1) < 0.005f)
             ratio = 1;
         var toWindow = ratio / _pixelRatio;

@@ -36,6 +36,8 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : I
     {
         _epoch++;
         _epochFrame = _frame;
+        // Pictures still being painted for the old scale will not be asked for.
+        DropPending();
     }
 
     /// <summary>
@@ -93,6 +95,13 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : I
         return gpu;
     }
 
+    private void DropPending()
+    {
+        foreach (var task in _pending.Values)
+            task.ContinueWith(t => t.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        _pending.Clear();
+    }
+
     private SKBitmap? TakePending((string, int, int) key)
     {
         if (!_pending.Remove(key, out var task))
@@ -131,9 +140,7 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : I
 
     public void Dispose()
     {
-        foreach (var task in _pending.Values)
-            task.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
-        _pending.Clear();
+        DropPending();
         foreach (var entry in _entries.Values)
             Raylib.UnloadTexture(entry.Texture.Texture);
         _entries.Clear();

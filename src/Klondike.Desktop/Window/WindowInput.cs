@@ -1,0 +1,107 @@
+using System.Numerics;
+using Klondike.Engine;
+using Raylib_cs;
+
+namespace Klondike.Desktop.Window;
+
+/// <summary>
+/// The mouse and keyboard as the scene takes them: left-button presses, moves and releases in canvas units for
+/// the event system, and shortcut names for the keys. Raylib reports states per poll, so the edges are found
+/// here, by comparing with the previous poll.
+/// </summary>
+internal sealed class WindowInput
+{
+    private readonly List<(KeyboardKey Key, bool Ctrl, bool Alt)> _keys = [];
+    private bool _buttonDown;
+    private bool _waitForRelease;
+    private Vector2 _lastMouse = new(float.NaN);
+    private bool _ctrlSeen;
+    private bool _altSeen;
+
+    /// <summary>
+    /// Takes the keys pressed since the last poll out of raylib's queue. Call after every poll, including the one
+    /// inside presenting a frame, or keys are lost.
+    /// </summary>
+    public void CollectKeys()
+    {
+        // A quick chord can go down and up across two polls (the modifier in one, the key in the next): a
+        // modifier seen going down counts as held until a poll finds it up.
+        var ctrlDown = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var altDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)code;
+            _ctrlSeen |= key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            _altSeen |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            _keys.Add((key, ctrlDown || _ctrlSeen, altDown || _altSeen));
+        }
+        _ctrlSeen &= ctrlDown;
+        _altSeen &= altDown;
+    }
+
+    /// <summary>The shortcuts pressed since the last call, in order.</summary>
+    public List<string> TakeShortcuts()
+    {
+        var names = new List<string>();
+        foreach (var (key, ctrl, alt) in _keys)
+        {
+            if (KeyShortcuts.NameFor(key, ctrl, alt) is { } name)
+                names.Add(name);
+        }
+        _keys.Clear();
+        return names;
+    }
+
+    /// <summary>A press that loses the window is cancelled; the button must come up before it counts again.</summary>
+    public void LoseFocus(EventSystem events)
+    {
+        if (!_buttonDown)
+            return;
+        events.CancelPointer();
+        _buttonDown = false;
+        _waitForRelease = true;
+    }
+
+    /// <summary>Feeds this poll's pointer to the scene; true when the button went down or up, or moved while down.</summary>
+    public bool PumpPointer(EventSystem events, Letterbox view)
+    {
+        var input = false;
+        var mouse = Raylib.GetMousePosition();
+        var at = view.WindowToCanvas(mouse);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_waitForRelease)
+        {
+            if (down)
+                down = false;
+            else
+                _waitForRelease = false;
+        }
+        // A tap released and followed at once by a move can reach one poll together. Raylib keeps only the
+        // latest position, so a tap is released where the pointer was last seen pressed, not where it went;
+        // a drag is released where the pointer is.
+        var releasing = !down && _buttonDown;
+        var tapRelease = releasing && !events.IsDragging;
+        if (down && !_buttonDown)
+        {
+            events.PointerDown(at);
+            _buttonDown = true;
+            input = true;
+        }
+        else if (mouse != _lastMouse && !tapRelease)
+        {
+            events.PointerMove(at);
+            input |= _buttonDown;
+        }
+        if (releasing)
+        {
+            var upAt = tapRelease ? view.WindowToCanvas(_lastMouse) : at;
+            events.PointerUp(upAt);
+            _buttonDown = false;
+            input = true;
+            if (upAt != at)
+                events.PointerMove(at);
+        }
+        _lastMouse = mouse;
+        return input;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Klondike.Desktop.Window;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Klondike.Desktop.Tests.Window;
+
+public class DamageTests
+{
+    private static DrawCommand Quad(long serial, float x, float y, float w = 100, float h = 140, float rotation = 0, byte alpha = 255, Vector2 origin = default) =>
+        new(serial, default(Texture2D), new Rectangle(0, 0, w, h), new Rectangle(x, y, w, h), origin, rotation, new RlColor((byte)255, (byte)255, (byte)255, alpha), additive: false);
+
+    private static List<DrawCommand> Table() =>
+    [
+        Quad(1, 0, 0, 1600, 900),
+        Quad(2, 100, 200),
+        Quad(3, 100, 230),
+        Quad(4, 300, 200),
+        Quad(5, 700, 20, 60, 30),
+        Quad(6, 0, 780, 1600, 120),
+    ];
+
+    [Fact]
+    public void Alike_frames_have_nothing_to_redraw()
+    {
+        Assert.True(Damage.Between(Table(), Table()).IsEmpty);
+    }
+
+    [Fact]
+    public void A_label_that_changes_redraws_only_its_old_and_new_place()
+    {
+        var after = Table();
+        after[4] = Quad(7, 690, 20, 80, 30);
+
+        Assert.Equal(new ScreenRect(690, 20, 770, 50), Damage.Between(Table(), after));
+    }
+
+    [Fact]
+    public void A_dragged_card_redraws_where_it_was_and_where_it_is()
+    {
+        var before = Table();
+        before.Insert(5, Quad(8, 500, 300));
+        var after = Table();
+        after.Insert(5, Quad(8, 540, 330));
+
+        Assert.Equal(new ScreenRect(500, 300, 640, 470), Damage.Between(before, after));
+    }
+
+    [Fact]
+    public void Cards_changing_places_in_the_drawing_order_redraw_everything_between()
+    {
+        var after = Table();
+        (after[1], after[3]) = (after[3], after[1]);
+
+        Assert.Equal(new ScreenRect(100, 200, 400, 370), Damage.Between(Table(), after));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_quad_that_appears_or_goes_is_redrawn_where_it_lies(int at)
+    {
+        var after = Table();
+        after.Insert(at, Quad(9, 1000, 400, 50, 50));
+
+        Assert.Equal(new ScreenRect(1000, 400, 1050, 450), Damage.Between(Table(), after));
+        Assert.Equal(new ScreenRect(1000, 400, 1050, 450), Damage.Between(after, Table()));
+    }
+
+    [Fact]
+    public void A_fade_changes_the_quad_even_where_nothing_moves()
+    {
+        var after = Table();
+        after[2] = Quad(3, 100, 230, alpha: 128);
+
+        Assert.Equal(new ScreenRect(100, 230, 200, 370), Damage.Between(Table(), after));
+    }
+
+    [Fact]
+    public void A_turned_quad_bounds_its_turned_corners()
+    {
+        // 100 x 40 turned a quarter turn clockwise about its centre: 40 wide, 100 tall, same centre.
+        var quad = Quad(1, 500, 300, 100, 40, rotation: 90, origin: new Vector2(50, 20));
+        var b = quad.Bounds;
+
+        Assert.Equal(480, b.Left, 3);
+        Assert.Equal(520, b.Right, 3);
+        Assert.Equal(250, b.Top, 3);
+        Assert.Equal(350, b.Bottom, 3);
+    }
+
+    [Fact]
+    public void The_redrawn_area_is_rounded_out_to_whole_pixels_inside_the_window()
+    {
+        var area = new ScreenRect(-3.5f, 10.2f, 99.1f, 2000);
+
+        Assert.Equal((0, 8, 102, 892), area.ToPixels(2, 1600, 900));
+    }
+}
