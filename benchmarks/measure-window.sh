@@ -8,8 +8,8 @@ dotnet build -c Release src/Klondike.Desktop >/dev/null
 dotnet build -c Release benchmarks/RaylibBaseline >/dev/null
 prefs=$(mktemp -d)
 echo '{ "FirstPlay": 1 }' > "$prefs/prefs.json"   # the tutorial was seen: the table takes the mouse at once
-game="dotnet src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop.dll --seed 1 --prefs $prefs"
-baseline="dotnet benchmarks/RaylibBaseline/bin/Release/net10.0/RaylibBaseline.dll 60"
+game="dotnet src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop.dll --seed 1 --prefs $prefs --exit-after 21"
+baseline="dotnet benchmarks/RaylibBaseline/bin/Release/net10.0/RaylibBaseline.dll 21"
 
 display=:$((70 + RANDOM % 20))
 Xvfb "$display" -screen 0 1600x900x24 -nolisten tcp >/dev/null 2>&1 &
@@ -19,6 +19,7 @@ export DISPLAY=$display
 # Measure the drawing, not a sound card: without one the game plays silently. (ALSA's null device, as CI
 # machines often have, keeps the audio thread spinning a whole core; a real sound card blocks it.)
 export ALSA_CONFIG_PATH=/nonexistent
+export KLONDIKE_FRAME_STATS=1   # the game reports its frame times when it quits
 sleep 1
 
 ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
@@ -48,12 +49,12 @@ measure() {
   xdotool mouseup 1
   local drag
   drag=$(awk -v a="$t0" -v b="$t1" -v hz="$hz" 'BEGIN { printf "%.1f", (b - a) / hz / 3 * 100 }')
-  kill "$pid" 2>/dev/null || true
+  # Both quit by themselves after 21 s; the game then writes its frame figures to the log.
   wait "$pid" 2>/dev/null || true
   local first
   first=$(grep -o 'first frame[^0-9]*[0-9]* ms' "$log" | head -1 || true)
   local frames
-  frames=$(grep -o 'frames: .*' "$log" | tail -1 || true)
+  frames=$(grep -o 'while dragging [^;]*' "$log" | tail -1 || true)
   printf '%-9s %-32s RSS after 5 s: %6d KB   idle CPU: %5s %%   CPU while dragging: %5s %%   %s\n' \
     "$name" "${first:-first frame: n/a}" "$rss" "$idle" "$drag" "$frames"
 }
