@@ -5,7 +5,7 @@ namespace Klondike.Desktop.Tests.RealWindow;
 public sealed class NoDisplayTests
 {
     [Fact]
-    public void Without_a_display_the_window_says_so_and_exits_2_instead_of_crashing()
+    public async Task Without_a_display_the_window_says_so_and_exits_2_instead_of_crashing()
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Klondike.Desktop.dll"));
@@ -15,9 +15,10 @@ public sealed class NoDisplayTests
         start.Environment.Remove("WAYLAND_DISPLAY");
         using var p = Process.Start(start)!;
         var stderr = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(30_000));
+        _ = await p.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await p.WaitForExitAsync(timeout.Token);
         Assert.Equal(2, p.ExitCode);
-        Assert.Contains("no display", stderr.Result, StringComparison.Ordinal);
+        Assert.Contains("no display", await stderr, StringComparison.Ordinal);
     }
 }
