@@ -1,0 +1,43 @@
+namespace Klondike.Game.Tests;
+
+/// <summary>Each key goes through the control it stands for, so the control's gates hold for the key.</summary>
+public sealed class KeyboardShortcutTests
+{
+    [Fact]
+    public void Keys_play_the_stock_undo_and_open_and_close_the_modal()
+    {
+        var t = new TableFixture();
+        Assert.True(KeyboardShortcuts.Press(t.Table, "space"));
+        t.Step();
+        Assert.Equal(23, t.Stock.GetCardNums());
+        Assert.True(KeyboardShortcuts.Press(t.Table, "enter"));
+        t.Step();
+        Assert.Equal(22, t.Stock.GetCardNums());
+        KeyboardShortcuts.Press(t.Table, "ctrl+z");
+        t.Step();
+        Assert.Equal(23, t.Stock.GetCardNums());
+
+        KeyboardShortcuts.Press(t.Table, "n");
+        t.Step();
+        Assert.True(t.Find("GameLayer").ActiveSelf);
+        // With the modal over the table the stock is out of reach, as it is for the mouse.
+        Assert.False(KeyboardShortcuts.Press(t.Table, "space"));
+        KeyboardShortcuts.Press(t.Table, "escape");
+        t.Wait(0.5f);
+        Assert.False(t.Find("GameLayer").ActiveSelf);
+        Assert.True(t.Find("CardLayer").ActiveSelf);
+        Assert.False(KeyboardShortcuts.Press(t.Table, "f1"));
+    }
+
+    [Fact]
+    public void Escape_closes_the_tutorial_like_its_button()
+    {
+        var t = new TableFixture(tutorialSeen: false);
+        t.Wait(0.3f);
+        Assert.True(t.Find("TutorialLayer").ActiveInHierarchy);
+        KeyboardShortcuts.Press(t.Table, "escape");
+        t.Wait(0.5f);
+        Assert.False(t.Find("TutorialLayer").ActiveInHierarchy);
+        Assert.True(t.Prefs.HasKey("FirstPlay"));
+    }
+}
