@@ -308,7 +308,8 @@ public static partial class TableSceneBuilder
         var time = ui.Label(panel, "TimeWinLabel", cx, cy + 80, 700, 50, "", 40, bold: true);
         var steps = ui.Label(panel, "StepsWinLabel", cx, cy + 20, 700, 50, "", 40, bold: true);
         var record = ui.Label(panel, "NewRecordLabel", cx, cy - 40, 700, 44, "", 32, color: UiFactory.AccentTint);
-        var reward = ui.Label(panel, "RewardLabel", cx, cy - 100, 300, 50, "", 40, bold: true);
+        ui.Label(panel, "RewardCaption", cx, cy - 72, 300, 30, "REWARD", 22, color: UiFactory.DimInk);
+        var reward = ui.Label(panel, "RewardLabel", cx, cy - 108, 300, 50, "", 40, bold: true, color: UiFactory.AccentTint);
         var doubleReward = ui.Button(panel, "DoubleRewardButton", cx + 250, cy - 100, 200, 70, "x2", "icon_video", () => { }).GameObject;
         doubleReward.SetActive(false);
         ui.Button(panel, "WinNewGameButton", cx, cy - 210, 360, 100, "New Game", "icon_new", gm.OnClickWinNewGame, UiFactory.AccentTint);
