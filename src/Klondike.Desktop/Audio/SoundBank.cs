@@ -35,6 +35,7 @@ public sealed class SoundBank : IDisposable
 
         try
         {
+            AlsaQuiet.Install();
             Raylib.InitAudioDevice();
             _deviceReady = Raylib.IsAudioDeviceReady();
         }
