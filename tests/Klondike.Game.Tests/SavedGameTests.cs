@@ -78,7 +78,7 @@ public sealed class SavedGameTests
     public void The_stored_text_is_the_documented_record_with_indices_for_cards_and_piles()
     {
         var root = JsonNode.Parse(StoredGame())!.AsObject();
-        Assert.Equal(["IsCountable", "AvailableUndoCounts", "Score", "Steps", "Time", "States", "CardsNums"], root.Select(p => p.Key));
+        Assert.Equal(["IsCountable", "AvailableUndoCounts", "Score", "Steps", "Time", "States", "CardsNums", "Rule"], root.Select(p => p.Key));
         var states = root["States"]!.AsArray();
         Assert.Equal(3, states.Count);   // two snapshots before the steps, and the position the game was left in
         var decks = states[^1]!["DecksRecord"]!.AsArray();
@@ -213,5 +213,26 @@ public sealed class SavedGameTests
         Assert.False(t.Prefs.HasKey(Key));
         t.Table.OnQuit();
         Assert.False(t.Prefs.HasKey(Key));
+    }
+
+    [Fact]
+    public void A_draw_three_game_is_continued_under_draw_three()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var a = new TableFixture(prefs: prefs);
+        a.Click("NewGameButton");
+        a.Click("ThreeDrawToggle");
+        a.Click("ModalRandomButton");
+        a.Wait(0.3f);
+        a.Click("Stock");
+        Assert.Equal(3, a.Waste.GetCardNums());
+        a.Table.OnQuit();
+
+        var b = new TableFixture(prefs: prefs);
+        b.Click("ContinueYesButton");
+        b.Wait(0.5f);
+        Assert.Equal(Dravik.Model.Enum.DeckRule.THREE_RULE, b.Logic.CurrentRule);
+        b.Click("Stock");
+        Assert.Equal(6, b.Waste.GetCardNums());
     }
 }

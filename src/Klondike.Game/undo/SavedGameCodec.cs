@@ -59,6 +59,8 @@ public sealed class SavedGameCodec
             return "the history or the deal is missing";
         if (data.AvailableUndoCounts < 0 || data.Steps < 0 || data.Score < 0 || data.Time < 0)
             return "a count is negative";
+        if (data.Rule is not (Dravik.Model.Enum.DeckRule.ONE_RULE or Dravik.Model.Enum.DeckRule.THREE_RULE))
+            return "the draw rule is unknown";
         if (data.CardsNums.Length != Public.CARD_NUMS || !IsEveryCardOnce(data.CardsNums))
             return "the deal is not the 52 card numbers";
         for (var s = 0; s < data.States.Count; s++)

@@ -1,4 +1,5 @@
 using Dravik.Model.Config;
+using Dravik.Model.Enum;
 
 namespace Dravik.Controller;
 
@@ -12,6 +13,12 @@ public sealed class UndoData
     public int Time;
     public List<UndoStates> States;
     public int[] CardsNums;
+
+    /// <summary>
+    /// The draw rule of the stored game. Without it a draw-three game would be continued as draw-one; a record
+    /// written before it existed reads as draw-one, as it was then.
+    /// </summary>
+    public DeckRule Rule;
 
     public UndoData()
     {

@@ -36,6 +36,7 @@ public sealed partial class UndoPerformer
         StatesData.Steps = steps;
         StatesData.Score = score;
         StatesData.CardsNums = _cardLogicComponent.CardNumberArray;
+        StatesData.Rule = _cardLogicComponent.CurrentRule;
         States.Add(new UndoStates(_cardLogicComponent.AllDeckArray, _cardLogicComponent.CardsArray));
         string text;
         try
@@ -81,6 +82,8 @@ public sealed partial class UndoPerformer
         IsCountable = StatesData.IsCountable;
         _availableUndoCounts = StatesData.AvailableUndoCounts;
         InitCardsNumberArray();
+        _cardLogicComponent.CurrentRule = StatesData.Rule;
+        _cardLogicComponent.TempRule = StatesData.Rule;
         Restore(States[^1]);
         NameCardObjects();
         States.RemoveAt(States.Count - 1);
