@@ -34,7 +34,8 @@ public static partial class Runs
         {
             dumper.ToWindow = window.CanvasRectToWindow;
             var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, window.SaveScreenshot);
-            var driver = new WindowDriver(runner, dumper);
+            using var signals = new QuitSignals();
+            var driver = new WindowDriver(runner, dumper, signals);
             window.Run(driver);
             session.Close();
             dumper.AtExit();
@@ -43,13 +44,15 @@ public static partial class Runs
     }
 
     /// <summary>Feeds the script (if any) to the window's frames and writes the state dump after each.</summary>
-    private sealed class WindowDriver(ScriptRunner? runner, StateDumper dumper) : IFrameDriver
+    private sealed class WindowDriver(ScriptRunner? runner, StateDumper dumper, QuitSignals signals) : IFrameDriver
     {
         public bool IsBusy => runner is { IsBusy: true };
 
         public bool BeforeStep(float dt)
         {
             dumper.AfterFrame();
+            if (signals.Requested)
+                return false;
             return runner == null || runner.BeforeStep(dt);
         }
     }

@@ -11,7 +11,8 @@ public static partial class Runs
         var session = GameSession.Start(log, new FilePreferenceStore(options.PrefsDirectory, log), options.Seed, new NullAudioBackend(), options.Country);
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, screenshot: null);
-        HeadlessRunner.Run(session.Scene, runner, dumper, options.ExitAfterSeconds ?? 0);
+        using (var signals = new QuitSignals())
+            HeadlessRunner.Run(session.Scene, runner, dumper, options.ExitAfterSeconds ?? 0, () => signals.Requested);
         session.Close();
         dumper.AtExit();
         return runner is { Failed: true } ? 1 : 0;
