@@ -11,12 +11,9 @@ public static partial class TableSceneBuilder
 
     private static GameObject BuildContinueLayer(UiFactory ui, GameObject root, GameManager gm)
     {
-        var layer = ui.Obj("ContinueLayer", root, CanvasWidth / 2, CanvasHeight / 2, CanvasWidth, CanvasHeight);
-        ui.Backdrop(layer);
+        var (layer, panel) = ui.Screen(root, "ContinueLayer", "ContinuePanel", 900, 520);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        var panel = ui.Obj("ContinuePanel", layer, cx, cy, 900, 520);
-        ui.Img(panel, SceneArt.UiFolder + "ui_panel");
         ui.Label(panel, "ContinueTitle", cx, cy + 170, 700, 70, "Welcome back", 56, bold: true);
         ui.Label(panel, "ContinueText", cx, cy + 70, 760, 44, "You left a game unfinished.", 32, color: UiFactory.DimInk);
         ui.Label(panel, "ContinueText2", cx, cy + 24, 760, 44, "Continue where you stopped?", 32, color: UiFactory.DimInk);
@@ -38,12 +35,9 @@ public static partial class TableSceneBuilder
     /// <summary>Four illustrated lines on the moves, over the table until the player closes it.</summary>
     private static GameObject BuildTutorial(UiFactory ui, GameObject root, TutorialManager tutorial, bool showAtStart)
     {
-        var layer = ui.Obj("TutorialLayer", root, CanvasWidth / 2, CanvasHeight / 2, CanvasWidth, CanvasHeight);
-        ui.Backdrop(layer, 0.7f);
+        var (layer, panel) = ui.Screen(root, "TutorialLayer", "TutorialPanel", 1240, 860, 0.7f);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        var panel = ui.Obj("TutorialPanel", layer, cx, cy, 1240, 860);
-        ui.Img(panel, SceneArt.UiFolder + "ui_panel");
         ui.Label(panel, "TutorialTitle", cx, cy + 360, 900, 70, "How to play", 56, bold: true);
 
         var pictureX = cx - 450;

@@ -259,12 +259,9 @@ public static partial class TableSceneBuilder
 
     private static (GameObject Layer, Toggle One, Toggle Three) BuildNewGameModal(UiFactory ui, GameObject root, GameManager gm)
     {
-        var layer = ui.Obj("GameLayer", root, CanvasWidth / 2, CanvasHeight / 2, CanvasWidth, CanvasHeight);
-        ui.Backdrop(layer);
+        var (layer, panel) = ui.Screen(root, "GameLayer", "ModalPanel", 900, 560);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        var panel = ui.Obj("ModalPanel", layer, cx, cy, 900, 560);
-        ui.Img(panel, SceneArt.UiFolder + "ui_panel");
         ui.Label(panel, "ModalTitle", cx, cy + 190, 700, 70, "New Game", 56, bold: true);
         ui.Label(panel, "ModalRuleCaption", cx, cy + 105, 700, 40, "Draw from the stock", 28, color: UiFactory.DimInk);
         var group = panel.AddComponent<ToggleGroup>();
@@ -297,12 +294,9 @@ public static partial class TableSceneBuilder
     private static (GameObject Layer, Text Time, Text Steps, Text Record, Text Congrats, Text Reward, GameObject DoubleReward)
         BuildWinLayer(UiFactory ui, GameObject root, GameManager gm)
     {
-        var layer = ui.Obj("WinLayer", root, CanvasWidth / 2, CanvasHeight / 2, CanvasWidth, CanvasHeight);
-        ui.Backdrop(layer, 0.5f);
+        var (layer, panel) = ui.Screen(root, "WinLayer", "WinPanel", 900, 620, 0.5f);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        var panel = ui.Obj("WinPanel", layer, cx, cy, 900, 620);
-        ui.Img(panel, SceneArt.UiFolder + "ui_panel");
         ui.Label(panel, "WinTitle", cx, cy + 235, 700, 80, "You won!", 64, bold: true, color: UiFactory.AccentTint);
         var congrats = ui.Label(panel, "CongratulationText", cx, cy + 160, 700, 50, "", 36);
         var time = ui.Label(panel, "TimeWinLabel", cx, cy + 80, 700, 50, "", 40, bold: true);
@@ -320,12 +314,9 @@ public static partial class TableSceneBuilder
 
     private static (GameObject Layer, Image SwitchIcon) BuildSettingLayer(UiFactory ui, GameObject root, GameManager gm)
     {
-        var layer = ui.Obj("SettingLayer", root, CanvasWidth / 2, CanvasHeight / 2, CanvasWidth, CanvasHeight);
-        ui.Backdrop(layer);
+        var (layer, panel) = ui.Screen(root, "SettingLayer", "SettingPanel", 900, 620);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        var panel = ui.Obj("SettingPanel", layer, cx, cy, 900, 620);
-        ui.Img(panel, SceneArt.UiFolder + "ui_panel");
         ui.Label(panel, "SettingTitle", cx, cy + 230, 700, 70, "Settings", 56, bold: true);
         var sound = ui.Button(panel, "SoundSwitchButton", cx, cy + 40, 360, 100, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
         var icon = sound.GameObject.FindChild("SoundSwitchButtonIcon")!.GetComponent<Image>()!;
@@ -337,12 +328,9 @@ public static partial class TableSceneBuilder
 
     private static GameObject BuildAlert(UiFactory ui, GameObject root, PopupManager popups)
     {
-        var layer = ui.Obj("AlertPopup", root, CanvasWidth / 2, CanvasHeight / 2, CanvasWidth, CanvasHeight);
-        ui.Backdrop(layer);
+        var (layer, panel) = ui.Screen(root, "AlertPopup", "AlertPanel", 760, 420);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        var panel = ui.Obj("AlertPanel", layer, cx, cy, 760, 420);
-        ui.Img(panel, SceneArt.UiFolder + "ui_panel");
         ui.Label(panel, "AlertTitle", cx, cy + 110, 660, 60, "No lives left", 48, bold: true);
         ui.Label(panel, "AlertText", cx, cy + 20, 660, 50, "A new life comes soon. Please wait a moment.", 30, color: UiFactory.DimInk);
         ui.Button(panel, "AlertCloseButton", cx, cy - 110, 260, 90, "OK", null, popups.CloseAlertPopup, UiFactory.AccentTint);

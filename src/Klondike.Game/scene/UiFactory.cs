@@ -81,6 +81,17 @@ internal sealed class UiFactory(Scene scene)
         return o;
     }
 
+    /// <summary>A screen over the table: a full-canvas layer, its darkening backdrop and a panel in the middle.</summary>
+    public (GameObject Layer, GameObject Panel) Screen(GameObject root, string layerName, string panelName, float panelWidth,
+        float panelHeight, float backdropAlpha = 0.62f)
+    {
+        var layer = Obj(layerName, root, TableLayout.CanvasWidth / 2, TableLayout.CanvasHeight / 2, TableLayout.CanvasWidth, TableLayout.CanvasHeight);
+        Backdrop(layer, backdropAlpha);
+        var panel = Obj(panelName, layer, TableLayout.CanvasWidth / 2, TableLayout.CanvasHeight / 2, panelWidth, panelHeight);
+        Img(panel, SceneArt.UiFolder + "ui_panel");
+        return (layer, panel);
+    }
+
     /// <summary>The fade-and-scale in and out of a screen over the table.</summary>
     public static Animator ScreenAnimator(GameObject layer)
     {
