@@ -66,6 +66,7 @@ internal sealed class FrameStats
         return Frames + " frames drawn (" + WholeFrames + " whole, " + Skipped + " unchanged and skipped), mean " + F(_total / Frames) + " ms, p95 " + F(p95) + " ms, max " + F(_max)
             + " ms, painting pictures " + F(_painting) + " ms in all; " + Turns + " loop turns (input " + F(Polling.TotalMilliseconds)
             + " ms), " + Steps + " steps (" + F(Stepping.TotalMilliseconds) + " ms)"
+            + "; collections " + GC.CollectionCount(0) + "/" + GC.CollectionCount(1) + "/" + GC.CollectionCount(2)
             + (_dragFrames == 0 ? "" : "; while dragging " + _dragFrames + " frames, mean " + F(_dragTotal / _dragFrames) + " ms, max " + F(_dragMax) + " ms");
     }
 }

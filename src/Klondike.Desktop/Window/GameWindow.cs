@@ -58,7 +58,6 @@ public sealed class GameWindow : IDisposable
     private bool _focused = true;
     private long _drawnChange = -1;
     private double _lastStepAt;
-    private bool _lastStepChanged;
     private bool _firstFrameDone;
     private bool _paintCardsAfterFrame = true;
     private bool _minimized;
@@ -271,9 +270,7 @@ public sealed class GameWindow : IDisposable
                     break;
                 }
                 var stepStart = Stopwatch.GetTimestamp();
-                var changeBefore = _scene.ChangeCount;
                 _scene.Step(dt);
-                _lastStepChanged = _scene.ChangeCount != changeBefore;
                 _stats.AddStep(Stopwatch.GetElapsedTime(stepStart));
                 stepped = true;
             }
@@ -299,30 +296,7 @@ public sealed class GameWindow : IDisposable
     }
 
     private bool Animating(IFrameDriver? driver) =>
-        _lastStepChanged || _motion.IsAnimating || driver is { IsBusy: true } || _scene.EventSystem.IsPointerDown || SceneAnimates();
-
-    /// <summary>
-    /// A clip playing, particles alive or a routine waiting on frames. The scene's own NeedsContinuousFrames also
-    /// counts components waiting to start under hidden screens, which would keep an idle table at full rate; a
-    /// component that becomes active starts on the next step anyway, and the step that activated it is followed
-    /// by a full-rate turn (<see cref="_lastStepChanged"/>).
-    /// </summary>
-    private bool SceneAnimates() => _scene.Routines.WaitsOnFrames || AnyAnimation(_scene.Root);
-
-    private static bool AnyAnimation(GameObject node)
-    {
-        foreach (var c in node.Components)
-        {
-            if (c is IContinuousAnimation { IsAnimating: true } && c.Enabled)
-                return true;
-        }
-        foreach (var child in node.Children)
-        {
-            if (child.ActiveSelf && AnyAnimation(child))
-                return true;
-        }
-        return false;
-    }
+        _scene.NeedsContinuousFrames || _motion.IsAnimating || driver is { IsBusy: true } || _scene.EventSystem.IsPointerDown;
 
     private bool NeedsDraw() => _redrawAll || _scene.ChangeCount != _drawnChange || _motion.IsAnimating;
 
