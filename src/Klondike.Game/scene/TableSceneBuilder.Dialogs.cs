@@ -74,7 +74,7 @@ public static partial class TableSceneBuilder
             var o = ui.Obj("TutorialIcon" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), panel, pictureX - 70 + 70 * i, y, 60, 60);
             ui.Img(o, SceneArt.UiFolder + icons[i], UiFactory.Ink, raycast: false);
         }
-        Lines("TutorialButtons", y, "Hint shows a move; Undo takes one back.", "Three undos a game; with every card face up, Finish plays it out.");
+        Lines("TutorialButtons", y, "Hint shows a move; Undo takes one back.", "Three undos a game; Finish plays out a face-up game.");
 
         ui.Button(panel, "TutorialCloseButton", cx, cy - 340, 320, 96, "Got it", null, tutorial.CloseTutorial, UiFactory.AccentTint);
         layer.SetActive(showAtStart);
