@@ -16,9 +16,7 @@ public class DealBenchmarks
     public void Setup()
     {
         _generator = new CardLogic.SuperDeck(new SystemRandomSource(1), new Log());
-        var scene = new Scene(new SceneServices { Random = new SystemRandomSource(1) });
-        _table = TableSceneBuilder.Build(scene);
-        scene.Step(1f / 60);
+        _table = BenchTable.Dealt(1);
     }
 
     [Benchmark]

@@ -13,9 +13,7 @@ public class HintBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var scene = new Scene(new SceneServices { Random = new SystemRandomSource(1) });
-        _table = TableSceneBuilder.Build(scene);
-        scene.Step(1f / 60);
+        _table = BenchTable.Dealt(1);
     }
 
     [Benchmark]

@@ -16,13 +16,11 @@ public class SavedGameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var scene = new Scene(new SceneServices { Random = new SystemRandomSource(1) });
-        _table = TableSceneBuilder.Build(scene);
-        scene.Step(1f / 60);
+        _table = BenchTable.Dealt(1);
         for (var i = 0; i < 300; i++)
             _table.CardLogic.PackDeck.TurnStock();
         Save();
-        var text = scene.Prefs.GetString(_table.Undo.LastGameKey);
+        var text = _table.Scene.Prefs.GetString(_table.Undo.LastGameKey);
         Console.WriteLine("// stored text of a 300-step game: " + text.Length + " characters, "
             + System.Text.Encoding.UTF8.GetByteCount(text) + " bytes UTF-8");
     }

@@ -16,9 +16,8 @@ public class StepBenchmarks
     [Benchmark]
     public int TwoHundredStepGame()
     {
-        var scene = new Scene(new SceneServices { Random = new SystemRandomSource(3) });
-        var table = TableSceneBuilder.Build(scene);
-        scene.Step(1f / 60);
+        var table = BenchTable.Dealt(3);
+        var scene = table.Scene;
         var stock = new Vector2(TableLayout.StockX, TableLayout.TopRowY);
         for (var i = 0; i < 200; i++)
         {

@@ -13,9 +13,7 @@ public class UndoBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var scene = new Scene(new SceneServices { Random = new SystemRandomSource(1) });
-        _table = TableSceneBuilder.Build(scene);
-        scene.Step(1f / 60);
+        _table = BenchTable.Dealt(1);
         _table.Undo.IsCountable = false;
         for (var i = 0; i < 5; i++)
             _table.CardLogic.PackDeck.TurnStock();
