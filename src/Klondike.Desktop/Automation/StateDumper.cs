@@ -96,6 +96,8 @@ public sealed class StateDumper(TableScene table, Log log)
                 w.WriteStartObject(o.Name);
                 w.WriteBoolean("active", o.ActiveInHierarchy);
                 w.WriteBoolean("interactable", IsInteractable(o));
+                if (ShownText(o) is { } text)
+                    w.WriteString("text", text);
                 w.WriteEndObject();
             }
             w.WriteEndObject();
@@ -147,6 +149,19 @@ public sealed class StateDumper(TableScene table, Log log)
         w.WriteNumber("w", Math.Round(r.W, 2));
         w.WriteNumber("h", Math.Round(r.H, 2));
         w.WriteEndObject();
+    }
+
+    /// <summary>The text the object shows: its own, else its first text child's (depth first), if any.</summary>
+    private static string? ShownText(GameObject o)
+    {
+        if (o.GetComponent<Klondike.Engine.Text>() is { } own)
+            return own.Value;
+        foreach (var child in o.Children)
+        {
+            if (ShownText(child) is { } found)
+                return found;
+        }
+        return null;
     }
 
     private static bool IsInteractable(GameObject o)

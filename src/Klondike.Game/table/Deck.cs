@@ -101,23 +101,8 @@ public sealed partial class Deck : Behaviour, IPointerClickHandler
     public bool AcceptCard(Card card)
     {
         var top = GetTopCard();
-        switch (Type)
-        {
-            case DeckType.DECK_TYPE_ACE:
-                if (card.Deck == null || card.Deck.GetTopCard() != card)
-                    return false;
-                if (top == null)
-                    return card.Number == 1;
-                return top.CardType == card.CardType && top.Number == card.Number - 1;
-            case DeckType.DECK_TYPE_BOTTOM:
-                if (top == null)
-                    return card.Number == 13;
-                if (top.CardColor == card.CardColor)
-                    return false;
-                return top.Number == card.Number + 1;
-            default:
-                return false;
-        }
+        var cardIsSourceTop = card.Deck != null && card.Deck.GetTopCard() == card;
+        return KlondikeRules.Accepts(Type, top?.CardNumber ?? KlondikeRules.NoCard, card.CardNumber, cardIsSourceTop);
     }
 
     /// <summary>Whether a released card lies over this pile (at its lowest card for a column).</summary>
