@@ -104,6 +104,13 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Brings the continue question into view; the scene decides how it looks.</summary>
     partial void ShowContinueQuestion();
 
+    /// <summary>The step pipeline's count: a counted step adds one and starts the clock.</summary>
+    public void CountStep(TableStep step)
+    {
+        if (step.Counted)
+            CardMove();
+    }
+
     public void CardMove()
     {
         _stepCount += 1;
@@ -228,6 +235,7 @@ public sealed partial class GameManager : Behaviour
         _cardLogic.InitCardLogic();
         _undoPerformComponent.LoadGame();
         InitMenuView(true);
+        _undoPerformComponent.NoteGameChanged();
     }
 
     private void InitRuleToggle(DeckRule rule)

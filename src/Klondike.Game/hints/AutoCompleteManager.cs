@@ -10,7 +10,19 @@ namespace Dravik.Controller;
 /// </summary>
 public sealed class AutoCompleteManager : Behaviour
 {
-    public bool IsAutoCompleteActive;
+    /// <summary>
+    /// Whether auto-complete runs. It is the game-wide <see cref="HelperManager.isAutoCompleting"/> itself,
+    /// not a second flag kept in step with it, so the cards, undo and the hint button can never disagree.
+    /// </summary>
+    public bool IsAutoCompleteActive
+    {
+        get => HelperManager.instance?.isAutoCompleting ?? false;
+        set
+        {
+            if (HelperManager.instance != null)
+                HelperManager.instance.isAutoCompleting = value;
+        }
+    }
     public float HintSetTransitionTime = 0.2f;
     public HintManager HintComponent = null!;
     public GameObject? AutoCompleteHintButtonObj;
@@ -39,8 +51,6 @@ public sealed class AutoCompleteManager : Behaviour
         _isCanComplete = false;
         if (_autoCompleteRoutine != null)
             StopRoutine(_autoCompleteRoutine);
-        // Raised before the routine starts: it runs at once up to its first wait and may already be done.
-        HelperManager.instance.isAutoCompleting = true;
         _autoCompleteRoutine = StartRoutine(CompleteRoutine());
     }
 
@@ -96,10 +106,9 @@ public sealed class AutoCompleteManager : Behaviour
 
     private void Finish()
     {
+        // The flag goes down with the run: left up, it would keep undo, hints and the settings refused
+        // after the player got the table back, and through a replay of the won game.
         IsAutoCompleteActive = false;
-        // The game-wide flag goes down with the run: left up, it would keep undo, hints and the settings
-        // refused after the player got the table back, and through a replay of the won game.
-        HelperManager.instance.isAutoCompleting = false;
         HintComponent.UpdateAvailableForDragCards(false);
     }
 

@@ -9,7 +9,7 @@ namespace Dravik.Controller;
 
 /// <summary>
 /// Playing moves from the lists: the hint button slides the next move into view and back; a tap, a double
-/// tap and auto-complete slide a move to its destination and drop it there through the table's drop handling.
+/// tap and auto-complete slide a move to its destination and make it there with the table's MoveCard.
 /// </summary>
 public sealed partial class HintManager
 {
@@ -100,13 +100,10 @@ public sealed partial class HintManager
             if (ReferenceEquals(hints, Hints))
                 CurrentHintIndex = CurrentHintIndex >= hints.Count - 1 ? 0 : CurrentHintIndex + 1;
         }
-        if (isNeedSetCard)
-        {
-            _cardLogicComponent.OnDragEnd(hintCard);
-            // A refused drop (the table changed during the slide) puts the card back in its pile at once.
-            if (hintCard.Deck == home)
-                home?.UpdateCardsPosition(false);
-        }
+        // The slide is only the picture of the move: the move itself goes to the pile the list chose.
+        // Refused (the table changed during the slide), the card goes back to its pile at once.
+        if (isNeedSetCard && !_cardLogicComponent.MoveCard(hintCard, element.Destination))
+            hintCard.Deck?.UpdateCardsPosition(false);
         IsHintProcess = false;
     }
 

@@ -34,6 +34,15 @@ public sealed partial class HintManager : Behaviour
         HintTranslateTime = 0.75f;
     }
 
+    /// <summary>The step pipeline's rebuild: in auto-complete mode while auto-complete runs, else for normal play.</summary>
+    public void RebuildAfterStep(TableStep step)
+    {
+        if (_autoCompleteComponent.IsAutoCompleteActive)
+            UpdateAvailableForAutoCompleteCards();
+        else
+            UpdateAvailableForDragCards(false);
+    }
+
     /// <summary>Candidates for normal play: every draggable card, a foundation's top card included unless auto-completing.</summary>
     public void UpdateAvailableForDragCards(bool isAutoComplete)
     {
@@ -104,8 +113,8 @@ public sealed partial class HintManager : Behaviour
                 var from = card.Transform.LocalPosition;
                 var to = top != null ? top.Transform.LocalPosition : target.Transform.LocalPosition;
                 if (useful)
-                    AutoCompleteHints.Add(new HintElement(card, from, to, target.Type));
-                Hints.Add(new HintElement(card, from, to, target.Type));
+                    AutoCompleteHints.Add(new HintElement(card, from, to, target));
+                Hints.Add(new HintElement(card, from, to, target));
             }
         }
         ActivateHintButton(Hints.Count > 0);

@@ -84,8 +84,9 @@ public sealed partial class Card : IBeginDragHandler, IDragHandler, IEndDragHand
             StopRoutine(_particleRoutine);
         CardLogicComponent.ParticleStars.Stop();
         _tapCount = 0;
-        CardLogicComponent.OnDragEnd(this);
-        Deck?.UpdateCardsPosition(false);
+        // A moved card's piles are laid out by the move; a refused one goes back to its place.
+        if (!CardLogicComponent.OnDragEnd(this))
+            Deck?.UpdateCardsPosition(false);
     }
 
     public void OnPointerClick(PointerEventData eventData)

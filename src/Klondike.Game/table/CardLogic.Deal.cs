@@ -23,6 +23,7 @@ public sealed partial class CardLogic
         InitDeckCards();
         SetPackDeckBg();
         HintManagerComponent.UpdateAvailableForDragCards(false);
+        UndoPerformerComponent.NoteGameChanged();
     }
 
     public void GenerateRandomCardNums()
@@ -37,7 +38,7 @@ public sealed partial class CardLogic
         }
         won = false;
         helper.restartFlag = false;
-        helper.isAutoCompleting = false;
+        AutoCompleteComponent.IsAutoCompleteActive = false;
     }
 
     public void InitDeckCards()

@@ -1,57 +1,90 @@
+using Dravik.Model.Config;
 using Dravik.Model.Enum;
 using Klondike.Engine;
 
 namespace Dravik.Controller;
 
-/// <summary>The move engine: drops, the stock and waste cycle, the step pipeline and the win check.</summary>
+/// <summary>
+/// The move engine: a drop picks its pile, <see cref="MoveCard"/> makes the move, the stock and waste cycle;
+/// what follows every step is the step pipeline (CardLogic.Step.cs).
+/// </summary>
 public sealed partial class CardLogic
 {
-    public void OnDragEnd(Card card)
+    /// <summary>
+    /// A released card: the first foundation or column in table order that lies under it and accepts it takes
+    /// it. Returns whether the card moved; a refused drop plays the cancel sound unless it came from the waste
+    /// and no pile was under it.
+    /// </summary>
+    public bool OnDragEnd(Card card)
     {
-        var overlappedRefused = false;
-        foreach (var target in AllDeckArray)
-        {
-            if (target.Type == DeckType.DECK_TYPE_WASTE || target.Type == DeckType.DECK_TYPE_PACK)
-                continue;
-            if (!target.OverlapWithCard(card))
-                continue;
-            var src = card.Deck;
-            if (src == null || !target.AcceptCard(card))
-            {
-                overlappedRefused = true;
-                continue;
-            }
-
-            WriteUndoState();
-            var moved = src.PopFromCard(card);
-            Card? uncovered = null;
-            var uncoveredWasFaceDown = false;
-            if (src.Type == DeckType.DECK_TYPE_BOTTOM && src.GetTopCard() is { } newTop)
-            {
-                uncovered = newTop;
-                uncoveredWasFaceDown = newTop.CardStatus == 0;
-            }
-            target.PushCardArray(moved);
-            target.UpdateCardsPosition(false);
-            src.UpdateCardsPosition(false);
-            ActionAfterEachStep(true);
-            if (target.Type == DeckType.DECK_TYPE_ACE)
-            {
-                GameManagerComponent.AddScoreValue(Dravik.Model.Config.Public.SCORE_MOVE_TO_ACE);
-                GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CYCLE);
-            }
-            else
-            {
-                GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_ROTATE);
-            }
-            if (uncovered != null && uncoveredWasFaceDown && uncovered.CardStatus == 1)
-                HelperManager.instance.getEntry();
-            return;
-        }
-
+        var target = FindDropTarget(card, out var overlappedRefused);
+        if (target != null)
+            return MoveCard(card, target);
         var from = card.Deck?.Type;
         if (from == DeckType.DECK_TYPE_BOTTOM || from == DeckType.DECK_TYPE_ACE || overlappedRefused)
             GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CANCEL);
+        return false;
+    }
+
+    /// <summary>The pile a released card lands on, or none; <paramref name="overlappedRefused"/> tells whether a pile under it said no.</summary>
+    public Deck? FindDropTarget(Card card, out bool overlappedRefused)
+    {
+        overlappedRefused = false;
+        foreach (var target in AllDeckArray)
+        {
+            if (target.Type is DeckType.DECK_TYPE_WASTE or DeckType.DECK_TYPE_PACK)
+                continue;
+            if (!target.OverlapWithCard(card))
+                continue;
+            if (card.Deck != null && target.AcceptCard(card))
+                return target;
+            overlappedRefused = true;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Moves <paramref name="card"/> and every card on it onto <paramref name="target"/>: an undo snapshot,
+    /// the move, both piles laid out, the step, then the score and the sound of the move and the reward for
+    /// a buried card turned up. Every path that moves a card (drop, tap, double tap, hint, auto-complete)
+    /// comes here with the pile it chose. A pile that does not take the card (the table changed since the
+    /// move was chosen) plays the cancel sound and changes nothing.
+    /// </summary>
+    public bool MoveCard(Card card, Deck target)
+    {
+        var src = card.Deck;
+        if (src == null || src == target || !target.AcceptCard(card))
+        {
+            GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CANCEL);
+            return false;
+        }
+
+        WriteUndoState();
+        var moved = src.PopFromCard(card);
+        Card? uncovered = null;
+        var uncoveredWasFaceDown = false;
+        if (src.Type == DeckType.DECK_TYPE_BOTTOM && src.GetTopCard() is { } newTop)
+        {
+            uncovered = newTop;
+            uncoveredWasFaceDown = newTop.CardStatus == 0;
+        }
+        target.PushCardArray(moved);
+        target.UpdateCardsPosition(false);
+        src.UpdateCardsPosition(false);
+        // The step runs before the move's own score and sound: on the last card the win flow starts first.
+        ActionAfterEachStep(true);
+        if (target.Type == DeckType.DECK_TYPE_ACE)
+        {
+            GameManagerComponent.AddScoreValue(Public.SCORE_MOVE_TO_ACE);
+            GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CYCLE);
+        }
+        else
+        {
+            GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_ROTATE);
+        }
+        if (uncovered != null && uncoveredWasFaceDown && uncovered.CardStatus == 1)
+            HelperManager.instance.getEntry();
+        return true;
     }
 
     public void OnClickPack() => TurnPack(allowInterstitial: true);
@@ -115,26 +148,6 @@ public sealed partial class CardLogic
     {
         UndoPerformerComponent.AddUndoState(AllDeckArray, CardsArray);
         UndoPerformerComponent.ActivateUndoButton();
-    }
-
-    public void ActionAfterEachStep(bool b)
-    {
-        _isUserMadeFirstMove = true;
-        SetPackDeckBg();
-        if (b)
-            GameManagerComponent.CardMove();
-        if (AutoCompleteComponent.IsAutoCompleteActive)
-            HintManagerComponent.UpdateAvailableForAutoCompleteCards();
-        else
-            HintManagerComponent.UpdateAvailableForDragCards(false);
-        var helper = HelperManager.instance;
-        helper.firstMove = true;
-        if (!helper.HasCostHp)
-        {
-            JavaActivity.instance?.addGamePlayHp();
-            helper.HasCostHp = true;
-        }
-        CheckWinGame();
     }
 
     public void CheckWinGame()

@@ -6,7 +6,8 @@ namespace Dravik.Controller;
 /// <summary>
 /// The stored unfinished game under "LastGameKey": written soon after each step (at most once every
 /// <see cref="SaveInterval"/> seconds, at the end of a frame) and when the program quits, deleted when the
-/// game is won or replaced by a new deal or a replay, and read back when the player continues it.
+/// game is won or replaced by a new deal or a replay, and read back when the player continues it. The table
+/// tells it of every change (the step pipeline, a deal, an undo, a continued game); nothing polls.
 /// </summary>
 public sealed partial class UndoPerformer
 {
@@ -22,7 +23,11 @@ public sealed partial class UndoPerformer
 
     private SavedGameCodec Codec => _codec ??= new SavedGameCodec(_cardLogicComponent.CardsArray, TableOrder());
 
-    protected override void Update() => ObserveGame();
+    /// <summary>The step pipeline's last stage: a won game is deleted, any other is saved soon.</summary>
+    public void SaveAfterStep(TableStep step) => ObserveGame();
+
+    /// <summary>The game on the table changed outside a step (a deal, a replay, an undo, a continued game).</summary>
+    public void NoteGameChanged() => ObserveGame();
 
     /// <summary>
     /// Writes the record: the history and, as its newest entry, the position on the table, so a continued

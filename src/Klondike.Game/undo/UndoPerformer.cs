@@ -90,6 +90,7 @@ public sealed partial class UndoPerformer : Behaviour
         _gameMgrComponent.CardMove();
         States.RemoveAt(States.Count - 1);
         ActivateUndoButton();
+        NoteGameChanged();
     }
 
     public void ResetUndoStates()
