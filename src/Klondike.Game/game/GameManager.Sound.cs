@@ -1,6 +1,6 @@
 using Klondike.Engine;
 
-/// <summary>Sound on or off, the game's four sounds, and the settings and shop screens.</summary>
+/// <summary>Sound on or off and the game's four sounds.</summary>
 public sealed partial class GameManager
 {
     private void soundSetup()
@@ -70,26 +70,5 @@ public sealed partial class GameManager
     {
         yield return new WaitForSeconds(0.5f);
         source.Mute = !source.Mute;
-    }
-
-    public void OnClickSettingBtn()
-    {
-        if (HelperManager.instance.isAutoCompleting)
-            return;
-        _cardLayer.SetActive(false);
-        _settingLayer.SetActive(true);
-        Trigger(_settingLayer, _appearTrigger);
-        PlayButtonAudio();
-    }
-
-    public void OnClickSettingLayerCloseBtn()
-    {
-        Trigger(_settingLayer, _disappearTrigger);
-        PlayButtonAudio();
-        InvokeAction(() =>
-        {
-            _settingLayer.SetActive(false);
-            _cardLayer.SetActive(true);
-        }, 0.42f);
     }
 }

@@ -66,12 +66,7 @@ public sealed partial class GameManager
 
     public void OnClickWinNewGame()
     {
-        Trigger(_winLayer, _disappearTrigger);
-        InvokeAction(() =>
-        {
-            _winLayer.SetActive(false);
-            _cardLayer.SetActive(true);
-        }, 0.1f);
+        FadeBackToTable(_winLayer, NewDealDelaySeconds);
         HelperManager.instance.showInterstitial(true);
         _cardLogic.Shuffle(false);
         _undoPerformComponent.ResetUndoStates();

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Dravik.Controller;
 using Dravik.Model.Enum;
@@ -8,7 +6,8 @@ using Klondike.Engine;
 /// <summary>
 /// The controller of the table screen and the game in play: deals at start, runs the clock, counts steps
 /// and score, opens the screens over the table and keeps the draw rule chosen in the new-game modal.
-/// Sound and the settings screens are in GameManager.Sound.cs, the win in GameManager.Win.cs.
+/// The clock, steps and score are in GameManager.Clock.cs, the screens over the table and their delayed
+/// changes in GameManager.Screens.cs, sound in GameManager.Sound.cs, the win in GameManager.Win.cs.
 /// </summary>
 [ExecutionOrder(-100)]
 public sealed partial class GameManager : Behaviour
@@ -63,14 +62,6 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Start() => InitGameState();
 
-    protected override void Update()
-    {
-        if (!isTimerStart)
-            return;
-        _realTimer += Time.DeltaTime;
-        SetTimeLabelByTimer(_realTimer);
-    }
-
     protected override void OnDestroy()
     {
         _oneDrawRuleToggle.OnValueChanged.RemoveAllListeners();
@@ -104,130 +95,12 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Brings the continue question into view; the scene decides how it looks.</summary>
     partial void ShowContinueQuestion();
 
-    /// <summary>The step pipeline's count: a counted step adds one and starts the clock.</summary>
-    public void CountStep(TableStep step)
-    {
-        if (step.Counted)
-            CardMove();
-    }
-
-    public void CardMove()
-    {
-        _stepCount += 1;
-        _stepsLabel.Value = _stepCount.ToString(CultureInfo.InvariantCulture);
-        if (_stepCount >= 1)
-            isTimerStart = true;
-    }
-
-    public void AddScoreValue(int value)
-    {
-        var sum = _scoreCount + value;
-        _scoreCount = sum < 0 ? 0 : sum;
-        _scoreLabel.Value = _scoreCount.ToString(CultureInfo.InvariantCulture);
-    }
-
-    public void InitMenuView(bool isLoadGame)
-    {
-        Log.Write("InitMenuView");
-        // A continued game's clock goes on from its stored time: starting it at 0 would let quitting and
-        // continuing file a false best time.
-        _realTimer = isLoadGame ? _undoPerformComponent.StatesData.Time : 0;
-        SetTimeLabelByTimer(_realTimer);
-        _stepCount = isLoadGame ? _undoPerformComponent.StatesData.Steps : 0;
-        _stepsLabel.Value = _stepCount.ToString(CultureInfo.InvariantCulture);
-        _scoreCount = isLoadGame ? _undoPerformComponent.StatesData.Score : 0;
-        _scoreLabel.Value = _scoreCount.ToString(CultureInfo.InvariantCulture);
-        HelperManager.instance.HasCostHp = false;
-        isTimerStart = false;
-    }
-
-    public void RestoreInitialState() => InitMenuView(false);
-
-    public void SetTimeLabelByTimer(float seconds)
-    {
-        var s = (long)Math.Floor(seconds);
-        var minutes = s % 3600 / 60;
-        var secs = s % 60;
-        _timeLabel.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, secs);
-    }
-
-    public void StartGameTimer() => isTimerStart = true;
-
-    public void StopGameTimer() => isTimerStart = false;
-
     public void InitializeBottomPanel(float offset) => _bottomPanel.AnchoredPosition = new Vector2(0, offset);
 
     public void OnClickGetUndoAdsBtn()
     {
         JavaActivity.instance?.showRewardedVideoWithType(Values.VID_UNDO);
         HelperManager.instance.undoPerformer?.DisableUndoButton();
-    }
-
-    public void OnClickPlayBtn()
-    {
-        _cardLayer.SetActive(false);
-        _gameLayer.SetActive(true);
-        // The modal shows the rule its next deal will use: the pending one when the player picked one and
-        // closed the modal, else the rule on the table (the two are the same after every modal deal).
-        InitRuleToggle(_cardLogic.TempRule);
-        Trigger(_gameLayer, _appearTrigger);
-    }
-
-    public void OnClickModalRandom()
-    {
-        Trigger(_gameLayer, _disappearTrigger);
-        Log.Write("New Game");
-        JavaActivity.instance?.showAdIfNecessary();
-        InvokeAction(() =>
-        {
-            _cardLogic.CurrentRule = _cardLogic.TempRule;
-            _gameLayer.SetActive(false);
-            _cardLayer.SetActive(true);
-            _cardLogic.Shuffle(false);
-            _undoPerformComponent.ResetUndoStates();
-        }, 0.1f);
-    }
-
-    public void OnClickModalReplay()
-    {
-        Trigger(_gameLayer, _disappearTrigger);
-        InvokeAction(() =>
-        {
-            _cardLogic.CurrentRule = _cardLogic.TempRule;
-            _gameLayer.SetActive(false);
-            _cardLayer.SetActive(true);
-            _cardLogic.Shuffle(true);
-            _undoPerformComponent.ResetUndoStates();
-        }, 0.42f);
-    }
-
-    public void OnClickModalClose()
-    {
-        Trigger(_gameLayer, _disappearTrigger);
-        InvokeAction(() =>
-        {
-            _gameLayer.SetActive(false);
-            _cardLayer.SetActive(true);
-        }, 0.42f);
-    }
-
-    public void OnClickContinueYesBtn()
-    {
-        InvokeAction(() =>
-        {
-            LoadGame();
-            _cardLayer.SetActive(true);
-        }, 0.42f);
-    }
-
-    public void OnClickContinueNoBtn()
-    {
-        InvokeAction(() =>
-        {
-            _cardLogic.InitCardLogic();
-            _cardLogic.Shuffle(false);
-            _cardLayer.SetActive(true);
-        }, 0.1f);
     }
 
     public void LoadGame()
@@ -255,14 +128,4 @@ public sealed partial class GameManager : Behaviour
     {
         _cardLogic.TempRule = rule;
     }
-
-    public RoutineHandle InvokeAction(Action? action, float seconds) => StartRoutine(InvokeRoutine(action, seconds));
-
-    private static IEnumerator InvokeRoutine(Action? action, float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        action?.Invoke();
-    }
-
-    private static void Trigger(GameObject layer, string trigger) => layer.GetComponent<Animator>()?.SetTrigger(trigger);
 }
