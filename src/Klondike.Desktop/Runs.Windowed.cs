@@ -14,6 +14,9 @@ public static partial class Runs
             Console.Error.WriteLine("no display: run the game on a desktop, or under xvfb-run (or use --headless)");
             return 2;
         }
+        if (!TakePreferenceFolder(options, log, out var folderLock))
+            return 2;
+        using var held = folderLock;
         using var sound = new SoundBank(log.Write);
         sound.Open();
         var session = GameSession.Start(log, new FilePreferenceStore(options.PrefsDirectory, log), options.Seed,

@@ -8,6 +8,9 @@ public static partial class Runs
 {
     public static int Headless(RunOptions options, Log log)
     {
+        if (!TakePreferenceFolder(options, log, out var folderLock))
+            return 2;
+        using var held = folderLock;
         var session = GameSession.Start(log, new FilePreferenceStore(options.PrefsDirectory, log), options.Seed, new NullAudioBackend(), options.Country);
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, screenshot: null);
@@ -16,5 +19,18 @@ public static partial class Runs
         session.Close();
         dumper.AtExit();
         return runner is { Failed: true } ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Two copies on one folder would each overwrite the other's saves: the second one says so and stops.
+    /// </summary>
+    private static bool TakePreferenceFolder(RunOptions options, Log log, out PreferenceFolderLock? folderLock)
+    {
+        var free = PreferenceFolderLock.TryTake(options.PrefsDirectory, out folderLock, out var problem);
+        if (!free)
+            Console.Error.WriteLine("klondike: " + problem + "; close it first or pass another --prefs folder");
+        else if (problem != null)
+            log.Warning(problem);
+        return free;
     }
 }

@@ -162,18 +162,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_of_other_kinds_are_skipped_with_a_warning_and_the_file_is_not_called_corrupt()
+    public void Values_of_other_kinds_are_skipped_with_a_warning_and_the_file_is_copied_aside_before_the_save_drops_them()
     {
         // Written by hand in an editor that adds a byte order mark.
         File.WriteAllText(PrefsPath, "{\"coins\": 7, \"ratio\": 1.5, \"big\": 10000000000, \"on\": true, \"nothing\": null, \"list\": [], \"name\": \"x\"}", new UTF8Encoding(true));
+        var original = File.ReadAllBytes(PrefsPath);
 
         var store = Open();
 
         Assert.Equal(new[] { "coins", "name" }, store.Snapshot().Select(kv => kv.Key));
         Assert.Equal(7, store.GetInt("coins"));
-        Assert.Empty(Errors);
+        Assert.Single(Errors);
         Assert.Equal(5, _sink.Lines.Count(l => l.StartsWith("warning: ", StringComparison.Ordinal)));
-        Assert.Equal(new[] { FilePreferenceStore.FileName }, _folder.Names);
+        Assert.Equal(original, File.ReadAllBytes(PrefsPath + ".corrupt"));
         Assert.False(store.HasUnsavedChanges);
     }
 
@@ -183,6 +184,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
         store.SetInt("coins", 5);
         store.SaveIfChanged();
+        store.Flush();
         Assert.True(File.Exists(PrefsPath));
 
         File.Delete(PrefsPath);
@@ -191,10 +193,12 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SaveIfChanged();
         store.DeleteKey("missing");
         store.SaveIfChanged();
+        store.Flush();
         Assert.False(File.Exists(PrefsPath));
 
         store.DeleteKey("coins");
         store.SaveIfChanged();
+        store.Flush();
         Assert.True(File.Exists(PrefsPath));
         Assert.False(Open().HasKey("coins"));
     }
@@ -216,24 +220,47 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_folder_logs_once_never_throws_and_saves_once_it_is_writable_again()
+    public void An_unwritable_folder_logs_once_never_throws_backs_off_and_saves_once_it_is_writable_again()
     {
         // A file where the folder should be cannot be written into, even by an administrator.
         var blocked = _folder.File("blocked");
         File.WriteAllText(blocked, "in the way");
-        var store = Open(blocked);
+        var now = TimeSpan.Zero;
+        var store = new FilePreferenceStore(blocked, new Log(_sink), () => now);
         store.SetInt("coins", 5);
 
         store.Save();
+        Assert.Equal(1, store.WriteAttempts);
+        for (var frame = 0; frame < 100; frame++)
+        {
+            store.SetInt("coins", frame);
+            store.SaveIfChanged();
+            now += TimeSpan.FromSeconds(1.0 / 60);
+        }
+        // A second and a half of frames that each changed something: no write tried again yet.
+        Assert.Equal(1, store.WriteAttempts);
+        now += TimeSpan.FromSeconds(2);
         store.SaveIfChanged();
+        store.Flush();
+        Assert.Equal(2, store.WriteAttempts);
+        // Nothing changed since: the next try waits for the long interval.
+        for (var frame = 0; frame < 10; frame++)
+        {
+            now += TimeSpan.FromSeconds(2);
+            store.SaveIfChanged();
+            store.Flush();
+        }
+        Assert.Equal(2, store.WriteAttempts);
         store.SetInt("coins", 6);
-        store.SaveIfChanged();
 
         Assert.Single(Errors);
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal("in the way", File.ReadAllText(blocked));
 
         File.Delete(blocked);
+        now += FilePreferenceStore.RetryAfterChange;
+        store.SaveIfChanged();
+        store.Flush();
         store.SaveIfChanged();
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal(6, Open(blocked).GetInt("coins"));

@@ -1,27 +1,68 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Klondike.Engine;
 
 /// <summary>
-/// The store as one JSON object in DIR/prefs.json: ints as numbers, texts as strings. Written atomically
-/// (temporary file, flushed to disk, renamed over the old one), so a crash never leaves half a file. A file
-/// that does not parse is moved aside as prefs.json.corrupt (never deleted) and the game starts from defaults.
+/// The store as one JSON object in DIR/prefs.json: ints as numbers, texts as strings.
+/// <para>Nothing the player keeps is lost: a file the store cannot read whole (empty or not a regular file,
+/// unreadable, larger than <see cref="MaxFileBytes"/>, not UTF-8, not JSON, values of other kinds, texts that
+/// are not Unicode) is kept aside byte for byte as a numbered prefs.json.corrupt before anything is written
+/// over it, with the reason in the log. When it cannot even be kept aside, it is left alone and the run keeps
+/// its settings in memory only.</para>
+/// <para>Writes are atomic (a temporary file unique to the process, flushed to disk, renamed over the old one),
+/// keep the file's permissions and follow a symlink to its target. <see cref="PreferenceStore.SaveIfChanged"/>
+/// hands the values to a writer off the calling thread; <see cref="PreferenceStore.Save"/> and
+/// <see cref="PreferenceStore.Flush"/> wait for it. After a failed write the store waits before trying again.</para>
 /// </summary>
-public sealed class FilePreferenceStore : PreferenceStore
+public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
 
-    private readonly Log _log;
-    private bool _writeFailureReported;
-    private bool _keepCorruptFile;
+    /// <summary>Far above any real file (a very long stored game is tens of megabytes), far below harm.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
 
-    public FilePreferenceStore(string directory, Log log)
+    /// <summary>After a failed write, a change is tried again no sooner than this.</summary>
+    public static readonly TimeSpan RetryAfterChange = TimeSpan.FromSeconds(3);
+
+    /// <summary>After a failed write, the same values are tried again this often (a disk may have been freed).</summary>
+    public static readonly TimeSpan RetryUnchanged = TimeSpan.FromSeconds(30);
+
+    private static int s_tempCounter;
+
+    private readonly Log _log;
+    private readonly Func<TimeSpan> _clock;
+    private readonly Lock _writeLock = new();
+    private readonly object _queueLock = new();
+    private List<KeyValuePair<string, object>>? _queued;
+    private bool _writerRunning;
+    // Set by the writer after each write: "" when it went through, else the error; taken on the game thread.
+    private volatile string? _asyncResult;
+    private bool _failing;
+    private TimeSpan _failedAt;
+    private long _failedVersion;
+    private bool _memoryOnly;
+    private readonly long _maxFileBytes;
+    private int _writeAttempts;
+
+    public FilePreferenceStore(string directory, Log log, Func<TimeSpan>? clock = null)
+        : this(directory, log, clock, MaxFileBytes)
     {
+    }
+
+    internal FilePreferenceStore(string directory, Log log, Func<TimeSpan>? clock, long maxFileBytes)
+    {
+        _maxFileBytes = maxFileBytes;
         ArgumentNullException.ThrowIfNull(directory);
+        ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        _clock = clock ?? (() => started.Elapsed);
         Directory = directory;
         FilePath = Path.Combine(directory, FileName);
+        RemoveStaleTempFiles();
         LoadFile();
     }
 
@@ -29,131 +70,467 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>True when the file could neither be read nor kept aside: nothing is written this run.</summary>
+    public bool IsMemoryOnly => _memoryOnly;
+
+    /// <summary>Writes tried so far, for the tests of the back-off.</summary>
+    internal int WriteAttempts => Volatile.Read(ref _writeAttempts);
+
     /// <summary>The user's own settings folder for the game.</summary>
     public static string DefaultDirectory =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "klondike");
 
+    public void Dispose() => Flush();
+
+    public override void Flush()
+    {
+        lock (_queueLock)
+        {
+            while (_writerRunning)
+                Monitor.Wait(_queueLock);
+        }
+    }
+
+    protected override bool IsBackingOff
+    {
+        get
+        {
+            if (_memoryOnly)
+                return true;
+            if (!_failing)
+                return false;
+            var since = _clock() - _failedAt;
+            return since < RetryUnchanged && (since < RetryAfterChange || ChangeVersion == _failedVersion);
+        }
+    }
+
     protected override bool Persist(IReadOnlyList<KeyValuePair<string, object>> values)
     {
-        if (_keepCorruptFile)
+        if (_memoryOnly)
             return false;
-        var temp = FilePath + ".tmp";
-        try
+        var error = Write(values);
+        if (error == null)
+            Recovered();
+        else
+            Failed(error);
+        return error == null;
+    }
+
+    protected override bool PersistSoon(IReadOnlyList<KeyValuePair<string, object>> values)
+    {
+        if (_memoryOnly)
+            return false;
+        lock (_queueLock)
         {
-            System.IO.Directory.CreateDirectory(Directory);
-            var bytes = Serialize(values);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            _writeFailureReported = false;
-            return true;
+            // Only the newest values matter: a write still waiting is replaced, never queued behind.
+            _queued = [.. values];
+            if (_writerRunning)
+                return true;
+            _writerRunning = true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WriteQueued(), null);
+        return true;
+    }
+
+    protected override bool TakeFailedWrite()
+    {
+        var result = Interlocked.Exchange(ref _asyncResult, null);
+        if (result == null)
+            return false;
+        if (result.Length == 0)
         {
-            if (!_writeFailureReported)
+            Recovered();
+            return false;
+        }
+        Failed(result);
+        return true;
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            List<KeyValuePair<string, object>>? values;
+            lock (_queueLock)
             {
-                _writeFailureReported = true;
-                _log.Error("preferences not saved to " + FilePath + ": " + ex.Message);
+                values = _queued;
+                _queued = null;
+                if (values == null)
+                {
+                    _writerRunning = false;
+                    Monitor.PulseAll(_queueLock);
+                    return;
+                }
             }
+            _asyncResult = Write(values) ?? "";
+        }
+    }
+
+    private void Failed(string error)
+    {
+        if (!_failing)
+            _log.Error("preferences not saved to " + FilePath + ": " + error + "; trying again when something changes, at most every "
+                + RetryAfterChange.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+        _failing = true;
+        _failedAt = _clock();
+        _failedVersion = ChangeVersion;
+    }
+
+    private void Recovered()
+    {
+        if (_failing)
+            _log.Write("preferences saved again to " + FilePath);
+        _failing = false;
+    }
+
+    /// <summary>Writes the whole file; the error when it could not, the old file then untouched.</summary>
+    private string? Write(IReadOnlyList<KeyValuePair<string, object>> values)
+    {
+        lock (_writeLock)
+        {
+            Interlocked.Increment(ref _writeAttempts);
+            string? temp = null;
             try
             {
-                File.Delete(temp);
+                var target = WriteTarget();
+                var folder = Path.GetDirectoryName(target) ?? Directory;
+                System.IO.Directory.CreateDirectory(folder);
+                UnixFileMode? mode = !OperatingSystem.IsWindows() && File.Exists(target) ? File.GetUnixFileMode(target) : null;
+                temp = Path.Combine(folder, Path.GetFileName(target) + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)
+                    + "." + Interlocked.Increment(ref s_tempCounter).ToString(CultureInfo.InvariantCulture) + ".tmp");
+                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 << 16 };
+                if (mode is { } m && !OperatingSystem.IsWindows())
+                    options.UnixCreateMode = m;
+                using (var stream = new FileStream(temp, options))
+                {
+                    Serialize(values, stream);
+                    stream.Flush(flushToDisk: true);
+                }
+                // The create mode is narrowed by the umask; the old file's own bits are put back exactly.
+                if (mode is { } bits && !OperatingSystem.IsWindows())
+                    File.SetUnixFileMode(temp, bits);
+                File.Move(temp, target, overwrite: true);
+                return null;
             }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                // The temporary file is harmless; the next save overwrites it.
+                TryDelete(temp);
+                return ex.Message;
             }
-            return false;
         }
+    }
+
+    /// <summary>The file a write replaces: prefs.json itself, or the file its symlink finally points at.</summary>
+    private string WriteTarget()
+    {
+        var info = new FileInfo(FilePath);
+        if (info.LinkTarget == null)
+            return FilePath;
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? FilePath;
     }
 
     internal static byte[] Serialize(IReadOnlyList<KeyValuePair<string, object>> values)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions
+        Serialize(values, buffer);
+        return buffer.ToArray();
+    }
+
+    private static void Serialize(IReadOnlyList<KeyValuePair<string, object>> values, Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions
         {
             Indented = true,
             // A stored game is JSON inside a string: escaping every quote as \u0022 would nearly double the
             // file. The file is read only by this store, never embedded in a page, so relaxed escaping is safe.
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        }))
+        });
+        writer.WriteStartObject();
+        foreach (var (key, value) in values)
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in values)
+            switch (value)
             {
-                if (value is int i)
+                case int i:
                     writer.WriteNumber(key, i);
-                else
+                    break;
+                case PreferenceText text:
+                    writer.WritePropertyName(key);
+                    var pieces = text.Pieces;
+                    if (pieces.Count == 0)
+                        writer.WriteStringValue("");
+                    for (var p = 0; p < pieces.Count; p++)
+                        writer.WriteStringValueSegment(pieces[p].Span, isFinalSegment: p == pieces.Count - 1);
+                    // Large texts are flushed as they go, so the writer never holds a whole copy.
+                    writer.Flush();
+                    break;
+                default:
                     writer.WriteString(key, (string)value);
+                    break;
             }
-            writer.WriteEndObject();
         }
-        return buffer.ToArray();
+        writer.WriteEndObject();
     }
 
     private void LoadFile()
     {
-        if (!File.Exists(FilePath))
-            return;
-        string text;
+        string target;
         try
         {
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
+            target = WriteTarget();
+        }
+        catch (IOException ex)
+        {
+            KeepAside(move: true, "its symlink cannot be followed (" + ex.Message + ")");
+            return;
+        }
+        if (System.IO.Directory.Exists(target))
+        {
+            KeepAside(move: true, "it is a folder");
+            return;
+        }
+        var info = new FileInfo(target);
+        if (!info.Exists)
+            return;
+        var viaLink = !string.Equals(target, FilePath, StringComparison.Ordinal);
+        // A FIFO, a device or a socket reports no size; so does an empty file, which holds nothing to keep
+        // either. Neither is ever opened: a FIFO would hang the start, a device could be endless.
+        if (info.Length == 0)
+        {
+            KeepAside(move: true, "it is empty or not a regular file");
+            return;
+        }
+        if (info.Length > _maxFileBytes)
+        {
+            KeepAside(move: !viaLink, "it is larger than " + (_maxFileBytes / 1048576.0).ToString(CultureInfo.InvariantCulture) + " MB");
+            return;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = ReadAtMost(target, _maxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error("preferences not readable at " + FilePath + ": " + ex.Message + "; starting from defaults");
+            KeepAside(move: true, "it cannot be read (" + ex.Message + ")");
             return;
         }
+        if (bytes.Length > _maxFileBytes)
+        {
+            KeepAside(move: !viaLink, "it is larger than " + (_maxFileBytes / 1048576.0).ToString(CultureInfo.InvariantCulture) + " MB");
+            return;
+        }
+        var parsed = Parse(bytes, out var problem, out var whole);
+        if (parsed == null)
+        {
+            KeepAside(move: !viaLink, problem!);
+            return;
+        }
+        if (!whole)
+        {
+            // The readable values are used; the file itself is copied aside, since the next save drops the rest.
+            KeepAside(move: false, problem!);
+        }
+        Load(parsed);
+    }
+
+    /// <summary>
+    /// The values in the file, or null when it is not a JSON object in UTF-8. <paramref name="whole"/> is false
+    /// when some values had to be skipped (the reason in <paramref name="problem"/>).
+    /// </summary>
+    private List<KeyValuePair<string, object>>? Parse(byte[] bytes, out string? problem, out bool whole)
+    {
+        whole = true;
+        problem = null;
+        var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        string text;
+        try
+        {
+            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "it is not valid UTF-8";
+            return null;
+        }
         var parsed = new List<KeyValuePair<string, object>>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         try
         {
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("the top level is not an object");
+            {
+                problem = "the top level is not an object";
+                return null;
+            }
             foreach (var prop in doc.RootElement.EnumerateObject())
             {
-                switch (prop.Value.ValueKind)
+                var skipped = Skip(prop, parsed, seen);
+                if (skipped != null)
                 {
-                    case JsonValueKind.Number when prop.Value.TryGetInt32(out var i):
-                        parsed.Add(new(prop.Name, i));
-                        break;
-                    case JsonValueKind.String:
-                        parsed.Add(new(prop.Name, prop.Value.GetString()!));
-                        break;
-                    default:
-                        _log.Warning("preference \"" + prop.Name + "\" ignored: not an int or a text");
-                        break;
+                    _log.Warning("preference " + skipped + " ignored");
+                    whole = false;
+                    problem ??= "a value cannot be used: " + skipped;
                 }
             }
         }
         catch (JsonException ex)
         {
-            KeepAside(ex.Message);
-            return;
+            problem = ex.Message;
+            return null;
         }
-        Load(parsed);
+        return parsed;
     }
 
-    private void KeepAside(string reason)
+    /// <summary>Adds the property's value; what is wrong with it when it cannot be used.</summary>
+    private static string? Skip(JsonProperty prop, List<KeyValuePair<string, object>> parsed, HashSet<string> seen)
+    {
+        string name;
+        try
+        {
+            name = prop.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "with a name that is not valid Unicode";
+        }
+        if (!IsValidUnicode(name))
+            return "with a name that is not valid Unicode";
+        var quoted = "\"" + name + "\"";
+        if (!seen.Add(name))
+            return quoted + ": the name appears twice";
+        switch (prop.Value.ValueKind)
+        {
+            case JsonValueKind.Number when prop.Value.TryGetInt32(out var i):
+                parsed.Add(new(name, i));
+                return null;
+            case JsonValueKind.String:
+                string value;
+                try
+                {
+                    value = prop.Value.GetString()!;
+                }
+                catch (InvalidOperationException)
+                {
+                    return quoted + ": the text is not valid Unicode";
+                }
+                if (!IsValidUnicode(value))
+                    return quoted + ": the text is not valid Unicode";
+                parsed.Add(new(name, value));
+                return null;
+            default:
+                return quoted + ": not an int or a text";
+        }
+    }
+
+    private static bool IsValidUnicode(string s)
+    {
+        for (var i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+                i++;
+            else if (char.IsSurrogate(s[i]))
+                return false;
+        }
+        return true;
+    }
+
+    private static byte[] ReadAtMost(string path, long limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[1 << 16];
+        int n;
+        while ((n = stream.Read(chunk)) > 0)
+        {
+            buffer.Write(chunk, 0, n);
+            if (buffer.Length > limit)
+                break;
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Keeps the file under a numbered .corrupt name: moved (the entry itself, whatever it is) or copied (its
+    /// bytes, when the file stays in use). If neither works the file is left alone and nothing is written.
+    /// </summary>
+    private void KeepAside(bool move, string reason)
     {
         try
         {
             var aside = FilePath + ".corrupt";
-            for (var n = 2; File.Exists(aside); n++)
-                aside = FilePath + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".corrupt";
-            File.Move(FilePath, aside);
-            _log.Error("preferences file " + FilePath + " is corrupt (" + reason + "); kept as " + aside + ", starting from defaults");
+            for (var n = 2; File.Exists(aside) || System.IO.Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null; n++)
+                aside = FilePath + "." + n.ToString(CultureInfo.InvariantCulture) + ".corrupt";
+            if (!move)
+                File.Copy(FilePath, aside, overwrite: false);
+            else if (System.IO.Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
+                System.IO.Directory.Move(FilePath, aside);
+            else
+                File.Move(FilePath, aside);
+            _log.Error("preferences file " + FilePath + " cannot be used whole (" + reason + "); kept as " + aside
+                + (move ? ", starting from defaults" : ", its readable values kept"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The bytes must not be lost: leave the file where it is and never save over it this run.
-            _keepCorruptFile = true;
-            _log.Error("preferences file " + FilePath + " is corrupt (" + reason + ") and could not be moved aside (" + ex.Message
-                + "); settings of this run will not be saved");
+            _memoryOnly = true;
+            _log.Error("preferences file " + FilePath + " cannot be used whole (" + reason + ") and could not be kept aside ("
+                + ex.Message + "); settings of this run are kept in memory only");
         }
     }
+
+    /// <summary>Temporary files left by a copy that was killed mid-write; never those of a copy still running.</summary>
+    private void RemoveStaleTempFiles()
+    {
+        string[] names;
+        try
+        {
+            names = System.IO.Directory.GetFiles(Directory, FileName + ".*tmp");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var path in names)
+        {
+            var match = TempName().Match(Path.GetFileName(path));
+            if (!match.Success)
+                continue;
+            if (match.Groups[1].Success && int.TryParse(match.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
+                && IsRunning(pid))
+                continue;
+            TryDelete(path);
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+            return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string? path)
+    {
+        if (path == null)
+            return;
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A temporary file is harmless; a later start removes it.
+        }
+    }
+
+    [GeneratedRegex(@"^prefs\.json\.(?:(\d+)\.\d+\.)?tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TempName();
 }

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+using Klondike.Engine;
+using Klondike.Game.SceneContent;
+
+namespace Klondike.Benchmarks;
+
+/// <summary>
+/// What a long game costs: plays N stock turns at ten a second of game time on the real table with the file
+/// store (so the periodic saves run as in play), then reports the managed heap, the process's peak memory,
+/// the stored file's size, and the cost of one more save on the game thread and in all (until it is on disk).
+/// Run: dotnet run -c Release --project benchmarks/Klondike.Benchmarks -- long-game 1000
+/// </summary>
+internal static class LongGame
+{
+    public static int Run(int steps)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "klondike-long-game-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var log = new Log();
+            var prefs = new FilePreferenceStore(folder, log);
+            var scene = new Scene(new SceneServices { Random = new SystemRandomSource(1), Prefs = prefs, Log = log });
+            var table = TableSceneBuilder.Build(scene);
+            Frame(scene);
+            var play = Stopwatch.StartNew();
+            var slowest = 0.0;
+            for (var i = 0; i < steps; i++)
+            {
+                table.CardLogic.PackDeck.TurnStock();
+                for (var f = 0; f < 6; f++)
+                {
+                    var t = Stopwatch.GetTimestamp();
+                    Frame(scene);
+                    slowest = Math.Max(slowest, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                }
+            }
+            play.Stop();
+            var onThread = new List<double>();
+            var inAll = new List<double>();
+            for (var i = 0; i < 15; i++)
+            {
+                table.CardLogic.PackDeck.TurnStock();
+                var t = Stopwatch.GetTimestamp();
+                table.Undo.SaveLastGame();
+                prefs.Save();
+                onThread.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                prefs.Flush();
+                inAll.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+            var heap = GC.GetTotalMemory(forceFullCollection: true);
+            using var self = Process.GetCurrentProcess();
+            var file = new FileInfo(prefs.FilePath).Length;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"steps {steps}: heap {heap / 1048576.0:F1} MB, peak working set {self.PeakWorkingSet64 / 1048576.0:F1} MB, "
+                + $"prefs.json {file / 1048576.0:F2} MB, save on the game thread {Median(onThread):F2} ms, in all {Median(inAll):F2} ms, "
+                + $"slowest frame {slowest:F1} ms, {steps * 6} frames of play in {play.Elapsed.TotalSeconds:F1} s"));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Frame(Scene scene)
+    {
+        scene.Step(1f / 60);
+        scene.EndOfFrame();
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}

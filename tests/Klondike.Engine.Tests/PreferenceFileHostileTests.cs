@@ -1,0 +1,279 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Klondike.Engine.Tests;
+
+/// <summary>
+/// What is found in place of prefs.json, or around it, when a user, a tool or a crash has been at the folder:
+/// the store never crashes, never hangs, and never loses the bytes it found.
+/// </summary>
+public sealed class PreferenceFileHostileTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLogSink _sink = new();
+
+    public void Dispose()
+    {
+        RunTool("chattr", "-i", _folder.Path);
+        _folder.Dispose();
+    }
+
+    private string PrefsPath => _folder.File(FilePreferenceStore.FileName);
+
+    private FilePreferenceStore Open(long cap = FilePreferenceStore.MaxFileBytes) => new(_folder.Path, new Log(_sink), null, cap);
+
+    private IEnumerable<string> Errors => _sink.Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal));
+
+    private static bool RunTool(string tool, params string[] args)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    public static TheoryData<string, byte[]> UnreadableContents() => new()
+    {
+        { "invalid UTF-8", [.. "{\"SOUNDSTATE\": 1, \"CurrentShirt\": \""u8, 0xC3, 0x28, 0xFF, .. "\"}"u8] },
+        { "a lone surrogate written raw", [.. "{\"a\": \""u8, 0xED, 0xA0, 0x80, .. "\"}"u8] },
+        { "nothing but a byte order mark", [0xEF, 0xBB, 0xBF] },
+        { "a number too deep to parse", Encoding.UTF8.GetBytes(new string('[', 2000)) },
+        { "not an object", "[{\"SOUNDSTATE\": 1}]"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableContents))]
+    public void A_file_that_is_not_a_json_object_in_utf8_is_moved_aside_byte_for_byte_and_the_store_starts_empty(string what, byte[] bytes)
+    {
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        var store = Open();
+        store.SetInt("SOUNDSTATE", 0);
+        store.Save();
+
+        Assert.Equal(new[] { "SOUNDSTATE" }, store.Snapshot().Select(kv => kv.Key));
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsPath + ".corrupt"));
+        Assert.Contains(Errors, e => e.Contains(".corrupt", StringComparison.Ordinal));
+        Assert.Equal(0, Open().GetInt("SOUNDSTATE", 9));
+        _ = what;
+    }
+
+    [Theory]
+    [InlineData("{\"CurrentShirt\": \"\\ud800\", \"SOUNDSTATE\": 0}", "SOUNDSTATE")]
+    [InlineData("{\"\\udc00key\": 1, \"SOUNDSTATE\": 0}", "SOUNDSTATE")]
+    [InlineData("{\"SOUNDSTATE\": 0, \"text\": \"pair \\ud83c\\udca1 then half \\ud83c\"}", "SOUNDSTATE")]
+    [InlineData("{\"SOUNDSTATE\": 0, \"SOUNDSTATE\": 1}", "SOUNDSTATE")]
+    public void A_value_that_cannot_be_used_is_skipped_the_rest_kept_and_the_original_copied_aside(string json, string kept)
+    {
+        var bytes = Encoding.UTF8.GetBytes(json);
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        var store = Open();
+
+        Assert.Equal(new[] { kept }, store.Snapshot().Select(kv => kv.Key));
+        Assert.Equal(0, store.GetInt(kept, 9));
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsPath + ".corrupt"));
+        store.SetInt("coins", 3);
+        store.Save();
+        Assert.Equal(3, Open().GetInt("coins"));
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsPath + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_file_over_the_size_cap_is_moved_aside_unread()
+    {
+        var bytes = Encoding.UTF8.GetBytes("{\"SOUNDSTATE\": 1, \"pad\": \"" + new string('x', 5000) + "\"}");
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        var store = Open(cap: 4096);
+
+        Assert.Empty(store.Snapshot());
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsPath + ".corrupt"));
+        Assert.Contains(Errors, e => e.Contains("larger than", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> OddEntries() => ["fifo", "link to /dev/zero", "folder", "empty file", "link to itself"];
+
+    [Theory]
+    [MemberData(nameof(OddEntries))]
+    public async Task An_entry_that_is_not_a_regular_file_is_never_opened_but_moved_aside_as_it_is(string what)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        switch (what)
+        {
+            case "fifo":
+                Assert.True(RunTool("mkfifo", PrefsPath));
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(PrefsPath);
+                File.WriteAllText(Path.Combine(PrefsPath, "inside"), "kept");
+                break;
+            case "empty file":
+                File.WriteAllBytes(PrefsPath, []);
+                break;
+            default:
+                File.CreateSymbolicLink(PrefsPath, PrefsPath);
+                break;
+        }
+        var kind = new FileInfo(PrefsPath).LinkTarget;
+
+        var store = await Task.Run(() => Open()).WaitAsync(TimeSpan.FromSeconds(10));
+        store.SetInt("SOUNDSTATE", 1);
+        store.Save();
+
+        Assert.Equal(1, Open().GetInt("SOUNDSTATE"));
+        var aside = PrefsPath + ".corrupt";
+        Assert.True(File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null, what + " was not kept aside");
+        Assert.Equal(kind, new FileInfo(aside).LinkTarget);
+        if (what == "folder")
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_moved_aside_not_replaced()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        File.WriteAllText(PrefsPath, "{\"SOUNDSTATE\": 0, \"LastGameKey\": \"a long game\"}");
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.None);
+        var store = Open();
+        if (store.HasKey("LastGameKey"))
+            return; // an administrator reads any file: nothing unreadable to test here
+        store.SetInt("SOUNDSTATE", 1);
+        store.Save();
+        File.SetUnixFileMode(PrefsPath + ".corrupt", UnixFileMode.UserRead);
+        Assert.Contains("a long game", File.ReadAllText(PrefsPath + ".corrupt"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_file_that_cannot_be_moved_aside_is_left_alone_and_the_run_keeps_its_settings_in_memory()
+    {
+        var bytes = "{\"SOUNDSTATE\": 0, \"LastGameKey\": \"a long game\", broken"u8.ToArray();
+        File.WriteAllBytes(PrefsPath, bytes);
+        // An immutable folder: not even an administrator can rename or create anything in it.
+        if (!RunTool("chattr", "+i", _folder.Path))
+            return;
+
+        var store = Open();
+        store.SetInt("SOUNDSTATE", 1);
+        for (var frame = 0; frame < 20; frame++)
+            store.SaveIfChanged();
+        store.Save();
+
+        Assert.True(store.IsMemoryOnly);
+        Assert.Equal(1, store.GetInt("SOUNDSTATE"));
+        Assert.Equal(0, store.WriteAttempts);
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsPath));
+        Assert.Single(Errors, e => e.Contains("in memory only", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_symlinked_file_stays_a_link_and_its_target_is_the_file_updated()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var elsewhere = Directory.CreateDirectory(_folder.File("dotfiles")).FullName;
+        var target = Path.Combine(elsewhere, "klondike.json");
+        File.WriteAllText(target, "{\"SOUNDSTATE\": 0}");
+        File.CreateSymbolicLink(PrefsPath, target);
+
+        var store = Open();
+        Assert.Equal(0, store.GetInt("SOUNDSTATE", 9));
+        store.SetInt("SOUNDSTATE", 1);
+        store.Save();
+
+        Assert.Equal(target, new FileInfo(PrefsPath).LinkTarget);
+        Assert.Contains("\"SOUNDSTATE\": 1", File.ReadAllText(target), StringComparison.Ordinal);
+        Assert.Equal(new[] { "klondike.json" }, Directory.GetFiles(elsewhere).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite)]
+    public void A_save_keeps_the_files_permissions(UnixFileMode mode)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        File.WriteAllText(PrefsPath, "{\"SOUNDSTATE\": 0}");
+        File.SetUnixFileMode(PrefsPath, mode);
+
+        var store = Open();
+        store.SetInt("SOUNDSTATE", 1);
+        store.Save();
+
+        Assert.Equal(mode, File.GetUnixFileMode(PrefsPath));
+    }
+
+    [Fact]
+    public void Temporary_files_are_named_for_their_process_and_only_those_of_dead_processes_are_removed()
+    {
+        using var live = Process.GetCurrentProcess();
+        var mine = _folder.File(FilePreferenceStore.FileName + "." + Environment.ProcessId + ".5.tmp");
+        var dead = _folder.File(FilePreferenceStore.FileName + ".2147483600.1.tmp");
+        var unrelated = _folder.File("notes.tmp");
+        foreach (var f in new[] { mine, dead, unrelated })
+            File.WriteAllText(f, "left");
+
+        var store = Open();
+        store.SetInt("SOUNDSTATE", 1);
+        store.Save();
+
+        Assert.True(File.Exists(mine));
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(unrelated));
+    }
+
+    [Fact]
+    public void Saves_handed_over_go_to_disk_off_the_calling_thread_newest_last_and_flush_waits_for_them()
+    {
+        var store = Open();
+        for (var i = 0; i < 200; i++)
+        {
+            store.SetString("LastGameKey", new string('g', 20000) + i);
+            store.SetInt("n", i);
+            store.SaveIfChanged();
+        }
+        store.Flush();
+
+        var reread = Open();
+        Assert.Equal(199, reread.GetInt("n"));
+        Assert.EndsWith("199", reread.GetString("LastGameKey"), StringComparison.Ordinal);
+        Assert.Equal(new[] { FilePreferenceStore.FileName }, _folder.Names);
+    }
+
+    [Fact]
+    public void A_long_text_given_in_pieces_is_written_as_one_string_and_reads_back_whole()
+    {
+        var store = Open();
+        var pieces = new[] { "{\"a\":"u8.ToArray(), "\"quoted \\\\ \u65e5\u672c\""u8.ToArray(), Array.Empty<byte>(), "}"u8.ToArray() };
+        store.SetText("LastGameKey", new PreferenceText(pieces.Select(p => (ReadOnlyMemory<byte>)p)));
+        Assert.Equal("{\"a\":\"quoted \\\\ \u65e5\u672c\"}", store.GetString("LastGameKey"));
+        store.Save();
+        Assert.Equal("{\"a\":\"quoted \\\\ \u65e5\u672c\"}", Open().GetString("LastGameKey"));
+    }
+
+    [Fact]
+    public void One_copy_of_the_game_per_folder()
+    {
+        Assert.True(PreferenceFolderLock.TryTake(_folder.Path, out var first, out var problem));
+        Assert.Null(problem);
+        using (first)
+        {
+            Assert.False(PreferenceFolderLock.TryTake(_folder.Path, out var second, out problem));
+            Assert.Null(second);
+            Assert.Contains("another copy", problem, StringComparison.Ordinal);
+        }
+        Assert.True(PreferenceFolderLock.TryTake(_folder.Path, out var again, out _));
+        again!.Dispose();
+    }
+}
