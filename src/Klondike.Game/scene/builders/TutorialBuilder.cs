@@ -3,39 +3,17 @@ using static Klondike.Game.SceneContent.TableLayout;
 
 namespace Klondike.Game.SceneContent;
 
-/// <summary>The continue question shown at start and the first-play tutorial overlay.</summary>
-public static partial class TableSceneBuilder
+/// <summary>The first-play tutorial: four illustrated lines on the moves, over the table until the player closes it.</summary>
+internal static class TutorialBuilder
 {
     private const float MiniCardWidth = 70f;
     private const float MiniCardHeight = 98f;
 
-    private static GameObject BuildContinueLayer(UiFactory ui, GameObject root, GameManager gm)
+    public static void Build(TableParts p)
     {
-        var (layer, panel) = ui.Screen(root, "ContinueLayer", "ContinuePanel", 900, 520);
-        var cx = CanvasWidth / 2;
-        var cy = CanvasHeight / 2;
-        ui.Label(panel, "ContinueTitle", cx, cy + 170, 700, 70, "Welcome back", 56, bold: true);
-        ui.Label(panel, "ContinueText", cx, cy + 70, 760, 44, "You left a game unfinished.", 32, color: UiFactory.DimInk);
-        ui.Label(panel, "ContinueText2", cx, cy + 24, 760, 44, "Continue where you stopped?", 32, color: UiFactory.DimInk);
-        ui.Button(panel, "ContinueYesButton", cx - 180, cy - 130, 320, 100, "Continue", "icon_replay", () =>
-        {
-            gm.HideContinueQuestion();
-            gm.OnClickContinueYesBtn();
-        }, UiFactory.AccentTint);
-        ui.Button(panel, "ContinueNoButton", cx + 180, cy - 130, 320, 100, "New deal", "icon_random", () =>
-        {
-            gm.HideContinueQuestion();
-            gm.OnClickContinueNoBtn();
-        });
-        UiFactory.ScreenAnimator(layer);
-        layer.SetActive(false);
-        return layer;
-    }
-
-    /// <summary>Four illustrated lines on the moves, over the table until the player closes it.</summary>
-    private static GameObject BuildTutorial(UiFactory ui, GameObject root, TutorialManager tutorial, bool showAtStart)
-    {
-        var (layer, panel) = ui.Screen(root, "TutorialLayer", "TutorialPanel", 1240, 860, 0.7f);
+        var (ui, tutorial) = (p.Ui, p.Tutorial);
+        var showAtStart = !p.Scene.Prefs.HasKey(TutorialManager.FIRST_PLAY);
+        var (layer, panel) = ui.Screen(p.Root, "TutorialLayer", "TutorialPanel", 1240, 860, 0.7f);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
         ui.Label(panel, "TutorialTitle", cx, cy + 360, 900, 70, "How to play", 56, bold: true);
@@ -78,7 +56,7 @@ public static partial class TableSceneBuilder
 
         ui.Button(panel, "TutorialCloseButton", cx, cy - 340, 320, 96, "Got it", null, tutorial.CloseTutorial, UiFactory.AccentTint);
         layer.SetActive(showAtStart);
-        return layer;
+        tutorial.Tutorial = layer;
     }
 
     private static void MiniCard(UiFactory ui, GameObject parent, string name, string sprite, float x, float y)

@@ -1,0 +1,65 @@
+using Klondike.Engine;
+using static Klondike.Game.SceneContent.TableLayout;
+
+namespace Klondike.Game.SceneContent;
+
+/// <summary>The button bar: new game, hint, undo with its count and video icon, settings, shop; and the Finish button.</summary>
+internal static class BottomBarBuilder
+{
+    public static void Build(TableParts p)
+    {
+        var (ui, bar, gm) = (p.Ui, p.Bar, p.Game);
+        var y = BottomBarHeight / 2;
+        const float w = 220, h = 84, pitch = 244;
+        var x0 = CanvasWidth / 2 - 2f * pitch;
+        ui.Button(bar, "NewGameButton", x0, y, w, h, "New", "icon_new", gm.OnClickPlayBtn, UiFactory.AccentTint);
+        p.Hints._hintButton = DimmedWhenOff(ui.Button(bar, "HintButton", x0 + pitch, y, w, h, "Hint", "icon_hint", p.Hints.HintButtonAction));
+
+        var undoX = x0 + 2 * pitch;
+        var undoButton = DimmedWhenOff(ui.Button(bar, "UndoButton", undoX, y, w, h, "Undo", "icon_undo", p.Undo.Undo));
+        // The undos left stand raised at the button's right end, clear of its caption; once they are spent and a
+        // video is on offer, the video icon takes the same end.
+        var badgeX = undoX + w / 2 - 24;
+        var badgeY = y + 12;
+        var count = ui.Label(undoButton.GameObject, "UndoCountLabel", badgeX, badgeY, 40, 40, "3", 30, bold: true, color: UiFactory.AccentTint);
+        var adIcon = ui.Obj("UndoAdIcon", undoButton.GameObject, badgeX, y, 38, 38);
+        ui.Img(adIcon, SceneArt.UiFolder + "icon_video", UiFactory.AccentTint, raycast: false);
+        adIcon.SetActive(false);
+        var animator = undoButton.GameObject.AddComponent<Animator>();
+        animator.States["UndoByVideo"] = new AnimationClip("UndoByVideo")
+        {
+            Loop = true,
+            Scale = new AnimationCurve((0, 1f), (0.45f, 1.08f), (0.9f, 1f)),
+        };
+        animator.BoolStates["IsAnimate"] = "UndoByVideo";
+        p.Undo._undoButton = undoButton;
+        p.Undo._undoButtonAnim = animator;
+        p.Undo._undoAvailableCountsText = count;
+        p.Undo._adIcon = adIcon;
+
+        // Offered only while every tableau card is face up: it stands apart, right of the columns, so the bar
+        // does not open a gap when it comes and goes.
+        var auto = DimmedWhenOff(ui.Button(bar, "AutoCompleteButton", CanvasWidth - 170, BottomBarHeight + 80, 270, 96, "Finish",
+            "icon_auto", p.AutoComplete.CompleteGame, UiFactory.AccentTint));
+        auto.GameObject.SetActive(false);
+        p.AutoComplete.AutoCompleteHintButtonObj = auto.GameObject;
+        // These come to life with their own features; until then they are shown but take no press.
+        Disabled(ui.Button(bar, "SettingsButton", x0 + 3 * pitch, y, w, h, "Settings", "icon_settings", gm.OnClickSettingBtn));
+        Disabled(ui.Button(bar, "ShopButton", x0 + 4 * pitch, y, w, h, "Shop", "icon_shop", () => { }));
+    }
+
+    /// <summary>A button whose look follows whether it takes a press.</summary>
+    private static Button DimmedWhenOff(Button b)
+    {
+        b.GameObject.AddComponent<CanvasGroup>();
+        b.GameObject.AddComponent<DisabledLook>();
+        return b;
+    }
+
+    private static void Disabled(Button b)
+    {
+        b.Interactable = false;
+        var group = b.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.45f;
+    }
+}
