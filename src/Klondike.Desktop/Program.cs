@@ -15,17 +15,14 @@ var lang = new Option<string?>("--lang") { Description = "Language: en or ja (de
 var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1600 };
 var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 900 };
 var logFile = new Option<string?>("--log") { Description = "Also write the log to this file." };
+var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
 
 var root = new RootCommand("Klondike solitaire")
 {
-    headless, seed, script, dump, prefs, screenshot, exitAfter, noMotion, lang, width, height, logFile,
+    headless, seed, script, dump, prefs, screenshot, exitAfter, noMotion, lang, width, height, logFile, verbose,
 };
 root.SetAction(parsed =>
 {
-    var log = new Log(new StderrLogSink());
-    if (parsed.GetValue(logFile) is { } logPath)
-        log.AddSink(new FileLogSink(logPath));
-
     IReadOnlyList<ScriptAction>? actions = null;
     if (parsed.GetValue(script) is { } scriptFile)
     {
@@ -46,6 +43,7 @@ root.SetAction(parsed =>
     }
 
     var prefsDir = parsed.GetValue(prefs)?.FullName ?? FilePreferenceStore.DefaultDirectory;
+    var log = LogSetup.Create(parsed.GetValue(headless), parsed.GetValue(verbose), prefsDir, parsed.GetValue(logFile));
     var options = new RunOptions
     {
         Headless = parsed.GetValue(headless),
