@@ -19,8 +19,16 @@ public sealed class Button : Component, IPointerClickHandler
         }
     }
 
+    /// <summary>
+    /// A state of the game in which the button refuses taps although it is interactable (a game playing
+    /// itself out refuses New, Hint and Undo). Asked on every tap and by the button's look.
+    /// </summary>
+    public Func<bool>? RefusedWhen { get; set; }
+
+    public bool IsRefused => RefusedWhen?.Invoke() == true;
+
     /// <summary>Whether a tap would do something now.</summary>
-    public bool IsUsable => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
+    public bool IsUsable => _interactable && !IsRefused && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -15,6 +15,9 @@ public sealed partial class GameManager
 
     public void OnClickPlayBtn()
     {
+        // A game playing itself out ends in the win screen; a modal opened under it would stack two screens.
+        if (_cardLogic.AutoCompleteComponent.IsAutoCompleteActive)
+            return;
         _cardLayer.SetActive(false);
         _gameLayer.SetActive(true);
         // The modal shows the rule its next deal will use: the pending one when the player picked one and
@@ -59,6 +62,7 @@ public sealed partial class GameManager
         InvokeAction(() =>
         {
             _cardLogic.InitCardLogic();
+            UseRememberedRule();
             _cardLogic.Shuffle(false);
             _cardLayer.SetActive(true);
         }, NewDealDelaySeconds);
@@ -80,7 +84,12 @@ public sealed partial class GameManager
         PlayButtonAudio();
     }
 
-    private void ApplyPendingRule() => _cardLogic.CurrentRule = _cardLogic.TempRule;
+    /// <summary>A deal from the modal takes the rule picked there, and it becomes the rule of the next run too.</summary>
+    private void ApplyPendingRule()
+    {
+        _cardLogic.CurrentRule = _cardLogic.TempRule;
+        Klondike.Game.PlayerSettings.SaveRule(Prefs, _cardLogic.CurrentRule);
+    }
 
     /// <summary>
     /// Fades <paramref name="layer"/> out; after <paramref name="seconds"/> hides it and shows the table, with
@@ -104,6 +113,24 @@ public sealed partial class GameManager
     {
         yield return new WaitForSeconds(seconds);
         action?.Invoke();
+    }
+
+    /// <summary>
+    /// Hides every screen that lies over the table (each one darkens it with its own backdrop), so the win
+    /// screen never stacks on a modal, the settings or a popup left open while the game finished by itself.
+    /// </summary>
+    public void CloseScreensOverTable()
+    {
+        var root = _winLayer.Parent;
+        if (root == null)
+            return;
+        foreach (var screen in root.Children)
+        {
+            if (screen == _winLayer || screen == _cardLayer || !screen.ActiveSelf)
+                continue;
+            if (screen.Children.Any(c => c.Name == "Backdrop"))
+                screen.SetActive(false);
+        }
     }
 
     private static void Trigger(GameObject layer, string trigger) => layer.GetComponent<Animator>()?.SetTrigger(trigger);

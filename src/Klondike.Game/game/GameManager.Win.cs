@@ -7,6 +7,7 @@ public sealed partial class GameManager
 {
     public void HasWinGame()
     {
+        CloseScreensOverTable();
         _cardLayer.SetActive(false);
         _winLayer.SetActive(true);
         Log.Write("win");
@@ -16,14 +17,14 @@ public sealed partial class GameManager
         if (signals != null && signals.doubleReward)
             entryToGetWhenFinish *= 2;
         if (_txEntryReward != null)
-            _txEntryReward.Value = entryToGetWhenFinish.ToString(CultureInfo.InvariantCulture);
+            _txEntryReward.Value = RewardText(entryToGetWhenFinish);
         isTimerStart = false;
         _congratManagerComponent?.CongratulationTextFill();
         if (_timeWinLabel != null)
             _timeWinLabel.Value = Localization.Get("Time") + ": " + FormatWinTime(_realTimer);
         JavaActivity.instance?.addGameRecord(_realTimer);
         if (_stepsWinLabel != null)
-            _stepsWinLabel.Value = Localization.Get("Move") + ": " + _stepCount.ToString(CultureInfo.InvariantCulture);
+            _stepsWinLabel.Value = Localization.Get("Moves") + ": " + _stepCount.ToString(CultureInfo.InvariantCulture);
         // The record lists (and with them the new-record line) come with the statistics.
         if (_congraWinLabel != null)
             _congraWinLabel.Value = "";
@@ -41,6 +42,9 @@ public sealed partial class GameManager
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}.{2:00}", t % 3600 / 60, t % 60, hundredths);
     }
 
+    /// <summary>The reward as the gems it pays: "200 gems".</summary>
+    public static string RewardText(int gems) => gems.ToString(CultureInfo.InvariantCulture) + " " + Localization.Get("Gems");
+
     public void onDoubleRewardVideoFinished()
     {
         var n = entryToGetWhenFinish;
@@ -51,15 +55,15 @@ public sealed partial class GameManager
     private IEnumerator CountRewardUp(int from, int to)
     {
         var elapsed = 0f;
-        while (elapsed < 0.75f)
+        while (elapsed < Klondike.Game.MotionTimes.RewardCount)
         {
             if (_txEntryReward != null)
-                _txEntryReward.Value = ((int)Math.Ceiling(from + (to - from) * (elapsed / 0.75f))).ToString(CultureInfo.InvariantCulture);
+                _txEntryReward.Value = RewardText((int)Math.Ceiling(from + (to - from) * (elapsed / Klondike.Game.MotionTimes.RewardCount)));
             yield return null;
             elapsed += Time.DeltaTime;
         }
         if (_txEntryReward != null)
-            _txEntryReward.Value = to.ToString(CultureInfo.InvariantCulture);
+            _txEntryReward.Value = RewardText(to);
     }
 
     public void claimReward() => EntryManager.instance?.askForEntryFromServer(entryToGetWhenFinish);

@@ -88,8 +88,16 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         _cardLogic.InitCardLogic();
+        UseRememberedRule();
         _cardLogic.Shuffle(false);
         InitMenuView(false);
+    }
+
+    /// <summary>A fresh game (not a continued one) is dealt under the rule the player last chose.</summary>
+    private void UseRememberedRule()
+    {
+        _cardLogic.CurrentRule = Klondike.Game.PlayerSettings.LoadRule(Prefs);
+        _cardLogic.TempRule = _cardLogic.CurrentRule;
     }
 
     /// <summary>Brings the continue question into view; the scene decides how it looks.</summary>

@@ -78,11 +78,20 @@ public sealed partial class HintManager
 
         while (t < 1)
         {
+            // The table moved the card meanwhile (a stock tap recycled the waste under a hint): the slide
+            // would drag the card's new pile along with it, so the card goes to its new place at once.
+            if (hintCard.Deck != home)
+            {
+                hintCard.Deck?.UpdateCardsPosition(false);
+                IsHintProcess = false;
+                yield break;
+            }
             t += time > 0 ? Time.DeltaTime / time : 1f;
             hintCard.Transform.LocalPosition = Vector3.Lerp(element.FromPosition, element.ToPosition, Math.Clamp(t, 0f, 1f));
             yield return WaitForEndOfFrame.Instance;
             var world = hintCard.Transform.Position;
-            hintCard.Deck?.SetPositionFromCard(hintCard, world.X, world.Y);
+            if (hintCard.Deck == home)
+                home?.SetPositionFromCard(hintCard, world.X, world.Y);
             // Resume on the next frame's routine step, so the window keeps drawing frames while the card moves.
             if (t < 1)
                 yield return null;

@@ -2,7 +2,7 @@ using Klondike.Engine;
 
 namespace Klondike.Game.SceneContent;
 
-/// <summary>Dims a button while it takes no press, so its state shows without a tap to find out.</summary>
+/// <summary>Dims a button while it takes no press (not interactable, or refused by the game's state), so its state shows without a tap to find out.</summary>
 public sealed class DisabledLook : Behaviour
 {
     public const float DimmedAlpha = 0.45f;
@@ -22,6 +22,6 @@ public sealed class DisabledLook : Behaviour
     private void Refresh()
     {
         if (_button != null && _group != null)
-            _group.Alpha = _button.Interactable ? 1f : DimmedAlpha;
+            _group.Alpha = _button.Interactable && !_button.IsRefused ? 1f : DimmedAlpha;
     }
 }

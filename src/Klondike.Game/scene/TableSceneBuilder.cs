@@ -37,6 +37,7 @@ public static class TableSceneBuilder
         SettingsScreenBuilder.Build(p);
         AlertPopupBuilder.Build(p);
         BottomBarBuilder.Build(p);
+        NoticeBuilder.Build(p);
         ContinueQuestionBuilder.Build(p);
         TutorialBuilder.Build(p);
         ManagersBuilder.Connect(p, useLoadLastGameOption);

@@ -10,7 +10,10 @@ public sealed class Localization : Behaviour
     private static readonly Dictionary<string, (string En, string Jp)> Texts = new(StringComparer.Ordinal)
     {
         ["Time"] = ("Time", "タイム"),
-        ["Move"] = ("Move", "手数"),
+        ["Moves"] = ("Moves", "手数"),
+        ["Gems"] = ("gems", "ジェム"),
+        ["UndoSpentVideo"] = ("That was your last undo. Watch a short video for {0} more.", "元に戻すを使い切りました。動画を見るとあと{0}回使えます。"),
+        ["UndoSpentNewGame"] = ("That was your last undo for this game. A new game brings {0} more.", "このゲームの元に戻すを使い切りました。新しいゲームでまた{0}回使えます。"),
         ["NewRecord"] = ("New record!", "新記録！"),
     };
 

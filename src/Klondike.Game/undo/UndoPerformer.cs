@@ -17,6 +17,7 @@ public sealed partial class UndoPerformer : Behaviour
     public Animator? _undoButtonAnim;
     public Text? _undoAvailableCountsText;
     public GameObject? _adIcon;
+    public TableNotice? _notice;
     public bool IsCountable;
     public int DefaultUndoCounts;
     public UndoData StatesData = new();
@@ -80,6 +81,8 @@ public sealed partial class UndoPerformer : Behaviour
             }
             _availableUndoCounts--;
             ShowCount(_undoAvailableCountsText?.GameObject.ActiveSelf == true);
+            if (_availableUndoCounts == 0)
+                TellUndosSpent();
         }
         // A hint sliding over the table would otherwise drop its card onto the restored position.
         _hintComponent.ResetHint();
@@ -96,6 +99,7 @@ public sealed partial class UndoPerformer : Behaviour
     public void ResetUndoStates()
     {
         StopVideoLook();
+        _notice?.Hide();
         _availableUndoCounts = DefaultUndoCounts;
         States.Clear();
         ActivateUndoButton();
@@ -134,6 +138,14 @@ public sealed partial class UndoPerformer : Behaviour
                 record.CardsRecord[j].ApplyTo(deck.CardsArray[j]);
             deck.UpdateCardsPosition(false);
         }
+    }
+
+    /// <summary>The button is about to grey out: say why, and what gives undos back.</summary>
+    private void TellUndosSpent()
+    {
+        var count = DefaultUndoCounts.ToString(CultureInfo.InvariantCulture);
+        var text = Video ? Localization.Get("UndoSpentVideo") : Localization.Get("UndoSpentNewGame");
+        _notice?.Show(text.Replace("{0}", count, StringComparison.Ordinal));
     }
 
     private void StopVideoLook()

@@ -12,11 +12,17 @@ internal static class BottomBarBuilder
         var y = BottomBarHeight / 2;
         const float w = 220, h = 84, pitch = 244;
         var x0 = CanvasWidth / 2 - 2f * pitch;
-        ui.Button(bar, "NewGameButton", x0, y, w, h, "New", "icon_new", gm.OnClickPlayBtn, UiFactory.AccentTint);
+        // While the game plays itself out, New, Hint and Undo are refused, and look it.
+        var autoComplete = p.AutoComplete;
+        bool Finishing() => autoComplete.IsAutoCompleteActive;
+        DimmedWhenOff(ui.Button(bar, "NewGameButton", x0, y, w, h, "New", "icon_new", gm.OnClickPlayBtn, UiFactory.AccentTint))
+            .RefusedWhen = Finishing;
         p.Hints._hintButton = DimmedWhenOff(ui.Button(bar, "HintButton", x0 + pitch, y, w, h, "Hint", "icon_hint", p.Hints.HintButtonAction));
+        p.Hints._hintButton.RefusedWhen = Finishing;
 
         var undoX = x0 + 2 * pitch;
         var undoButton = DimmedWhenOff(ui.Button(bar, "UndoButton", undoX, y, w, h, "Undo", "icon_undo", p.Undo.Undo));
+        undoButton.RefusedWhen = Finishing;
         // The undos left stand raised at the button's right end, clear of its caption; once they are spent and a
         // video is on offer, the video icon takes the same end.
         var badgeX = undoX + w / 2 - 24;

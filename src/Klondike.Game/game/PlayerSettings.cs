@@ -1,0 +1,42 @@
+using Dravik.Model.Enum;
+using Klondike.Engine;
+
+namespace Klondike.Game;
+
+/// <summary>
+/// The player's own choices that outlive a run: the draw rule of the last deal made from the new-game modal,
+/// so a player who plays draw three gets draw three again next time, and the switch for the table's motion.
+/// </summary>
+public static class PlayerSettings
+{
+    /// <summary>int: the <see cref="DeckRule"/> of the last deal the player asked for.</summary>
+    public const string INT_DRAW_RULE = "DrawRule";
+
+    /// <summary>int: 1 the deal, hint and win motions play, 0 cards jump to their places.</summary>
+    public const string INT_MOTION = "Motion";
+
+    /// <summary>The rule last chosen; draw one when none was ever chosen or the stored value is not a rule.</summary>
+    public static DeckRule LoadRule(PreferenceStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        return prefs.GetInt(INT_DRAW_RULE, (int)DeckRule.ONE_RULE) == (int)DeckRule.THREE_RULE ? DeckRule.THREE_RULE : DeckRule.ONE_RULE;
+    }
+
+    public static void SaveRule(PreferenceStore prefs, DeckRule rule)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        prefs.SetInt(INT_DRAW_RULE, (int)rule);
+    }
+
+    public static bool MotionOn(PreferenceStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        return prefs.GetInt(INT_MOTION, 1) != 0;
+    }
+
+    public static void SetMotion(PreferenceStore prefs, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        prefs.SetInt(INT_MOTION, on ? 1 : 0);
+    }
+}
