@@ -111,7 +111,7 @@ public sealed class UndoTests
     public void Undo_does_nothing_once_auto_complete_has_started()
     {
         var t = new TableFixture();
-        TablePosition.Arrange(t, "C0:0,14 C1:1 S:2,3");   // A♠ under 2♥, 2♠ alone: everything face up
+        TablePosition.Arrange(t, "C0:14 C1:0 S:2,3");   // 2♥ and A♠ alone, everything face up: the ace is on its way up
         t.Click("Stock");
         t.Click("AutoCompleteButton");
         t.Step(3);

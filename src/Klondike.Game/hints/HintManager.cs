@@ -78,47 +78,58 @@ public sealed partial class HintManager : Behaviour
         // New lists rather than cleared ones: a running hint animation keeps reading the list it started with.
         AutoCompleteHints = [];
         Hints = [];
+        var decks = _cardLogicComponent.AllDeckArray;
+        var piles = TablePiles(decks);
+        _moves.Clear();
         foreach (var card in IsAvailableForMoveCardArray)
         {
             var own = card.Deck;
-            if (own == null || own.Type == DeckType.DECK_TYPE_ACE)
+            if (own == null)
                 continue;
-            var below = own.GetPreviousFromCard(card);
-            var fromWaste = own.Type == DeckType.DECK_TYPE_WASTE;
-            foreach (var target in _cardLogicComponent.AllDeckArray)
+            var from = Array.IndexOf(decks, own);
+            if (from < 0)
+                continue;
+            var start = _moves.Count;
+            KlondikeRules.MovesOfCard(piles, from, own.CardsArray.IndexOf(card), _moves);
+            for (var m = start; m < _moves.Count; m++)
             {
-                if (target.Type is DeckType.DECK_TYPE_WASTE or DeckType.DECK_TYPE_PACK)
+                var move = _moves[m];
+                // While auto-complete runs both lists hold only the moves that make progress.
+                if (!move.Progress && isAutoComplete)
                     continue;
+                var target = decks[move.To];
                 var top = target.GetTopCard();
-                var useful = true;
-
-                // A column's bottom card (a king) moved into another empty column changes nothing.
-                if (below == null && top == null && target.Type == DeckType.DECK_TYPE_BOTTOM)
-                {
-                    useful = fromWaste;
-                    if (!useful && isAutoComplete)
-                        continue;
-                }
-
-                // Moving a card from one card onto another of the same rank only trades places.
-                if (below != null && top != null && below.Number == top.Number && below.CardStatus == 1 && !fromWaste)
-                {
-                    if (isAutoComplete)
-                        continue;
-                    useful = false;
-                }
-
-                if (!target.AcceptCard(card))
-                    continue;
-                var from = card.Transform.LocalPosition;
+                var fromPosition = card.Transform.LocalPosition;
                 var to = top != null ? top.Transform.LocalPosition : target.Transform.LocalPosition;
-                if (useful)
-                    AutoCompleteHints.Add(new HintElement(card, from, to, target));
-                Hints.Add(new HintElement(card, from, to, target));
+                if (move.Progress)
+                    AutoCompleteHints.Add(new HintElement(card, fromPosition, to, target));
+                Hints.Add(new HintElement(card, fromPosition, to, target));
             }
         }
         ActivateHintButton(Hints.Count > 0);
         ActivateAutoCompleteHintButton(_cardLogicComponent.isAllReveal());
+    }
+
+    private readonly List<RuleMove> _moves = [];
+
+    /// <summary>The piles as card numbers, in table order, for the rules.</summary>
+    private static PileCards[] TablePiles(Deck[] decks)
+    {
+        var piles = new PileCards[decks.Length];
+        for (var d = 0; d < decks.Length; d++)
+        {
+            var cards = decks[d].CardsArray;
+            var numbers = new int[cards.Count];
+            var faceDown = 0;
+            for (var k = 0; k < cards.Count; k++)
+            {
+                numbers[k] = cards[k].CardNumber;
+                if (cards[k].CardStatus == 0 && faceDown == k)
+                    faceDown++;
+            }
+            piles[d] = new PileCards(decks[d].Type, numbers, faceDown);
+        }
+        return piles;
     }
 
     public bool IsHasHint() => Hints.Count > 0;

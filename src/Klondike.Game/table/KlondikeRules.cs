@@ -2,6 +2,15 @@ using Dravik.Model.Enum;
 
 namespace Dravik.Controller;
 
+/// <summary>One pile as the rules see it: its kind, its card numbers bottom first, and how many lie face down at the bottom.</summary>
+public readonly record struct PileCards(DeckType Kind, int[] Cards, int FaceDown)
+{
+    public int Top => Cards.Length == 0 ? KlondikeRules.NoCard : Cards[^1];
+}
+
+/// <summary>A legal move: the card at <see cref="Index"/> of pile <see cref="From"/> (with what lies on it) onto pile <see cref="To"/>.</summary>
+public readonly record struct RuleMove(int From, int Index, int To, bool Progress);
+
 /// <summary>
 /// The rules of moving, as plain functions over card numbers (0..51: suit n / 13, rank n mod 13 + 1, red for
 /// suits 1 and 3). No scene in here: the piles, the hints, auto-complete and the solver all ask these, so they
@@ -48,5 +57,41 @@ public static class KlondikeRules
                 return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> every legal move of the card at <paramref name="index"/> of
+    /// <paramref name="piles"/>[<paramref name="from"/>] onto a foundation or a column, in the order of
+    /// <paramref name="piles"/>. A move is marked as no progress when it only trades one place for an equal
+    /// one: a king that already heads a column moving to an empty one, or a card lifted off one card onto
+    /// another of the same rank (the one left behind is face up, so nothing is uncovered). Cards on a
+    /// foundation and in the stock have no moves here.
+    /// </summary>
+    public static void MovesOfCard(ReadOnlySpan<PileCards> piles, int from, int index, List<RuleMove> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var src = piles[from];
+        if (src.Kind is DeckType.DECK_TYPE_ACE or DeckType.DECK_TYPE_PACK)
+            return;
+        var card = src.Cards[index];
+        var isTop = index == src.Cards.Length - 1;
+        var fromWaste = src.Kind == DeckType.DECK_TYPE_WASTE;
+        var below = index > 0 ? src.Cards[index - 1] : NoCard;
+        var belowFaceUp = index - 1 >= src.FaceDown;
+        for (var to = 0; to < piles.Length; to++)
+        {
+            var target = piles[to];
+            if (to == from || target.Kind is DeckType.DECK_TYPE_WASTE or DeckType.DECK_TYPE_PACK)
+                continue;
+            var top = target.Top;
+            if (!Accepts(target.Kind, top, card, isTop))
+                continue;
+            var progress = true;
+            if (below == NoCard && top == NoCard && target.Kind == DeckType.DECK_TYPE_BOTTOM)
+                progress = fromWaste;
+            if (below != NoCard && top != NoCard && Rank(below) == Rank(top) && belowFaceUp && !fromWaste)
+                progress = false;
+            into.Add(new RuleMove(from, index, to, progress));
+        }
     }
 }
