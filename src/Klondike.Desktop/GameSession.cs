@@ -1,4 +1,3 @@
-using System.Globalization;
 using Klondike.Engine;
 using Klondike.Game.SceneContent;
 
@@ -12,7 +11,7 @@ public sealed class GameSession
 {
     private bool _closed;
 
-    private GameSession(Scene scene, TableScene table, Log log, DesktopHost host)
+    private GameSession(Scene scene, TableScene table, Log log, DesktopHost? host)
     {
         Scene = scene;
         Table = table;
@@ -26,13 +25,16 @@ public sealed class GameSession
 
     public Log Log { get; }
 
-    public DesktopHost Host { get; }
+    /// <summary>The player's host, when the run has it (not under the emulator).</summary>
+    public DesktopHost? Host { get; }
 
-    public static GameSession Start(Log log, PreferenceStore prefs, int? seed, IAudioBackend audio, string country)
+    /// <param name="hostDirectory">Where the desktop host keeps host.json (the preference folder); null keeps nothing.</param>
+    public static GameSession Start(Log log, PreferenceStore prefs, int? seed, IAudioBackend audio, string country,
+        HostKind hostKind = HostKind.Desktop, string? hostDirectory = null)
     {
-        var java = new JavaBridge();
+        var java = new JavaBridge { StandAlone = hostKind == HostKind.Emulator };
         var messages = new HostMessages();
-        var host = DesktopHost.Install(java, messages, log);
+        var host = hostKind == HostKind.Desktop ? DesktopHost.Install(java, messages, log, hostDirectory, country) : null;
         var scene = new Scene(new SceneServices
         {
             Log = log,
@@ -44,15 +46,33 @@ public sealed class GameSession
             Version = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0",
         });
         var table = TableSceneBuilder.Build(scene);
-        host.SendStartMessages(country);
+        if (host != null)
+            host.Attach(scene);
+        else if (JavaActivityEmulator.instance is { } emulator)
+            emulator.country = country;
         return new GameSession(scene, table, log, host);
     }
 
-    /// <summary>The country the host reports: Japan for a Japanese system (or --lang ja), else the US.</summary>
-    public static string CountryFor(string? lang)
+    /// <summary>
+    /// The country the host reports: Japan for --lang ja, or without --lang for a system language (the first
+    /// set of LC_ALL, LC_MESSAGES, LANG) starting with "ja"; else the US.
+    /// </summary>
+    public static string CountryFor(string? lang, string? systemLanguage)
     {
-        var code = string.IsNullOrWhiteSpace(lang) ? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName : lang.Trim();
+        var code = string.IsNullOrWhiteSpace(lang) ? systemLanguage?.Trim() ?? "" : lang.Trim();
         return code.StartsWith("ja", StringComparison.OrdinalIgnoreCase) || code.Equals("jp", StringComparison.OrdinalIgnoreCase) ? "JP" : "US";
+    }
+
+    /// <summary>The system's language setting, as the C library reads it: LC_ALL, then LC_MESSAGES, then LANG.</summary>
+    public static string? SystemLanguage(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        foreach (var name in (string[])["LC_ALL", "LC_MESSAGES", "LANG"])
+        {
+            if (environment(name) is { Length: > 0 } value)
+                return value;
+        }
+        return null;
     }
 
     /// <summary>Everything the player has must reach the disk before the process ends.</summary>

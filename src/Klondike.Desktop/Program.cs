@@ -14,12 +14,17 @@ var noMotion = new Option<bool>("--no-motion") { Description = "Cards jump to th
 var lang = new Option<string?>("--lang") { Description = "Language: en or ja (default: the system's)." };
 var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1600 };
 var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 900 };
+var host = new Option<HostKind>("--host")
+{
+    Description = "The host: desktop (keeps gems and lives in host.json) or emulator (the standalone emulator).",
+    DefaultValueFactory = _ => HostKind.Desktop,
+};
 var logFile = new Option<string?>("--log") { Description = "Also write the log to this file." };
 var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
 
 var root = new RootCommand("Klondike solitaire")
 {
-    headless, seed, script, dump, prefs, screenshot, exitAfter, noMotion, lang, width, height, logFile, verbose,
+    headless, seed, script, dump, prefs, screenshot, exitAfter, noMotion, lang, width, height, logFile, verbose, host,
 };
 root.SetAction(parsed =>
 {
@@ -54,7 +59,8 @@ root.SetAction(parsed =>
         ScreenshotPath = parsed.GetValue(screenshot),
         ExitAfterSeconds = parsed.GetValue(exitAfter),
         Motion = !parsed.GetValue(noMotion),
-        Country = GameSession.CountryFor(parsed.GetValue(lang)),
+        Country = GameSession.CountryFor(parsed.GetValue(lang), GameSession.SystemLanguage(Environment.GetEnvironmentVariable)),
+        Host = parsed.GetValue(host),
         Width = Math.Max(320, parsed.GetValue(width)),
         Height = Math.Max(240, parsed.GetValue(height)),
     };

@@ -14,6 +14,7 @@ public sealed record RunOptions
     public double? ExitAfterSeconds { get; init; }
     public bool Motion { get; init; } = true;
     public string Country { get; init; } = "US";
+    public HostKind Host { get; init; } = HostKind.Desktop;
     public int Width { get; init; } = 1600;
     public int Height { get; init; } = 900;
 }

@@ -11,7 +11,7 @@ public static partial class Runs
         if (!TakePreferenceFolder(options, log, out var folderLock))
             return 2;
         using var held = folderLock;
-        var session = GameSession.Start(log, new FilePreferenceStore(options.PrefsDirectory, log), options.Seed, new NullAudioBackend(), options.Country);
+        var session = GameSession.Start(log, new FilePreferenceStore(options.PrefsDirectory, log), options.Seed, new NullAudioBackend(), options.Country, options.Host, options.PrefsDirectory);
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, screenshot: null);
         using (var signals = new QuitSignals())

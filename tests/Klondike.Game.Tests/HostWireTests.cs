@@ -50,14 +50,15 @@ public sealed class HostWireTests
         Send(t, "hpNumSync", "4");
         Assert.Equal(4, LifeManager.Instance!.hpCount);
         Send(t, "hpTimeSync", "30");
-        Assert.Equal(30, LifeManager.Instance.refillTime, 1);
+        Assert.Equal(30, LifeManager.Instance.refillCountdown);
         Send(t, "hpTimeSync", "-5");
-        Assert.Equal(0, LifeManager.Instance.refillTime);
+        Assert.Equal(-5, LifeManager.Instance.refillCountdown);
+        Assert.Null(LifeManager.Instance.countdownRoutine);
 
         Send(t, "setGems", "oops");
-        Assert.Equal(0, EntryManager.instance!.numEntry);
+        Assert.Equal(0, EntryManager.instance!.realEntries);
         Send(t, "setGems", "150");
-        Assert.Equal(150, EntryManager.instance.numEntry);
+        Assert.Equal(150, EntryManager.instance.realEntries);
         Assert.Equal(0, t.Scene.ErrorCount);
     }
 

@@ -5,6 +5,11 @@ public sealed class JavaBridge
 {
     private readonly Dictionary<string, IJavaClass> _classes = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The run has no host application: the game's requests go to its own emulator instead of a Java object.
+    /// </summary>
+    public bool StandAlone { get; set; }
+
     public void Register(string className, IJavaClass cls) => _classes[className] = cls;
 
     public bool IsRegistered(string className) => _classes.ContainsKey(className);

@@ -1,28 +1,72 @@
 using System.Globalization;
 using Klondike.Engine;
 
-/// <summary>The player's entries (gems) as the host reports them, shown in the entries panel.</summary>
+/// <summary>
+/// The player's entries (gems): the balance the host reports plus what the game earned and has not asked the
+/// host for yet. Earnings are sent in batches, at most one request every 3 seconds.
+/// </summary>
 public sealed class EntryManager : Behaviour
 {
     public static EntryManager? instance;
 
-    public Text? entryLabel;
-    public int numEntry;
+    /// <summary>Seconds between two requests to the host.</summary>
+    public const float ASK_INTERVAL = 3f;
+
+    public Text? txNumEntry;
+    public int realEntries;
     public int entryToAsk;
+    public float timer;
+    public bool startAsk;
+
+    /// <summary>The balance the player sees: confirmed plus pending.</summary>
+    public int ShownEntries => Saturate((long)realEntries + entryToAsk);
 
     protected override void Awake() => SingleInstance.Register(ref instance, this);
 
-    public void setNumEntry(int n) => numEntry = n;
+    protected override void Start() => updateEntryPanel();
 
-    public void updateEntryPanel()
+    protected override void Update()
     {
-        if (entryLabel != null)
-            entryLabel.Value = (numEntry + entryToAsk).ToString(CultureInfo.InvariantCulture);
+        if (!startAsk)
+            return;
+        timer += Time.DeltaTime;
+        if (timer > ASK_INTERVAL && entryToAsk >= 1)
+        {
+            JavaActivity.instance?.queryForEntry(entryToAsk);
+            entryToAsk = 0;
+            timer = 0;
+        }
     }
 
     public void askForEntryFromServer(int n)
     {
-        entryToAsk += n;
+        startAsk = true;
+        entryToAsk = Saturate((long)entryToAsk + n);
         updateEntryPanel();
     }
+
+    public void setNumEntry(int n) => realEntries = n;
+
+    public void updateEntryPanel()
+    {
+        if (txNumEntry != null)
+            txNumEntry.Value = GetGemFormat(ShownEntries);
+    }
+
+    /// <summary>9,999 below ten thousand; 12.3K below a million; 1.2M above. Never rounded up.</summary>
+    public static string GetGemFormat(int amount)
+    {
+        if (amount == 0)
+            return "0";
+        if (amount < 10000)
+            return amount.ToString("N0", CultureInfo.InvariantCulture);
+        if (amount < 1000000)
+            return Tenths(amount / 100) + "K";
+        return Tenths(amount / 100000) + "M";
+    }
+
+    private static string Tenths(int tenths) =>
+        (tenths / 10).ToString(CultureInfo.InvariantCulture) + "." + (tenths % 10).ToString(CultureInfo.InvariantCulture);
+
+    private static int Saturate(long n) => (int)Math.Clamp(n, int.MinValue, int.MaxValue);
 }

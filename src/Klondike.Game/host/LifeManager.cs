@@ -1,37 +1,98 @@
+using System.Collections;
+using System.Globalization;
 using Klondike.Engine;
 
-/// <summary>The lives the host keeps for the player, as last reported, and the time to the next one.</summary>
+/// <summary>
+/// The player's lives as the host last reported them, and the time to the next one. The countdown runs here
+/// between the host's messages, once a second, and adds the life itself when it runs out; observers (the top
+/// panel) hear every change as text.
+/// </summary>
 public sealed class LifeManager : Behaviour
 {
     public static LifeManager? Instance;
 
+    public int maxHp = 20;
+    public int refillPeriod = 180;
     public int hpCount = 20;
-    public int maxHp = Parameters.MAX_LIFE;
-    public int refillPeriod = Parameters.RECOVER_TIME;
-    public float refillTime;
+    public int refillCountdown = -1;
+    public event Action<string>? onRefillTimeChange;
+    public event Action<string>? onHpCountChange;
+    public RoutineHandle? countdownRoutine;
 
     public int HpCount => hpCount;
 
     protected override void Awake() => SingleInstance.Register(ref Instance, this);
 
-    public void SetHpCount(int n) => hpCount = n;
+    /// <summary>mm:ss with at least two digits each: 180 reads 03:00, 6000 reads 100:00.</summary>
+    public static string GetCountdownFormat(int refillCountdown) =>
+        (refillCountdown / 60).ToString("00", CultureInfo.InvariantCulture) + ":"
+        + (refillCountdown % 60).ToString("00", CultureInfo.InvariantCulture);
 
-    /// <summary>Seconds to the next life; 0 or less clears the countdown.</summary>
-    public void SetRefillTime(int seconds) => refillTime = Math.Max(0, seconds);
-
-    protected override void Update()
+    public void ObserveHpCount(Action<string>? setter)
     {
-        if (refillTime <= 0)
+        if (setter == null)
             return;
-        refillTime -= Time.DeltaTime;
-        if (refillTime > 0)
+        setter(Number(hpCount));
+        onHpCountChange += setter;
+    }
+
+    public void ObserveRefillTime(Action<string>? setter)
+    {
+        if (setter == null)
             return;
-        refillTime = 0;
-        if (hpCount < maxHp)
+        setter(refillCountdown < 0 ? "" : GetCountdownFormat(refillCountdown));
+        onRefillTimeChange += setter;
+    }
+
+    public void SetHpCount(int i)
+    {
+        hpCount = i;
+        onHpCountChange?.Invoke(Number(hpCount));
+    }
+
+    public void SetRefillTime(int i)
+    {
+        StopCountdown();
+        refillCountdown = i;
+        onRefillTimeChange?.Invoke(i <= 0 ? "" : GetCountdownFormat(i));
+        if (refillCountdown > 0)
+            countdownRoutine = StartRoutine(Countdown());
+    }
+
+    public void SetMaxHp(int i) => maxHp = i;
+
+    public void SetRefillPeriod(int i) => refillPeriod = i;
+
+    private void StopCountdown()
+    {
+        if (countdownRoutine != null)
+            StopRoutine(countdownRoutine);
+        countdownRoutine = null;
+    }
+
+    private IEnumerator Countdown()
+    {
+        while (refillCountdown > 0)
         {
+            onRefillTimeChange?.Invoke(GetCountdownFormat(refillCountdown));
+            refillCountdown--;
+            yield return new WaitForSeconds(1);
+        }
+        if (hpCount < int.MaxValue)
             hpCount++;
-            if (hpCount < maxHp)
-                refillTime = refillPeriod;
+        Log.Write(Number(hpCount));
+        onHpCountChange?.Invoke(Number(hpCount));
+        // A period of 0 or less would refill every life at once, in one frame: such a period means no refill.
+        if (hpCount < maxHp && refillPeriod > 0)
+        {
+            refillCountdown = refillPeriod;
+            countdownRoutine = StartRoutine(Countdown());
+        }
+        else
+        {
+            onRefillTimeChange?.Invoke("");
         }
     }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -31,8 +31,11 @@ public sealed class OrvaneFunctionCaller : Behaviour
 
     public void updateGemUI(string _) => EntryManager.instance?.updateEntryPanel();
 
-    public void setCountry(string s) =>
+    public void setCountry(string s)
+    {
         Localization.instance?.setLanguage(s == "JP" ? Values.LANGUAGE_JP : Values.LANGUAGE_EN);
+        MarqueeManager.instance?.setup();
+    }
 
     public void onRewardedVideoCompleted(string type)
     {
@@ -57,23 +60,14 @@ public sealed class OrvaneFunctionCaller : Behaviour
 
     public void enableFlipCardAds(string s)
     {
-        if (HelperManager.instance != null)
-            HelperManager.instance.flipCardAds = ParseNumber(s) > 0;
+        HelperManager.instance?.setFlipCardAds(ParseNumber(s) > 0);
     }
 
     public void hpTimeSync(string s) => LifeManager.Instance?.SetRefillTime(ParseNumber(s));
 
     public void hpNumSync(string s) => LifeManager.Instance?.SetHpCount(ParseNumber(s));
 
-    public void setRefillPeriod(string s)
-    {
-        if (LifeManager.Instance != null)
-            LifeManager.Instance.refillPeriod = ParseNumber(s);
-    }
+    public void setRefillPeriod(string s) => LifeManager.Instance?.SetRefillPeriod(ParseNumber(s));
 
-    public void setMaxHp(string s)
-    {
-        if (LifeManager.Instance != null)
-            LifeManager.Instance.maxHp = ParseNumber(s);
-    }
+    public void setMaxHp(string s) => LifeManager.Instance?.SetMaxHp(ParseNumber(s));
 }

@@ -9,7 +9,13 @@ public sealed class Signals : Behaviour
     public bool rewardedVideo;
     public bool doubleReward;
 
-    protected override void Awake() => SingleInstance.Register(ref instance!, this);
+    private bool _standAlone = !Parameters.EMBEDDED_IN_JAVA && !Parameters.EMBEDDED_IN_IOS;
+
+    protected override void Awake()
+    {
+        if (SingleInstance.Register(ref instance!, this))
+            _standAlone |= Scene.Java.StandAlone;
+    }
 
     public bool isPause => pause;
 
@@ -17,7 +23,11 @@ public sealed class Signals : Behaviour
 
     public bool isDoubleRewardPeroid => doubleReward;
 
-    public static bool isOrvaneStandAlone => !Parameters.EMBEDDED_IN_JAVA && !Parameters.EMBEDDED_IN_IOS;
+    /// <summary>
+    /// True when the run has no host application and the emulator answers instead. The phone build decides
+    /// it when it is built; the desktop program decides it per run (its emulator host).
+    /// </summary>
+    public static bool isOrvaneStandAlone => instance is { GameObject.IsDestroyed: false } s && s._standAlone;
 
     public static bool isEmbededInIos => Parameters.EMBEDDED_IN_IOS;
 
