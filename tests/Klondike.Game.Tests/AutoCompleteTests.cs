@@ -30,10 +30,12 @@ public sealed class AutoCompleteTests
 
         Assert.True(t.Logic.won);
         Assert.All(t.Logic.AceDeckArray, f => Assert.Equal(13, f.GetCardNums()));
-        Assert.False(t.Table.AutoComplete.IsAutoCompleteActive);
-        Assert.False(t.Table.Helper.isAutoCompleting);
+        // The flag stays up over the win screen until the next deal takes it down.
+        Assert.True(t.Table.Helper.isAutoCompleting);
         Assert.True(t.Find("WinLayer").ActiveSelf);
         Assert.Equal("120", t.Game._scoreLabel.Value);
+        t.Click("WinNewGameButton");
+        Assert.False(t.Table.Helper.isAutoCompleting);
     }
 
     [Theory]

@@ -50,7 +50,8 @@ public sealed class HostWireTests
         Send(t, "hpNumSync", "4");
         Assert.Equal(4, LifeManager.Instance!.hpCount);
         Send(t, "hpTimeSync", "30");
-        Assert.Equal(30, LifeManager.Instance.refillCountdown);
+        Assert.Equal(29, LifeManager.Instance.refillCountdown);
+        Assert.Equal("00:30", t.Find("CountdownLabel").GetComponent<Klondike.Engine.Text>()!.Value);
         Send(t, "hpTimeSync", "-5");
         Assert.Equal(-5, LifeManager.Instance.refillCountdown);
         Assert.Null(LifeManager.Instance.countdownRoutine);

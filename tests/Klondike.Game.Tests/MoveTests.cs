@@ -35,7 +35,7 @@ public sealed class MoveTests
         Assert.True(nine.IsDraggable);
         Assert.Equal("1", t.Game._stepsLabel.Value);
         Assert.Equal("0", t.Game._scoreLabel.Value);
-        Assert.True(t.LogLines.Contains("getEntry"), "turning a buried card up earns the flip reward");
+        Assert.NotNull(t.Scene.Find("Coin"));
         Assert.Equal("rotate", t.Audio.Played[^1]);
         Assert.True(t.LogLines.Contains("OnDrag"));
         Assert.True(t.LogLines.Contains("OnEndDrag"));
@@ -90,7 +90,7 @@ public sealed class MoveTests
     }
 
     [Fact]
-    public void The_last_card_starts_the_win_flow_before_its_points()
+    public void The_last_card_starts_the_win_flow_before_its_points_and_its_sound_does_not_cut_the_win()
     {
         var t = new TableFixture();
         int[] Suit(int s, int count) => Enumerable.Range(s * 13, count).ToArray();
@@ -100,7 +100,7 @@ public sealed class MoveTests
         t.DragOnto(CardOf(t, HeartKing), t.Foundation(1));
         Assert.True(t.Logic.won);
         Assert.True(t.LogLines.Contains("win"));
-        Assert.Equal(["win", "cycle"], t.Audio.Played);
+        Assert.Equal(["win"], t.Audio.Played);
         Assert.True(t.Find("WinLayer").ActiveSelf);
         Assert.False(t.Game.isTimerStart);
     }

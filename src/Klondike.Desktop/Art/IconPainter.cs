@@ -40,6 +40,9 @@ internal sealed class IconPainter : ISpritePainter
             case "icon_sound_off": Speaker(canvas, fill, stroke, muted: true); break;
             case "icon_video": Camera(canvas, fill, stroke); break;
             case "icon_replay": Replay(canvas, fill, stroke); break;
+            case "icon_heart": Heart(canvas, fill); break;
+            case "icon_gem": Gem(canvas, fill); break;
+            case "icon_coin": Coin(canvas, fill); break;
             default: Die(canvas, fill); break;
         }
 
@@ -278,6 +281,69 @@ internal sealed class IconPainter : ISpritePainter
         stroke.StrokeWidth = 5;
         canvas.DrawPath(lens, fill);
         canvas.DrawPath(lens, stroke);
+    }
+
+    /// <summary>A heart: the player's lives.</summary>
+    private static void Heart(SKCanvas canvas, SKPaint fill)
+    {
+        using var heart = new SKPath();
+        heart.MoveTo(48, 84);
+        heart.CubicTo(20, 64, 8, 48, 10, 32);
+        heart.CubicTo(12, 16, 34, 8, 48, 28);
+        heart.CubicTo(62, 8, 84, 16, 86, 32);
+        heart.CubicTo(88, 48, 76, 64, 48, 84);
+        heart.Close();
+        canvas.DrawPath(heart, fill);
+    }
+
+    /// <summary>A cut gem seen from the side, its facets cut out as thin lines: the entries balance.</summary>
+    private static void Gem(SKCanvas canvas, SKPaint fill)
+    {
+        using var gem = new SKPath();
+        gem.MoveTo(26, 16);
+        gem.LineTo(70, 16);
+        gem.LineTo(88, 38);
+        gem.LineTo(48, 86);
+        gem.LineTo(8, 38);
+        gem.Close();
+        using var facets = new SKPath();
+        using var line = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
+        foreach (var (a, b) in new (SKPoint, SKPoint)[]
+        {
+            (new(8, 38), new(88, 38)), (new(34, 38), new(48, 84)), (new(62, 38), new(48, 84)),
+            (new(26, 16), new(34, 38)), (new(70, 16), new(62, 38)), (new(48, 16), new(34, 38)), (new(48, 16), new(62, 38)),
+        })
+        {
+            using var segment = new SKPath();
+            segment.MoveTo(a);
+            segment.LineTo(b);
+            using var wide = line.GetFillPath(segment);
+            facets.AddPath(wide);
+        }
+        using var cut = Cut(gem, facets);
+        canvas.DrawPath(cut, fill);
+    }
+
+    /// <summary>A coin with a rim and a star in the middle, both cut out of the disc.</summary>
+    private static void Coin(SKCanvas canvas, SKPaint fill)
+    {
+        canvas.DrawCircle(48, 48, 40, fill);
+        using var erase = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear, Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
+        canvas.DrawCircle(48, 48, 31, erase);
+        using var star = new SKPath();
+        for (var i = 0; i < 10; i++)
+        {
+            var r = i % 2 == 0 ? 18f : 8f;
+            var a = (-90 + i * 36) * Math.PI / 180;
+            var p = new SKPoint(48 + r * (float)Math.Cos(a), 48 + r * (float)Math.Sin(a));
+            if (i == 0)
+                star.MoveTo(p);
+            else
+                star.LineTo(p);
+        }
+        star.Close();
+        erase.Style = SKPaintStyle.Fill;
+        canvas.DrawPath(star, erase);
     }
 
     /// <summary>A circular arrow around a play mark: "play this deal again".</summary>

@@ -91,9 +91,12 @@ public sealed class StateDumper(TableScene table, Log log)
                 WritePile(w, logic.AllDeckArray[i], i);
             w.WriteEndArray();
             w.WriteStartObject("objects");
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var o in table.NamedObjects)
             {
-                w.WriteStartObject(o.Name);
+                // Several coins fly at once under one name: the second is "Coin#2", and so on.
+                var n = seen[o.Name] = seen.GetValueOrDefault(o.Name) + 1;
+                w.WriteStartObject(n == 1 ? o.Name : o.Name + "#" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 w.WriteBoolean("active", o.ActiveInHierarchy);
                 w.WriteBoolean("interactable", IsInteractable(o));
                 if (ShownText(o) is { } text)
@@ -110,9 +113,61 @@ public sealed class StateDumper(TableScene table, Log log)
                     w.WriteString(key, (string)value);
             }
             w.WriteEndObject();
+            WriteHostCalls(w);
+            WriteSignals(w);
+            WriteLives(w);
+            WriteEntries(w);
             w.WriteEndObject();
         }
         return buffer.ToArray();
+    }
+
+    /// <summary>Every request the game made of its host since start, in order.</summary>
+    private static void WriteHostCalls(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("host");
+        foreach (var call in JavaActivity.instance?.Calls ?? [])
+        {
+            w.WriteStartObject();
+            w.WriteString("method", call.Method);
+            if (call.Argument == null)
+                w.WriteNull("argument");
+            else
+                w.WriteString("argument", call.Argument);
+            w.WriteNumber("frame", call.Frame);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WriteSignals(Utf8JsonWriter w)
+    {
+        var s = Signals.instance;
+        w.WriteStartObject("signals");
+        w.WriteBoolean("pause", s?.pause == true);
+        w.WriteBoolean("rewardedVideo", s?.rewardedVideo == true);
+        w.WriteBoolean("doubleReward", s?.doubleReward == true);
+        w.WriteEndObject();
+    }
+
+    private static void WriteLives(Utf8JsonWriter w)
+    {
+        var l = LifeManager.Instance;
+        w.WriteStartObject("lives");
+        w.WriteNumber("count", l?.hpCount ?? 0);
+        w.WriteNumber("countdown", l?.refillCountdown ?? -1);
+        w.WriteNumber("max", l?.maxHp ?? 0);
+        w.WriteNumber("period", l?.refillPeriod ?? 0);
+        w.WriteEndObject();
+    }
+
+    private static void WriteEntries(Utf8JsonWriter w)
+    {
+        var e = EntryManager.instance;
+        w.WriteStartObject("entries");
+        w.WriteNumber("real", e?.realEntries ?? 0);
+        w.WriteNumber("pending", e?.entryToAsk ?? 0);
+        w.WriteEndObject();
     }
 
     private void WritePile(Utf8JsonWriter w, Deck deck, int index)

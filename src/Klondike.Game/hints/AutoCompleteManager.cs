@@ -65,7 +65,9 @@ public sealed class AutoCompleteManager : Behaviour
         {
             if (cardLogicComponent.won)
             {
-                Finish();
+                // A finished game keeps the flag up until the next deal: the win screen's buttons and the
+                // table behind it stay as auto-complete left them.
+                HintComponent.UpdateAvailableForDragCards(false);
                 yield break;
             }
             // Steps only grow while a game is being finished; fewer means a new deal or a replay took its place.
@@ -106,8 +108,8 @@ public sealed class AutoCompleteManager : Behaviour
 
     private void Finish()
     {
-        // The flag goes down with the run: left up, it would keep undo, hints and the settings refused
-        // after the player got the table back, and through a replay of the won game.
+        // A run that gives up hands the table back: left up, the flag would keep undo, hints and the
+        // settings refused while the player plays on.
         IsAutoCompleteActive = false;
         HintComponent.UpdateAvailableForDragCards(false);
     }

@@ -53,7 +53,7 @@ public sealed partial class HintManager
         if (card != null && !isSingleClick
             && !(CurrentHintIndex >= 0 && hints[CurrentHintIndex].DestinationPack == DeckType.DECK_TYPE_ACE))
         {
-            Log.Warning("After double tap! This Card: " + card.CardNumber.ToString(CultureInfo.InvariantCulture)
+            Log.Write("After double tap! This Card: " + card.CardNumber.ToString(CultureInfo.InvariantCulture)
                 + " is not available for complete to ace pack.");
             IsHintProcess = false;
             yield break;

@@ -38,6 +38,26 @@ public sealed class EntryManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The program is closing: what is still pending, coins in flight included, is asked for now rather than
+    /// lost with the last 3 seconds.
+    /// </summary>
+    public void FlushPending()
+    {
+        foreach (var coin in Scene.Root.GetComponentsInChildren<CoinGetBehavior>())
+        {
+            if (coin.status == CoinGetBehavior.STATUS_DEFAULT)
+                continue;
+            coin.status = CoinGetBehavior.STATUS_DEFAULT;
+            entryToAsk = Saturate((long)entryToAsk + coin.numCoin);
+        }
+        if (entryToAsk < 1)
+            return;
+        JavaActivity.instance?.queryForEntry(entryToAsk);
+        entryToAsk = 0;
+        timer = 0;
+    }
+
     public void askForEntryFromServer(int n)
     {
         startAsk = true;

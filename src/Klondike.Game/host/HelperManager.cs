@@ -172,6 +172,7 @@ public sealed class HelperManager : Behaviour
         if (txDoubleTemplate != null && finishReward != null)
         {
             var effect = Scene.Instantiate(txDoubleTemplate, finishReward);
+            effect.GetComponent<Animator>()?.Play("Pop");
             Scene.Destroy(effect, DOUBLE_EFFECT_SECONDS);
         }
         gameManager?.onDoubleRewardVideoFinished();

@@ -9,7 +9,11 @@ public sealed class TopPanel : Behaviour
     private Action<string>? _onCount;
     private Action<string>? _onTime;
 
-    protected override void Start()
+    /// <summary>
+    /// Listens from its creation, before the host's first messages arrive: an observer that came later would be
+    /// told a refill time of 0 as 00:00, where the panel must stay empty while the lives are full.
+    /// </summary>
+    protected override void Awake()
     {
         var lives = LifeManager.Instance;
         if (lives == null)

@@ -98,9 +98,11 @@ public sealed partial class Card : IBeginDragHandler, IDragHandler, IEndDragHand
         }
         if (Deck?.Type == DeckType.DECK_TYPE_PACK)
         {
-            if (AutoCompleteActive)
-                return;
-            Deck.TurnStock();
+            // A stock tap turns the stock and nothing else: counted here as well, it would reach the card
+            // now on the waste as a tap of its own (a cancel sound, or a move to a foundation).
+            if (!AutoCompleteActive)
+                Deck.OnPointerClick(eventData);
+            return;
         }
         _tapCount += 1;
     }

@@ -15,7 +15,12 @@ public sealed class TableScene
         "CardLayer", "WinLayer", "WinNewGameButton", "SettingLayer", "SoundSwitchButton", "SettingCloseButton",
         "AlertPopup", "AlertCloseButton",
         "ContinueLayer", "ContinueYesButton", "ContinueNoButton", "TutorialLayer", "TutorialCloseButton",
+        "TopPanel", "LivesLabel", "CountdownLabel", "GemsLabel", "Marquee", "DoubleRewardButton", "DoubleRewardEffect",
+        "RestartButton", "RestartAdIcon", "HostBreakLayer", "HostBreakCloseButton",
     ];
+
+    /// <summary>Objects made from templates that may exist several at a time; the dump lists each of them.</summary>
+    public static readonly string[] RepeatedObjectNames = ["Coin"];
 
     internal TableScene(Scene scene)
     {
@@ -43,7 +48,23 @@ public sealed class TableScene
     public GameObject? Find(string name) => Scene.Find(name);
 
     /// <summary>The named controls that exist in this scene, in a stable order.</summary>
-    public IEnumerable<GameObject> NamedObjects => NamedObjectNames.Select(Find).OfType<GameObject>();
+    public IEnumerable<GameObject> NamedObjects =>
+        NamedObjectNames.Select(Find).OfType<GameObject>().Concat(RepeatedObjectNames.SelectMany(FindAll));
+
+    private IEnumerable<GameObject> FindAll(string name)
+    {
+        var found = new List<GameObject>();
+        Collect(Scene.Root, name, found);
+        return found;
+    }
+
+    private static void Collect(GameObject o, string name, List<GameObject> found)
+    {
+        if (o.Name == name && !o.IsDestroyed)
+            found.Add(o);
+        foreach (var child in o.Children)
+            Collect(child, name, found);
+    }
 
     /// <summary>
     /// The program is quitting (window closed, end of a script, a signal): the game in play is stored so the
@@ -52,6 +73,7 @@ public sealed class TableScene
     public void OnQuit()
     {
         Undo.SaveLastGame();
+        EntryManager.instance?.FlushPending();
         Scene.Prefs.SaveIfChanged();
     }
 }

@@ -40,6 +40,7 @@ public static class TableSceneBuilder
         NoticeBuilder.Build(p);
         ContinueQuestionBuilder.Build(p);
         TutorialBuilder.Build(p);
+        EconomyBuilder.Build(p);
         ManagersBuilder.Connect(p, useLoadLastGameOption);
 
         var result = new TableScene(scene)

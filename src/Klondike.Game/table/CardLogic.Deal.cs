@@ -8,6 +8,9 @@ public sealed partial class CardLogic
     public void Shuffle(bool bReplay)
     {
         HintManagerComponent.IsHintWasUsed = false;
+        // Every deal, a replay too, ends what auto-complete left of the last game.
+        HelperManager.instance.isAutoCompleting = false;
+        won = false;
         IsNeedResetPack = false;
         GameManagerComponent.InitMenuView(false);
         RestoreInitialState();

@@ -73,17 +73,19 @@ public sealed partial class CardLogic
         src.UpdateCardsPosition(false);
         // The step runs before the move's own score and sound: on the last card the win flow starts first.
         ActionAfterEachStep(true);
+        // The move that wins keeps quiet: its sound would cut the win's short.
         if (target.Type == DeckType.DECK_TYPE_ACE)
         {
             GameManagerComponent.AddScoreValue(Public.SCORE_MOVE_TO_ACE);
-            GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CYCLE);
+            if (!won)
+                GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CYCLE);
         }
-        else
+        else if (!won)
         {
             GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_ROTATE);
         }
         if (uncovered != null && uncoveredWasFaceDown && uncovered.CardStatus == 1)
-            HelperManager.instance.getEntry();
+            HelperManager.instance.getEntry(uncovered.Transform);
         return true;
     }
 

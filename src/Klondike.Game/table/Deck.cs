@@ -145,16 +145,8 @@ public sealed partial class Deck : Behaviour, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
+        // Only the stock reacts. The gates on lives and auto-complete belong to the card that forwards its tap here.
         if (Type != DeckType.DECK_TYPE_PACK)
-            return;
-        // The empty stock slot takes the same gates as a tap on a stock card: no stock turn while
-        // auto-complete plays, and no uncharged step while the player has no life left.
-        if (!HelperManager.instance.IsActionAvailable)
-        {
-            PopupManager.instance?.OpenAlertPopup();
-            return;
-        }
-        if (CardLogicComponent.AutoCompleteComponent.IsAutoCompleteActive)
             return;
         TurnStock();
     }
