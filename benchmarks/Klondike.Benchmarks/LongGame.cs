@@ -44,7 +44,7 @@ internal static class LongGame
                 table.CardLogic.PackDeck.TurnStock();
                 var t = Stopwatch.GetTimestamp();
                 table.Undo.SaveLastGame();
-                prefs.Save();
+                prefs.SaveIfChanged();
                 onThread.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
                 prefs.Flush();
                 inAll.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);

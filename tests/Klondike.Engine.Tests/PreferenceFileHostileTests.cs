@@ -263,6 +263,20 @@ public sealed class PreferenceFileHostileTests : IDisposable
     }
 
     [Fact]
+    public void A_value_kept_aside_is_written_beside_the_file_numbered_and_never_replaced()
+    {
+        var store = Open();
+        store.SetString("LastGameKey", "first \u65e5");
+        store.KeepValueAside("LastGameKey", "not a game");
+        store.SetString("LastGameKey", "second");
+        store.KeepValueAside("LastGameKey", "not a game either");
+
+        Assert.Equal("first \u65e5", File.ReadAllText(PrefsPath + ".LastGameKey.corrupt"));
+        Assert.Equal("second", File.ReadAllText(PrefsPath + ".LastGameKey.2.corrupt"));
+        Assert.Equal(2, Errors.Count());
+    }
+
+    [Fact]
     public void One_copy_of_the_game_per_folder()
     {
         Assert.True(PreferenceFolderLock.TryTake(_folder.Path, out var first, out var problem));

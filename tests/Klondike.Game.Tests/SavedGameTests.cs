@@ -103,13 +103,76 @@ public sealed class SavedGameTests
     [InlineData("card in two piles", true)]
     [InlineData("steps not a number", true)]
     [InlineData("empty history", false)]
+    [InlineData("position beyond a float", true)]
+    [InlineData("position far off the table", true)]
+    [InlineData("card number not the one dealt", true)]
+    [InlineData("suit disagrees with the number", true)]
+    [InlineData("face neither up nor down", true)]
+    [InlineData("steps at the int limit", true)]
+    [InlineData("score at the int limit", true)]
+    [InlineData("negative time", true)]
+    [InlineData("drawing order out of range", true)]
+    [InlineData("face down on the waste", true)]
+    [InlineData("not an ace first on a foundation", true)]
+    [InlineData("broken face-up run", true)]
+    [InlineData("column topped by a face-down card", true)]
     public void A_stored_text_that_is_no_sound_game_gives_a_new_deal_and_stays_in_the_store(string fault, bool logged)
     {
         var text = StoredGame();
         var node = JsonNode.Parse(text)!;
         var first = node["States"]![0]!["DecksRecord"]!;
+        var last = node["States"]!.AsArray()[^1]!["DecksRecord"]!;
+        JsonNode StockCard(int i) => last[12]!["CardsRecord"]![i]!;
         switch (fault)
         {
+            case "position beyond a float":
+                StockCard(0)["Position"]!["x"] = 1e39;
+                break;
+            case "position far off the table":
+                StockCard(0)["Position"]!["y"] = -1e7;
+                break;
+            case "card number not the one dealt":
+                // Every field agrees with the new number: only the deal tells that two cards now show the same face.
+                foreach (var field in new[] { "CardNumber", "CardType", "Number", "CardColor" })
+                    StockCard(0)[field] = StockCard(1)[field]!.GetValue<int>();
+                break;
+            case "suit disagrees with the number":
+                StockCard(0)["CardType"] = (StockCard(0)["CardType"]!.GetValue<int>() + 2) % 4;
+                break;
+            case "face neither up nor down":
+                StockCard(0)["CardStatus"] = 7;
+                break;
+            case "steps at the int limit":
+                node["Steps"] = int.MaxValue;
+                break;
+            case "score at the int limit":
+                node["Score"] = int.MaxValue;
+                break;
+            case "negative time":
+                node["Time"] = -5;
+                break;
+            case "drawing order out of range":
+                StockCard(0)["SiblingIndex"] = int.MaxValue;
+                break;
+            case "face down on the waste":
+                last[11]!["CardsRecord"]![0]!["CardStatus"] = 0;
+                break;
+            case "not an ace first on a foundation":
+                // The waste's top card (never an ace in this deal) moved onto the first foundation.
+                var card = last[11]!["Cards"]!.AsArray()[^1]!.GetValue<int>();
+                var record = last[11]!["CardsRecord"]!.AsArray()[^1]!.DeepClone();
+                last[11]!["Cards"]!.AsArray().RemoveAt(last[11]!["Cards"]!.AsArray().Count - 1);
+                last[11]!["CardsRecord"]!.AsArray().RemoveAt(last[11]!["CardsRecord"]!.AsArray().Count - 1);
+                record["Deck"] = 0;
+                last[0]!["Cards"]!.AsArray().Add(card);
+                last[0]!["CardsRecord"]!.AsArray().Add(record);
+                break;
+            case "broken face-up run":
+                last[10]!["CardsRecord"]![5]!["CardStatus"] = 1;
+                break;
+            case "column topped by a face-down card":
+                last[5]!["CardsRecord"]![1]!["CardStatus"] = 0;
+                break;
             case "not json":
                 text = "{ this is not a game";
                 break;
@@ -147,6 +210,8 @@ public sealed class SavedGameTests
         Assert.Equal(Enumerable.Range(1, 7), t.Logic.BottomDeckArray.Select(c => c.GetCardNums()));
         Assert.Equal(logged, t.LogLines.ContainsFragment("\"LastGameKey\" cannot be continued"));
         Assert.Equal(text, prefs.GetString(Key));
+        // The new game's first save replaces it in the store, so it is kept aside as it was.
+        Assert.Equal(logged ? [(Key, text)] : [], prefs.KeptAside.Select(k => (k.Key, k.Text)));
     }
 
     [Fact]
@@ -234,5 +299,19 @@ public sealed class SavedGameTests
         Assert.Equal(Dravik.Model.Enum.DeckRule.THREE_RULE, b.Logic.CurrentRule);
         b.Click("Stock");
         Assert.Equal(6, b.Waste.GetCardNums());
+    }
+
+    [Fact]
+    public void Steps_and_score_stop_at_their_limit_instead_of_wrapping()
+    {
+        var t = new TableFixture();
+        t.Table.Undo.StatesData.Steps = int.MaxValue;
+        t.Table.Undo.StatesData.Score = int.MaxValue - 5;
+        t.Game.InitMenuView(true);
+        t.Game.CardMove();
+        t.Game.AddScoreValue(10);
+        Assert.Equal((int.MaxValue, int.MaxValue), (t.Game.StepCount, t.Game.ScoreCount));
+        t.Game.AddScoreValue(int.MinValue);
+        Assert.Equal(0, t.Game.ScoreCount);
     }
 }

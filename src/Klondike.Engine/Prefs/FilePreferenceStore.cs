@@ -236,39 +236,113 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
         return buffer.ToArray();
     }
 
+    /// <summary>
+    /// The file as an indented JSON object. Keys, ints and short texts go through the JSON writer; a long text
+    /// is escaped piece by piece straight into the file, so a save never builds a copy of it in memory.
+    /// </summary>
     private static void Serialize(IReadOnlyList<KeyValuePair<string, object>> values, Stream stream)
     {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions
+        var small = new System.Buffers.ArrayBufferWriter<byte>();
+        var options = new JsonWriterOptions
         {
-            Indented = true,
             // A stored game is JSON inside a string: escaping every quote as \u0022 would nearly double the
             // file. The file is read only by this store, never embedded in a page, so relaxed escaping is safe.
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        });
-        writer.WriteStartObject();
-        foreach (var (key, value) in values)
+        };
+        var chunk = new EscapeBuffer(stream);
+        stream.Write("{"u8);
+        for (var k = 0; k < values.Count; k++)
         {
-            switch (value)
+            var (key, value) = values[k];
+            stream.Write(k == 0 ? "\n  "u8 : ",\n  "u8);
+            small.ResetWrittenCount();
+            using (var writer = new Utf8JsonWriter(small, options))
+                writer.WriteStringValue(key);
+            stream.Write(small.WrittenSpan);
+            stream.Write(": "u8);
+            small.ResetWrittenCount();
+            if (value is PreferenceText text)
             {
-                case int i:
-                    writer.WriteNumber(key, i);
-                    break;
-                case PreferenceText text:
-                    writer.WritePropertyName(key);
-                    var pieces = text.Pieces;
-                    if (pieces.Count == 0)
-                        writer.WriteStringValue("");
-                    for (var p = 0; p < pieces.Count; p++)
-                        writer.WriteStringValueSegment(pieces[p].Span, isFinalSegment: p == pieces.Count - 1);
-                    // Large texts are flushed as they go, so the writer never holds a whole copy.
-                    writer.Flush();
-                    break;
-                default:
-                    writer.WriteString(key, (string)value);
-                    break;
+                stream.Write("\""u8);
+                foreach (var piece in text.Pieces)
+                    chunk.Write(piece.Span);
+                chunk.Flush();
+                stream.Write("\""u8);
+                continue;
+            }
+            using (var writer = new Utf8JsonWriter(small, options))
+            {
+                if (value is int i)
+                    writer.WriteNumberValue(i);
+                else
+                    writer.WriteStringValue((string)value);
+            }
+            stream.Write(small.WrittenSpan);
+        }
+        stream.Write(values.Count == 0 ? "}"u8 : "\n}"u8);
+    }
+
+    /// <summary>Escapes UTF-8 text for a JSON string into a reused buffer, written out as it fills.</summary>
+    private sealed class EscapeBuffer(Stream stream)
+    {
+        private static readonly System.Buffers.SearchValues<byte> s_special = System.Buffers.SearchValues.Create(
+            [.. Enumerable.Range(0, 0x20).Select(b => (byte)b), (byte)'"', (byte)'\\']);
+
+        private readonly byte[] _buffer = new byte[1 << 16];
+        private int _used;
+
+        public void Write(ReadOnlySpan<byte> text)
+        {
+            while (!text.IsEmpty)
+            {
+                var run = text.IndexOfAny(s_special);
+                var plain = text[..(run < 0 ? text.Length : run)];
+                while (!plain.IsEmpty)
+                {
+                    var n = Math.Min(plain.Length, _buffer.Length - _used);
+                    plain[..n].CopyTo(_buffer.AsSpan(_used));
+                    _used += n;
+                    plain = plain[n..];
+                    if (_used == _buffer.Length)
+                        Flush();
+                }
+                if (run < 0)
+                    return;
+                if (_buffer.Length - _used < 6)
+                    Flush();
+                var b = text[run];
+                _buffer[_used++] = (byte)'\\';
+                switch (b)
+                {
+                    case (byte)'"' or (byte)'\\':
+                        _buffer[_used++] = b;
+                        break;
+                    case (byte)'\n':
+                        _buffer[_used++] = (byte)'n';
+                        break;
+                    case (byte)'\r':
+                        _buffer[_used++] = (byte)'r';
+                        break;
+                    case (byte)'\t':
+                        _buffer[_used++] = (byte)'t';
+                        break;
+                    default:
+                        _buffer[_used++] = (byte)'u';
+                        _buffer[_used++] = (byte)'0';
+                        _buffer[_used++] = (byte)'0';
+                        _buffer[_used++] = (byte)"0123456789abcdef"[b >> 4];
+                        _buffer[_used++] = (byte)"0123456789abcdef"[b & 15];
+                        break;
+                }
+                text = text[(run + 1)..];
             }
         }
-        writer.WriteEndObject();
+
+        public void Flush()
+        {
+            stream.Write(_buffer, 0, _used);
+            _used = 0;
+        }
     }
 
     private void LoadFile()
@@ -342,12 +416,9 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
         whole = true;
         problem = null;
         var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
-        string text;
-        try
-        {
-            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes, start, bytes.Length - start);
-        }
-        catch (DecoderFallbackException)
+        var json = bytes.AsMemory(start);
+        // Checked as bytes: decoding would quietly turn bad bytes into replacement characters.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
         {
             problem = "it is not valid UTF-8";
             return null;
@@ -356,7 +427,7 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
         var seen = new HashSet<string>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "the top level is not an object";
@@ -437,16 +508,21 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
     private static byte[] ReadAtMost(string path, long limit)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[1 << 16];
+        // The size the file reports is a hint only: it may grow while read, so reading stops past the limit.
+        var buffer = new byte[Math.Min(stream.Length, limit) + 1];
+        var length = 0;
         int n;
-        while ((n = stream.Read(chunk)) > 0)
+        while ((n = stream.Read(buffer, length, buffer.Length - length)) > 0)
         {
-            buffer.Write(chunk, 0, n);
-            if (buffer.Length > limit)
-                break;
+            length += n;
+            if (length == buffer.Length)
+            {
+                if (length > limit)
+                    break;
+                Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, limit + 1));
+            }
         }
-        return buffer.ToArray();
+        return length == buffer.Length ? buffer : buffer[..length];
     }
 
     /// <summary>
@@ -475,6 +551,39 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
             _memoryOnly = true;
             _log.Error("preferences file " + FilePath + " cannot be used whole (" + reason + ") and could not be kept aside ("
                 + ex.Message + "); settings of this run are kept in memory only");
+        }
+    }
+
+    /// <summary>The value's text goes to prefs.json.KEY.corrupt (numbered), written once and never replaced.</summary>
+    public override void KeepValueAside(string key, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var safe = string.Concat(key.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_'));
+        try
+        {
+            var bytes = Encoding.UTF8.GetBytes(GetString(key));
+            for (var n = 1; ; n++)
+            {
+                var aside = FilePath + "." + safe + (n == 1 ? "" : "." + n.ToString(CultureInfo.InvariantCulture)) + ".corrupt";
+                try
+                {
+                    using (var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write))
+                    {
+                        stream.Write(bytes);
+                        stream.Flush(flushToDisk: true);
+                    }
+                    _log.Error("preference \"" + key + "\" cannot be used (" + reason + "); kept as " + aside);
+                    return;
+                }
+                catch (IOException) when (File.Exists(aside) && n < 10000)
+                {
+                    // Taken by an earlier one: try the next number.
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error("preference \"" + key + "\" cannot be used (" + reason + ") and could not be kept aside (" + ex.Message + ")");
         }
     }
 

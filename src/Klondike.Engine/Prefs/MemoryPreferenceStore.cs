@@ -5,6 +5,11 @@ public sealed class MemoryPreferenceStore : PreferenceStore
 {
     public int SaveCount { get; private set; }
 
+    /// <summary>The values kept aside, as (key, text, reason).</summary>
+    public List<(string Key, string Text, string Reason)> KeptAside { get; } = [];
+
+    public override void KeepValueAside(string key, string reason) => KeptAside.Add((key, GetString(key), reason));
+
     protected override bool Persist(IReadOnlyList<KeyValuePair<string, object>> values)
     {
         SaveCount++;

@@ -87,6 +87,14 @@ public abstract class PreferenceStore
             _changed = false;
     }
 
+    /// <summary>
+    /// A value the game cannot use but must not lose (the store keeps it as it is until it is replaced):
+    /// the backing store keeps a copy of it beside its own data. Logged by the store.
+    /// </summary>
+    public virtual void KeepValueAside(string key, string reason)
+    {
+    }
+
     /// <summary>Waits until every value handed over has reached the backing store (or failed to).</summary>
     public virtual void Flush()
     {

@@ -22,7 +22,9 @@ public sealed partial class GameManager
 
     public void CardMove()
     {
-        _stepCount += 1;
+        // Counters stop at their limit instead of wrapping to a negative count.
+        if (_stepCount < int.MaxValue)
+            _stepCount += 1;
         _stepsLabel.Value = _stepCount.ToString(CultureInfo.InvariantCulture);
         if (_stepCount >= 1)
             isTimerStart = true;
@@ -30,8 +32,8 @@ public sealed partial class GameManager
 
     public void AddScoreValue(int value)
     {
-        var sum = _scoreCount + value;
-        _scoreCount = sum < 0 ? 0 : sum;
+        var sum = (long)_scoreCount + value;
+        _scoreCount = (int)Math.Clamp(sum, 0, int.MaxValue);
         _scoreLabel.Value = _scoreCount.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -43,16 +43,16 @@ public sealed partial class UndoPerformer
         StatesData.CardsNums = _cardLogicComponent.CardNumberArray;
         StatesData.Rule = _cardLogicComponent.CurrentRule;
         States.Add(new UndoStates(_cardLogicComponent.AllDeckArray, _cardLogicComponent.CardsArray));
-        string text;
+        PreferenceText text;
         try
         {
-            text = Codec.Write(StatesData);
+            text = Codec.WriteText(StatesData);
         }
         finally
         {
             States.RemoveAt(States.Count - 1);
         }
-        Prefs.SetString(_lastGameKey, text);
+        Prefs.SetText(_lastGameKey, text);
         _lastSaveTime = Time.Time;
     }
 
@@ -102,7 +102,7 @@ public sealed partial class UndoPerformer
 
     /// <summary>
     /// The stored record, read once per stored text. Text that is not a sound record counts as no game: it is
-    /// logged and left in the store as it is.
+    /// logged and kept aside as it is, since the new game's first save will take its place.
     /// </summary>
     private UndoData? ReadStored()
     {
@@ -114,7 +114,10 @@ public sealed partial class UndoPerformer
         _readText = text;
         _readRecord = Codec.Read(text, out var error);
         if (_readRecord == null)
-            Log.Warning("the game stored under \"" + _lastGameKey + "\" cannot be continued (" + error + "); it is left as it is");
+        {
+            Log.Warning("the game stored under \"" + _lastGameKey + "\" cannot be continued (" + error + "); a new game starts");
+            Prefs.KeepValueAside(_lastGameKey, error ?? "not a record");
+        }
         return _readRecord;
     }
 
