@@ -5,17 +5,19 @@ namespace Klondike.Desktop.Art;
 
 /// <summary>
 /// The 52 faces ("spade1" .. "diamond13"): paper, a corner index at top-left and turned at bottom-right,
-/// then the pips of an ace or number card, or the framed centre of a court card.
+/// then the pips of an ace or number card, or the framed figure of a court card.
 /// </summary>
 internal sealed class CardFacePainter : ISpritePainter
 {
-    // The index sits inside the strip a tableau column leaves visible (a step of 190 / 3.5 units).
-    private const float IndexCenterX = 16f;
-    private const float IndexRankTop = 8f;
-    private const float IndexRankHeight = 24f;
-    private const float IndexRankMaxWidth = 24f;
-    private const float IndexSuitCenterY = 45f;
-    private const float IndexSuitHeight = 16f;
+    // Rank and suit stand side by side in the top strip, so both stay readable however far a long column
+    // squeezes its step; the court frame and the pips start below them.
+    private const float IndexRankCenterX = 15f;
+    private const float IndexRankTop = 7f;
+    private const float IndexRankHeight = 21f;
+    private const float IndexRankMaxWidth = 22f;
+    private const float IndexSuitCenterX = 35f;
+    private const float IndexSuitCenterY = 17.5f;
+    private const float IndexSuitHeight = 15f;
 
     private const float PipHeight = 24f;
     private const float PipTopY = 40f;
@@ -104,8 +106,8 @@ internal sealed class CardFacePainter : ISpritePainter
 
     private static void DrawIndex(SKCanvas canvas, CardSuit suit, int rank, SKPaint paint)
     {
-        RankGlyphs.Draw(canvas, rank, IndexCenterX, IndexRankTop, IndexRankHeight, IndexRankMaxWidth, paint);
-        SuitShapes.Draw(canvas, suit, IndexCenterX, IndexSuitCenterY, IndexSuitHeight, paint);
+        RankGlyphs.Draw(canvas, rank, IndexRankCenterX, IndexRankTop, IndexRankHeight, IndexRankMaxWidth, paint);
+        SuitShapes.Draw(canvas, suit, IndexSuitCenterX, IndexSuitCenterY, IndexSuitHeight, paint);
     }
 
     private static void DrawPips(SKCanvas canvas, CardSuit suit, int rank, SKPaint paint)

@@ -33,11 +33,12 @@ internal static class PixelProbe
     }
 
     /// <summary>Counts the pixels of the columns [left, right) that satisfy <paramref name="isInk"/>.</summary>
-    public static int Count(SKBitmap bitmap, int left, int right, Func<SKColor, bool> isInk)
+    public static int Count(SKBitmap bitmap, int left, int right, Func<SKColor, bool> isInk, Range? rows = null)
     {
         var bytes = bitmap.Bytes;
         int count = 0;
-        for (int y = 0; y < bitmap.Height; y++)
+        var (top, height) = (rows ?? Range.All).GetOffsetAndLength(bitmap.Height);
+        for (int y = top; y < top + height; y++)
         {
             for (int x = left; x < right; x++)
             {
