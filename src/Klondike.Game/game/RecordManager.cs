@@ -1,0 +1,111 @@
+using System.Globalization;
+using Klondike.Engine;
+
+/// <summary>
+/// The player's personal records: the five fewest steps and the five shortest times of won games, best
+/// first, kept as two ascending gap-free lists under "MOVE0".."MOVE4" and "TIME0".."TIME4", and shown as two
+/// columns of five lines.
+/// </summary>
+public sealed class RecordManager : Behaviour
+{
+    public const int RecordCount = 5;
+
+    private static RecordManager? instance;
+
+    /// <summary>Its first five children each carry a label: the step records, best first.</summary>
+    public GameObject? recordMove;
+
+    /// <summary>Its first five children each carry a label: the time records, best first.</summary>
+    public GameObject? recordTime;
+
+    public static RecordManager? Instance => instance;
+
+    protected override void Awake()
+    {
+        SingleInstance.Register(ref instance, this);
+        setRecords();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    public void addMoveRecord(int move)
+    {
+        File(Keys.INT_RECORD_MOVE, move);
+        setRecords();
+    }
+
+    public void addTimeRecord(int time)
+    {
+        File(Keys.INT_RECORD_TIME, time);
+        setRecords();
+    }
+
+    /// <summary>The best stored value of a list ("MOVE" or "TIME"), or null while the list is empty.</summary>
+    public int? Best(string prefix) => Prefs.HasKey(Key(prefix, 0)) ? Prefs.GetInt(Key(prefix, 0)) : null;
+
+    public void setRecords()
+    {
+        for (var i = 0; i < RecordCount; i++)
+        {
+            SetLabel(recordMove, i, MoveLine(i, Stored(Keys.INT_RECORD_MOVE, i)));
+            SetLabel(recordTime, i, TimeLine(i, Stored(Keys.INT_RECORD_TIME, i)));
+        }
+    }
+
+    /// <summary>"1  42", or "1  ---" for an empty row.</summary>
+    public static string MoveLine(int index, int? moves) =>
+        Row(index) + (moves is { } m ? "  " + m.ToString(CultureInfo.InvariantCulture) : "  ---");
+
+    /// <summary>"1  01:05", or "1  --:--" for an empty row. Minutes are not cut at the hour: 4500 s is 75:00.</summary>
+    public static string TimeLine(int index, int? seconds)
+    {
+        if (seconds is not { } s)
+            return Row(index) + "  --:--";
+        return Row(index) + "  " + (s / 60).ToString("00", CultureInfo.InvariantCulture) + ":"
+            + (s % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Puts the value at its place in the ascending list: a smaller value pushes the later ones down by one, an
+    /// equal value goes after the ones already there, and what falls off the fifth place is dropped.
+    /// </summary>
+    private void File(string prefix, int value)
+    {
+        for (var i = 0; i < RecordCount; i++)
+        {
+            var key = Key(prefix, i);
+            if (!Prefs.HasKey(key))
+            {
+                Prefs.SetInt(key, value);
+                return;
+            }
+            var held = Prefs.GetInt(key);
+            if (value < held)
+            {
+                Prefs.SetInt(key, value);
+                value = held;
+            }
+        }
+    }
+
+    private int? Stored(string prefix, int index) =>
+        Prefs.HasKey(Key(prefix, index)) ? Prefs.GetInt(Key(prefix, index)) : null;
+
+    private static string Key(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
+
+    private static string Row(int index) => (index + 1).ToString(CultureInfo.InvariantCulture);
+
+    private static void SetLabel(GameObject? column, int index, string line)
+    {
+        if (column == null || index >= column.Children.Count)
+            return;
+        var child = column.Children[index];
+        var label = child.GetComponent<Text>() ?? child.GetComponentsInChildren<Text>().FirstOrDefault();
+        if (label != null)
+            label.Value = line;
+    }
+}

@@ -1,0 +1,482 @@
+using System.Globalization;
+using Dravik.Controller;
+using Dravik.Model.Enum;
+using Klondike.Engine;
+
+/// <summary>
+/// One line of statistics per draw rule (played and won games, total and average time, moves, total and
+/// average score, best time, best moves), kept as ten numbers joined by "/" under one preference key per
+/// rule, and shown for the rule chosen with the screen's two toggles.
+/// </summary>
+/// <remarks>
+/// The fields hold the figures of <see cref="CurrentStatisticRule"/> and every save writes them under that
+/// rule's key, so figures of one rule never land in the other rule's line. Figures of a rule that is not
+/// shown are counted through <see cref="CountFor"/>, which brings that rule's line in for the count and the
+/// shown one back after it.
+/// </remarks>
+public sealed class StatisticsController : Behaviour
+{
+    public const string STATISTICS_ONE_DECK_RULE = "STATISTICS_ONE_DECK_RULE";
+    public const string STATISTICS_THREE_DECK_RULE = "STATISTICS_THREE_DECK_RULE";
+    public const string CorruptSuffix = ".corrupt";
+
+    /// <summary>Ten zeros: the line of a rule met for the first time.</summary>
+    public const string EmptyLine = "0/0/0/0/0/0/0/0/0/0";
+
+    public static StatisticsController? Instance { get; private set; }
+
+    public GameEvent SaveStat { get; } = new();
+    public GameEvent GetStat { get; } = new();
+    public GameEvent<long> IncreaseGamesTime { get; } = new();
+    public GameEvent PlayedGames { get; } = new();
+    public GameEvent<long> PlayedGamesTime { get; } = new();
+    public GameEvent<long> IncreaseScore { get; } = new();
+    public GameEvent IncreaseWonGames { get; } = new();
+    public GameEvent AverageTime { get; } = new();
+    public GameEvent<long> BestTime { get; } = new();
+    public GameEvent AverageScore { get; } = new();
+    public GameEvent<long> BestMoves { get; } = new();
+    public GameEvent Moves { get; } = new();
+
+    public DeckRule CurrentStatisticRule { get; private set; } = DeckRule.ONE_RULE;
+
+    public CardLogic? _cardLogicComponent;
+    public Toggle? _oneDrawRuleToggle;
+    public Toggle? _threeDrawRuleToggle;
+    private long _gameTimeAmount;
+    public Text? GameTimeAmountText;
+    private long _timeForAllPlayedGames;
+    private long _averageGameTime;
+    public Text? AverageGameTimeText;
+    private long _bestGameTime;
+    public Text? BestGameTimeText;
+    private long _bestGameMoves;
+    public Text? BestGameMovesText;
+    private int _playedGamesAmount;
+    public Text? PlayedGamesAmountText;
+    private int _wonGamesAmount;
+    public Text? WonGamesAmountText;
+    private long _movesAmount;
+    public Text? MovesAmountText;
+    private long _allScoreAmount;
+    private long _averageScoreAmount;
+    public Text? AverageScoreAmountText;
+    private string _gameVersion = "";
+    public Text? GameVersionText;
+
+    /// <summary>Won games as a share of played ones, computed from the two stored counts.</summary>
+    public Text? WinRateText;
+
+    private int _time = 1;
+    private readonly string _statisticOneRulePrefs = STATISTICS_ONE_DECK_RULE;
+    private readonly string _statisticThreeRulePrefs = STATISTICS_THREE_DECK_RULE;
+
+    /// <summary>The whole second of the game clock last counted, while the clock runs.</summary>
+    private long? _countedClockSecond;
+
+    private readonly List<Action> _unsubscribe = [];
+
+    public long GameTimeAmount
+    {
+        get => _gameTimeAmount;
+        set => Show(GameTimeAmountText, ConvertLongToTimeFormat(_gameTimeAmount = value));
+    }
+
+    public long TimeForAllPlayedGames
+    {
+        get => _timeForAllPlayedGames;
+        set => _timeForAllPlayedGames = value;
+    }
+
+    public long AverageGameTime
+    {
+        get => _averageGameTime;
+        set => Show(AverageGameTimeText, ConvertLongToTimeFormat(_averageGameTime = value));
+    }
+
+    public long BestGameTime
+    {
+        get => _bestGameTime;
+        set => Show(BestGameTimeText, ConvertLongToTimeFormat(_bestGameTime = value));
+    }
+
+    public long BestGameMoves
+    {
+        get => _bestGameMoves;
+        set => Show(BestGameMovesText, Decimal(_bestGameMoves = value));
+    }
+
+    public int PlayedGamesAmount
+    {
+        get => _playedGamesAmount;
+        set
+        {
+            Show(PlayedGamesAmountText, Decimal(_playedGamesAmount = value));
+            ShowWinRate();
+        }
+    }
+
+    public int WonGamesAmount
+    {
+        get => _wonGamesAmount;
+        set
+        {
+            Show(WonGamesAmountText, Decimal(_wonGamesAmount = value));
+            ShowWinRate();
+        }
+    }
+
+    public long MovesAmount
+    {
+        get => _movesAmount;
+        set => Show(MovesAmountText, Decimal(_movesAmount = value));
+    }
+
+    public long AllScoreAmount
+    {
+        get => _allScoreAmount;
+        set => _allScoreAmount = value;
+    }
+
+    public long AverageScoreAmount
+    {
+        get => _averageScoreAmount;
+        set => Show(AverageScoreAmountText, Decimal(_averageScoreAmount = value));
+    }
+
+    public string GameVersion
+    {
+        get => _gameVersion;
+        set => Show(GameVersionText, _gameVersion = value ?? "");
+    }
+
+    /// <summary>Whole percent of played games won, rounded down, so 100% means every game was won.</summary>
+    public static string WinRate(int won, int played)
+    {
+        if (played <= 0)
+            return "0%";
+        var percent = Math.Clamp((long)won * 100 / played, 0, 100);
+        return percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        _time = 1;
+        Subscribe(SaveStat, SaveStaticticInPrefs);
+        Subscribe(GetStat, GetStaticticFromPrefs);
+        Subscribe(IncreaseGamesTime, IncreasePlayedGamesTime);
+        Subscribe(PlayedGames, IncreasePlayedGamesAmount);
+        Subscribe(PlayedGamesTime, IncreasePlayedGamesTime);
+        Subscribe(IncreaseScore, IncreaseScoreAmount);
+        Subscribe(IncreaseWonGames, IncreaseWonGamesAmount);
+        Subscribe(AverageTime, GetAverageGameTime);
+        Subscribe(BestTime, SetBestWinTime);
+        Subscribe(AverageScore, GetAverageScore);
+        Subscribe(BestMoves, SetBestWinMoves);
+        Subscribe(Moves, IncreaseMovesAmount);
+        _oneDrawRuleToggle?.OnValueChanged.AddListener(_ => ChangeStatisticType(DeckRule.ONE_RULE));
+        _threeDrawRuleToggle?.OnValueChanged.AddListener(_ => ChangeStatisticType(DeckRule.THREE_RULE));
+        GetStat.Invoke(Scene);
+    }
+
+    /// <summary>
+    /// A played game is counted at its first step, not here: counted at every start, a run that only
+    /// continues a stored game would add a game that was never dealt.
+    /// </summary>
+    protected override void Start()
+    {
+        AverageTime.Invoke(Scene);
+        AverageScore.Invoke(Scene);
+    }
+
+    protected override void FixedUpdate() => GameTimer();
+
+    protected override void OnDestroy()
+    {
+        foreach (var undo in _unsubscribe)
+            undo();
+        _unsubscribe.Clear();
+        _oneDrawRuleToggle?.OnValueChanged.RemoveAllListeners();
+        _threeDrawRuleToggle?.OnValueChanged.RemoveAllListeners();
+        if (Instance == this)
+            Instance = null;
+    }
+
+    /// <summary>Writes the figures in hand under the key of the rule they belong to.</summary>
+    public void SaveStaticticInPrefs()
+    {
+        if (KeyOf(CurrentStatisticRule) is { } key)
+            SaveByRule(key);
+    }
+
+    public void SaveByRule(string key) => Prefs.SetString(key, Line());
+
+    public void GetStaticticFromPrefs()
+    {
+        if (KeyOf(CurrentStatisticRule) is { } key)
+            GetByRule(key);
+    }
+
+    /// <summary>
+    /// Loads the ten figures stored under the key, storing ten zeros first when the key is absent. A line that
+    /// does not read is kept aside under the key followed by ".corrupt" and the rule starts again from zeros.
+    /// </summary>
+    public void GetByRule(string key)
+    {
+        if (!Prefs.HasKey(key))
+            Prefs.SetString(key, EmptyLine);
+        var text = Prefs.GetString(key, Prefs.GetInt(key).ToString(CultureInfo.InvariantCulture));
+        if (!TryParseLine(text, out var figures, out var reason))
+        {
+            var aside = CorruptKey(key);
+            Log.Warning("the statistics under \"" + key + "\" cannot be read (" + reason + "); kept as \"" + aside
+                + "\", counting starts again from zero");
+            Prefs.SetString(aside, text);
+            Prefs.SetString(key, EmptyLine);
+            figures = new long[10];
+        }
+        GameTimeAmount = figures[0];
+        TimeForAllPlayedGames = figures[1];
+        AverageGameTime = figures[2];
+        PlayedGamesAmount = (int)figures[3];
+        WonGamesAmount = (int)figures[4];
+        MovesAmount = figures[5];
+        AllScoreAmount = figures[6];
+        AverageScoreAmount = figures[7];
+        BestGameTime = figures[8];
+        BestGameMoves = figures[9];
+        GameVersion = GetGameVersion();
+    }
+
+    public void ChangeStatisticType(DeckRule rule)
+    {
+        if (rule == CurrentStatisticRule)
+            return;
+        CurrentStatisticRule = rule;
+        GetStaticticFromPrefs();
+    }
+
+    public void InitRuleToggle(DeckRule rule)
+    {
+        if (_oneDrawRuleToggle == null || _threeDrawRuleToggle == null)
+            return;
+        if (rule != DeckRule.ONE_RULE)
+        {
+            _oneDrawRuleToggle.IsOn = false;
+            _threeDrawRuleToggle.IsOn = true;
+        }
+        else
+        {
+            _oneDrawRuleToggle.IsOn = true;
+            _threeDrawRuleToggle.IsOn = false;
+        }
+    }
+
+    /// <summary>
+    /// Runs a count under the given rule's line, whichever rule the screen shows: the line is brought in for
+    /// the count (which saves it under its own key) and the shown rule's line is loaded back afterwards.
+    /// </summary>
+    public void CountFor(DeckRule rule, Action count)
+    {
+        ArgumentNullException.ThrowIfNull(count);
+        if (KeyOf(rule) == null)
+            return;
+        var shown = CurrentStatisticRule;
+        if (rule == shown)
+        {
+            count();
+            return;
+        }
+        CurrentStatisticRule = rule;
+        try
+        {
+            GetStaticticFromPrefs();
+            count();
+        }
+        finally
+        {
+            CurrentStatisticRule = shown;
+            GetStaticticFromPrefs();
+        }
+    }
+
+    public void IncreasePlayedGamesAmount()
+    {
+        PlayedGamesAmount = Saturate(_playedGamesAmount);
+        SaveStaticticInPrefs();
+    }
+
+    public void IncreaseWonGamesAmount()
+    {
+        WonGamesAmount = Saturate(_wonGamesAmount);
+        SaveStaticticInPrefs();
+    }
+
+    public void IncreaseMovesAmount()
+    {
+        MovesAmount = Saturate(_movesAmount);
+        SaveStaticticInPrefs();
+    }
+
+    public void IncreasePlayedGamesTime(long seconds)
+    {
+        TimeForAllPlayedGames = Add(_timeForAllPlayedGames, seconds);
+        SaveStaticticInPrefs();
+    }
+
+    public void IncreaseScoreAmount(long score)
+    {
+        AllScoreAmount = Add(_allScoreAmount, score);
+        SaveStaticticInPrefs();
+    }
+
+    public void GetAverageGameTime()
+    {
+        if (_playedGamesAmount < 1)
+            return;
+        AverageGameTime = _timeForAllPlayedGames / _playedGamesAmount;
+        SaveStaticticInPrefs();
+    }
+
+    public void GetAverageScore()
+    {
+        if (_wonGamesAmount < 1)
+            return;
+        AverageScoreAmount = _allScoreAmount / _wonGamesAmount;
+        SaveStaticticInPrefs();
+    }
+
+    /// <summary>A best of 0 means none yet: any time replaces it.</summary>
+    public void SetBestWinTime(long seconds)
+    {
+        if (seconds >= _bestGameTime && _bestGameTime != 0)
+            return;
+        BestGameTime = seconds;
+        SaveStaticticInPrefs();
+    }
+
+    public void SetBestWinMoves(long moves)
+    {
+        if (moves >= _bestGameMoves && _bestGameMoves != 0)
+            return;
+        BestGameMoves = moves;
+        SaveStaticticInPrefs();
+    }
+
+    /// <summary>
+    /// Counts the seconds the game clock runs, each under the rule of the game on the table, in step with
+    /// the clock label: one second is added each time the clock passes a whole second.
+    /// </summary>
+    public void GameTimer()
+    {
+        var logic = _cardLogicComponent;
+        var game = logic?.GameManagerComponent;
+        if (logic == null || game == null || !game.isTimerStart)
+        {
+            _countedClockSecond = null;
+            return;
+        }
+        var whole = (long)Math.Floor(game.RealTimer);
+        if (_countedClockSecond is not { } counted || whole < counted)
+        {
+            _countedClockSecond = whole;
+            return;
+        }
+        if (whole - counted < _time)
+            return;
+        _countedClockSecond = whole;
+        var seconds = whole - counted;
+        CountFor(logic.CurrentRule, () =>
+        {
+            GameTimeAmount = Add(_gameTimeAmount, seconds);
+            SaveStaticticInPrefs();
+        });
+    }
+
+    public string GetGameVersion() => Scene.Version;
+
+    /// <summary>hh:mm:ss with hours not cut at a day: 3725 s is 01:02:05, 360000 s is 100:00:00.</summary>
+    public static string ConvertLongToTimeFormat(long seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
+
+    /// <summary>
+    /// Reads a stored line: ten whole numbers, none negative, the two counts of games within 32 bits.
+    /// Empty pieces are skipped; pieces after the tenth are ignored.
+    /// </summary>
+    public static bool TryParseLine(string? text, out long[] figures, out string reason)
+    {
+        figures = new long[10];
+        var pieces = (text ?? "").Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (pieces.Length < 10)
+        {
+            reason = pieces.Length + " numbers where ten are needed";
+            return false;
+        }
+        for (var i = 0; i < 10; i++)
+        {
+            var max = i is 3 or 4 ? int.MaxValue : long.MaxValue;
+            if (!long.TryParse(pieces[i], NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value > max)
+            {
+                reason = "\"" + pieces[i] + "\" at position " + i.ToString(CultureInfo.InvariantCulture) + " is not a count";
+                return false;
+            }
+            figures[i] = value;
+        }
+        reason = "";
+        return true;
+    }
+
+    private string Line() => string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2}/{3}/{4}/{5}/{6}/{7}/{8}/{9}",
+        _gameTimeAmount, _timeForAllPlayedGames, _averageGameTime, _playedGamesAmount, _wonGamesAmount,
+        _movesAmount, _allScoreAmount, _averageScoreAmount, _bestGameTime, _bestGameMoves);
+
+    private string? KeyOf(DeckRule rule) => rule switch
+    {
+        DeckRule.ONE_RULE => _statisticOneRulePrefs,
+        DeckRule.THREE_RULE => _statisticThreeRulePrefs,
+        _ => null,
+    };
+
+    /// <summary>The first free aside key, so an older unreadable line is never written over.</summary>
+    private string CorruptKey(string key)
+    {
+        var aside = key + CorruptSuffix;
+        for (var n = 2; Prefs.HasKey(aside); n++)
+            aside = key + CorruptSuffix + n.ToString(CultureInfo.InvariantCulture);
+        return aside;
+    }
+
+    private void ShowWinRate() => Show(WinRateText, WinRate(_wonGamesAmount, _playedGamesAmount));
+
+    private void Subscribe(GameEvent e, Action run)
+    {
+        e.AddListener(run);
+        _unsubscribe.Add(() => e.RemoveListener(run));
+    }
+
+    private void Subscribe(GameEvent<long> e, Action<long> run)
+    {
+        e.AddListener(run);
+        _unsubscribe.Add(() => e.RemoveListener(run));
+    }
+
+    private static void Show(Text? label, string text)
+    {
+        if (label != null)
+            label.Value = text;
+    }
+
+    private static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static int Saturate(int value) => value == int.MaxValue ? value : value + 1;
+
+    private static long Saturate(long value) => value == long.MaxValue ? value : value + 1;
+
+    private static long Add(long total, long amount)
+    {
+        if (amount <= 0)
+            return total;
+        return total > long.MaxValue - amount ? long.MaxValue : total + amount;
+    }
+}
