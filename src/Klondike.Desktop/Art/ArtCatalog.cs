@@ -28,6 +28,7 @@ public static class ArtCatalog
     [
         "icon_new", "icon_hint", "icon_undo", "icon_auto", "icon_settings", "icon_shop",
         "icon_close", "icon_sound_on", "icon_sound_off", "icon_video", "icon_replay", "icon_random", "icon_heart", "icon_gem", "icon_coin",
+        "icon_stats",
     ];
 
     internal static readonly (string Name, float Width, float Height)[] UiPieces =

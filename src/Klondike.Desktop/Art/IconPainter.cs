@@ -43,6 +43,7 @@ internal sealed class IconPainter : ISpritePainter
             case "icon_heart": Heart(canvas, fill); break;
             case "icon_gem": Gem(canvas, fill); break;
             case "icon_coin": Coin(canvas, fill); break;
+            case "icon_stats": Chart(canvas, fill, stroke); break;
             default: Die(canvas, fill); break;
         }
 
@@ -219,6 +220,16 @@ internal sealed class IconPainter : ISpritePainter
         holes.AddCircle(61, 48, 3.5f);
         using var body = Cut(bag, holes);
         canvas.DrawPath(body, fill);
+    }
+
+    /// <summary>Three rising bars on a base line.</summary>
+    private static void Chart(SKCanvas canvas, SKPaint fill, SKPaint stroke)
+    {
+        stroke.StrokeWidth = 7;
+        canvas.DrawLine(14, 84, 82, 84, stroke);
+        canvas.DrawRoundRect(new SKRect(20, 52, 36, 76), 3, 3, fill);
+        canvas.DrawRoundRect(new SKRect(40, 34, 56, 76), 3, 3, fill);
+        canvas.DrawRoundRect(new SKRect(60, 16, 76, 76), 3, 3, fill);
     }
 
     private static void Close(SKCanvas canvas, SKPaint stroke)

@@ -16,6 +16,7 @@ internal static class KeyShortcuts
         {
             KeyboardKey.H => "h",
             KeyboardKey.N => "n",
+            KeyboardKey.S => "s",
             KeyboardKey.Space => "space",
             KeyboardKey.Enter or KeyboardKey.KpEnter => "enter",
             KeyboardKey.Escape => "escape",

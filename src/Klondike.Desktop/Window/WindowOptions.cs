@@ -18,7 +18,7 @@ public sealed record WindowOptions
 
     public string Title { get; init; } = "Klondike Solitaire";
 
-    /// <summary>Keyboard shortcuts by name: "ctrl+z", "h", "n", "space", "enter", "escape".</summary>
+    /// <summary>Keyboard shortcuts by name: "ctrl+z", "h", "n", "s", "space", "enter", "escape".</summary>
     public Action<string>? OnKey { get; init; }
 
     /// <summary>Called once, just before the window closes for any reason (the game is saved there).</summary>

@@ -8,7 +8,7 @@ using Klondike.Game.SceneContent;
 /// </summary>
 public static class KeyboardShortcuts
 {
-    public static readonly string[] Names = ["ctrl+z", "h", "n", "space", "enter", "escape"];
+    public static readonly string[] Names = ["ctrl+z", "h", "n", "s", "space", "enter", "escape"];
 
     /// <summary>Acts on a shortcut name; false when it did nothing.</summary>
     public static bool Press(TableScene table, string key)
@@ -25,6 +25,11 @@ public static class KeyboardShortcuts
                 return TapNamed(table, "HintButton");
             case "n":
                 return TapNamed(table, "NewGameButton");
+            case "s":
+                // The same key opens the statistics and closes them again.
+                return table.Find("StatisticsLayer")?.ActiveInHierarchy == true
+                    ? TapNamed(table, "StatisticsCloseButton")
+                    : TapNamed(table, "StatisticsButton");
             case "space":
             case "enter":
                 var stock = table.CardLogic.PackDeck;
@@ -35,6 +40,7 @@ public static class KeyboardShortcuts
                 {
                     ("AlertPopup", "AlertCloseButton"), ("TutorialLayer", "TutorialCloseButton"),
                     ("GameLayer", "ModalCloseButton"), ("SettingLayer", "SettingCloseButton"),
+                    ("StatisticsLayer", "StatisticsCloseButton"),
                 })
                 {
                     if (table.Find(layer)?.ActiveInHierarchy == true)

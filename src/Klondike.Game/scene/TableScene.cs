@@ -17,6 +17,12 @@ public sealed class TableScene
         "ContinueLayer", "ContinueYesButton", "ContinueNoButton", "TutorialLayer", "TutorialCloseButton",
         "TopPanel", "LivesLabel", "CountdownLabel", "GemsLabel", "Marquee", "DoubleRewardButton", "DoubleRewardEffect",
         "RestartButton", "RestartAdIcon", "HostBreakLayer", "HostBreakCloseButton",
+        "TimeWinLabel", "StepsWinLabel", "CongratulationText", "NewRecordLabel", "RewardLabel", "ClaimButton",
+        "StatisticsButton", "StatisticsLayer", "StatisticsOneDrawToggle", "StatisticsThreeDrawToggle", "StatisticsCloseButton",
+        "RecordMove0", "RecordMove1", "RecordMove2", "RecordMove3", "RecordMove4",
+        "RecordTime0", "RecordTime1", "RecordTime2", "RecordTime3", "RecordTime4",
+        "PlayedGamesAmountText", "WonGamesAmountText", "WinRateText", "AverageGameTimeText", "BestGameTimeText",
+        "BestGameMovesText", "MovesAmountText", "AverageScoreAmountText", "GameTimeAmountText", "GameVersionText",
     ];
 
     /// <summary>Objects made from templates that may exist several at a time; the dump lists each of them.</summary>

@@ -35,6 +35,7 @@ public static class TableSceneBuilder
         NewGameModalBuilder.Build(p);
         WinScreenBuilder.Build(p);
         SettingsScreenBuilder.Build(p);
+        StatisticsScreenBuilder.Build(p);
         AlertPopupBuilder.Build(p);
         BottomBarBuilder.Build(p);
         NoticeBuilder.Build(p);

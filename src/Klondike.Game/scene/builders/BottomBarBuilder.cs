@@ -3,7 +3,7 @@ using static Klondike.Game.SceneContent.TableLayout;
 
 namespace Klondike.Game.SceneContent;
 
-/// <summary>The button bar: new game, hint, undo with its count and video icon, settings, shop; and the Finish button.</summary>
+/// <summary>The button bar: new game, hint, undo with its count and video icon, statistics, settings, shop; and the Finish button.</summary>
 internal static class BottomBarBuilder
 {
     public static void Build(TableParts p)
@@ -11,7 +11,7 @@ internal static class BottomBarBuilder
         var (ui, bar, gm) = (p.Ui, p.Bar, p.Game);
         var y = BottomBarHeight / 2;
         const float w = 220, h = 84, pitch = 244;
-        var x0 = CanvasWidth / 2 - 2f * pitch;
+        var x0 = CanvasWidth / 2 - 2.5f * pitch;
         // While the game plays itself out, New, Hint and Undo are refused, and look it.
         var autoComplete = p.AutoComplete;
         bool Finishing() => autoComplete.IsAutoCompleteActive;
@@ -50,8 +50,9 @@ internal static class BottomBarBuilder
         auto.GameObject.SetActive(false);
         p.AutoComplete.AutoCompleteHintButtonObj = auto.GameObject;
         // These come to life with their own features; until then they are shown but take no press.
-        Disabled(ui.Button(bar, "SettingsButton", x0 + 3 * pitch, y, w, h, "Settings", "icon_settings", gm.OnClickSettingBtn));
-        Disabled(ui.Button(bar, "ShopButton", x0 + 4 * pitch, y, w, h, "Shop", "icon_shop", () => { }));
+        ui.Button(bar, "StatisticsButton", x0 + 3 * pitch, y, w, h, "Stats", "icon_stats", p.StatisticsScreen.OnClickStatisticsBtn);
+        Disabled(ui.Button(bar, "SettingsButton", x0 + 4 * pitch, y, w, h, "Settings", "icon_settings", gm.OnClickSettingBtn));
+        Disabled(ui.Button(bar, "ShopButton", x0 + 5 * pitch, y, w, h, "Shop", "icon_shop", () => { }));
     }
 
     /// <summary>A button whose look follows whether it takes a press.</summary>

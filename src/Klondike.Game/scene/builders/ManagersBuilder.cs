@@ -25,6 +25,9 @@ internal static class ManagersBuilder
         managers.AddComponent(p.AutoComplete);
         managers.AddComponent(p.Undo);
         managers.AddComponent(p.Congrats);
+        managers.AddComponent(p.Records);
+        managers.AddComponent(p.Statistics);
+        managers.AddComponent(p.StatisticsScreen);
         scene.CreateObject("OrvaneFunctionCaller").AddComponent<OrvaneFunctionCaller>();
 
         // One pile slot's size, from which every pile takes its own.

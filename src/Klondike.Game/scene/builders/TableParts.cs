@@ -42,4 +42,10 @@ internal sealed class TableParts(Scene scene)
     public UndoPerformer Undo { get; } = new();
 
     public CongratulationManager Congrats { get; } = new();
+
+    public RecordManager Records { get; } = new();
+
+    public StatisticsController Statistics { get; } = new();
+
+    public StatisticsScreen StatisticsScreen { get; } = new();
 }

@@ -1,0 +1,60 @@
+using System.Collections;
+using Dravik.Controller;
+using Klondike.Engine;
+
+/// <summary>
+/// Opens and closes the statistics screen over the table. It opens on the figures of the rule in play,
+/// and it is refused while auto-complete plays, so the win screen never comes up under it.
+/// </summary>
+public sealed class StatisticsScreen : Behaviour
+{
+    /// <summary>Length of the closing fade before the table comes back.</summary>
+    public const float CloseDelay = 0.42f;
+
+    public GameObject? _statisticsLayer;
+    public GameObject? _cardLayer;
+    public CardLogic? _cardLogic;
+    public GameManager? _gameManager;
+    public StatisticsController? _statistics;
+
+    public bool IsOpen => _statisticsLayer is { ActiveSelf: true };
+
+    public void OnClickStatisticsBtn()
+    {
+        var layer = _statisticsLayer;
+        if (layer == null || layer.ActiveSelf || HelperManager.instance.isAutoCompleting)
+            return;
+        if (_cardLogic != null)
+            _statistics?.InitRuleToggle(_cardLogic.CurrentRule);
+        _cardLayer?.SetActive(false);
+        layer.SetActive(true);
+        SetInteractable(layer, true);
+        layer.GetComponent<Animator>()?.SetTrigger("Appear");
+        _gameManager?.PlayButtonAudio();
+    }
+
+    /// <summary>The screen takes no second press while it fades out.</summary>
+    public void OnClickStatisticsCloseBtn()
+    {
+        var layer = _statisticsLayer;
+        if (layer == null || !layer.ActiveSelf || layer.GetComponent<CanvasGroup>() is { Interactable: false })
+            return;
+        SetInteractable(layer, false);
+        layer.GetComponent<Animator>()?.SetTrigger("Disappear");
+        _gameManager?.PlayButtonAudio();
+        StartRoutine(CloseLater(layer));
+    }
+
+    private IEnumerator CloseLater(GameObject layer)
+    {
+        yield return new WaitForSeconds(CloseDelay);
+        layer.SetActive(false);
+        _cardLayer?.SetActive(true);
+    }
+
+    private static void SetInteractable(GameObject layer, bool value)
+    {
+        if (layer.GetComponent<CanvasGroup>() is { } group)
+            group.Interactable = value;
+    }
+}
