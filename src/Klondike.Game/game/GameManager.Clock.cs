@@ -28,6 +28,7 @@ public sealed partial class GameManager
         _stepsLabel.Value = _stepCount.ToString(CultureInfo.InvariantCulture);
         if (_stepCount >= 1)
             isTimerStart = true;
+        CountStepInStatistics();
     }
 
     public void AddScoreValue(int value)
@@ -40,6 +41,7 @@ public sealed partial class GameManager
     public void InitMenuView(bool isLoadGame)
     {
         Log.Write("InitMenuView");
+        CountGameGivenUp();
         // A continued game's clock goes on from its stored time: starting it at 0 would let quitting and
         // continuing file a false best time.
         _realTimer = isLoadGame ? _undoPerformComponent.StatesData.Time : 0;
@@ -50,6 +52,8 @@ public sealed partial class GameManager
         _scoreLabel.Value = _scoreCount.ToString(CultureInfo.InvariantCulture);
         HelperManager.instance.HasCostHp = false;
         isTimerStart = false;
+        if (isLoadGame)
+            NoteContinuedGame();
     }
 
     public void RestoreInitialState() => InitMenuView(false);

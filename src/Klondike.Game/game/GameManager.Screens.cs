@@ -61,6 +61,7 @@ public sealed partial class GameManager
     {
         InvokeAction(() =>
         {
+            CountStoredGameGivenUp();
             _cardLogic.InitCardLogic();
             UseRememberedRule();
             _cardLogic.Shuffle(false);

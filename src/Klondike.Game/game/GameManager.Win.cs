@@ -2,9 +2,27 @@ using System.Collections;
 using System.Globalization;
 using Klondike.Engine;
 
-/// <summary>The win: results on the win screen, the report to the host, the reward, and the next game.</summary>
+/// <summary>The win: results on the win screen, the records, the report to the host, the reward, and the next game.</summary>
 public sealed partial class GameManager
 {
+    /// <summary>The best time a new record must beat while no time is filed: just under an hour.</summary>
+    public const int NoTimeRecord = 3599;
+
+    /// <summary>The step count a new record must beat while no step count is filed.</summary>
+    public const int NoMoveRecord = 999;
+
+    /// <summary>The win screen's claim button; it shows the reward and goes once the reward is paid.</summary>
+    public GameObject? _btClaim;
+
+    /// <summary>The claim button's caption, which carries the amount.</summary>
+    public Text? _txClaim;
+
+    private bool _rewardClaimed = true;
+    private bool _rewardDoubled = true;
+
+    /// <summary>The reward of the last win has been paid.</summary>
+    public bool RewardClaimed => _rewardClaimed;
+
     public void HasWinGame()
     {
         CloseScreensOverTable();
@@ -16,25 +34,56 @@ public sealed partial class GameManager
         entryToGetWhenFinish = Parameters.FINISH_REWARD;
         if (signals != null && signals.doubleReward)
             entryToGetWhenFinish *= 2;
-        if (_txEntryReward != null)
-            _txEntryReward.Value = RewardText(entryToGetWhenFinish);
+        _rewardClaimed = false;
+        _rewardDoubled = false;
+        _btClaim?.SetActive(true);
+        ShowReward(entryToGetWhenFinish);
         isTimerStart = false;
         _congratManagerComponent?.CongratulationTextFill();
+        var t = (int)Math.Min(Math.Floor(_realTimer), int.MaxValue);
         if (_timeWinLabel != null)
             _timeWinLabel.Value = Localization.Get("Time") + ": " + FormatWinTime(_realTimer);
         JavaActivity.instance?.addGameRecord(_realTimer);
         if (_stepsWinLabel != null)
             _stepsWinLabel.Value = Localization.Get("Moves") + ": " + _stepCount.ToString(CultureInfo.InvariantCulture);
-        // The record lists (and with them the new-record line) come with the statistics.
         if (_congraWinLabel != null)
-            _congraWinLabel.Value = "";
+            _congraWinLabel.Value = IsNewRecord(t, _stepCount) ? Localization.Get("NewRecord") : "";
+        var records = RecordManager.Instance;
+        records?.addMoveRecord(_stepCount);
+        records?.addTimeRecord(t);
+        StartRoutine(CountWinAtEndOfStep(t));
         PlayGameAudio(SoundType.AUDIO_TYPE_WIN);
         Trigger(_winLayer, _appearTrigger);
         JavaActivity.instance?.sendFirebaseEvent("complete_game_with_" + Prefs.GetString(Keys.STR_CURRENT_SHIRT, "DefaultShirt"));
         JavaActivity.instance?.sendFirebaseEvent("complete_game_with_" + Prefs.GetString(Keys.STR_CURRENT_BG, "DefaultBG"));
     }
 
-    /// <summary>mm:ss.hh of a game time: 83.5 s reads 01:23.50.</summary>
+    /// <summary>
+    /// A record is a time below the best filed time or a step count below the best filed count, judged
+    /// before this game is filed (else every game would equal its own record).
+    /// </summary>
+    public bool IsNewRecord(int seconds, int steps) =>
+        seconds < Prefs.GetInt(Keys.INT_RECORD_TIME + "0", NoTimeRecord) || steps < Prefs.GetInt(Keys.INT_RECORD_MOVE + "0", NoMoveRecord);
+
+    /// <summary>
+    /// The best score and the won game's statistics wait for the end of the frame: the step that won is
+    /// still running, and the last card's points come after the win flow.
+    /// </summary>
+    private IEnumerator CountWinAtEndOfStep(int seconds)
+    {
+        var count = WonGameCounter(seconds, _stepCount);
+        yield return WaitForEndOfFrame.Instance;
+        SetBestValuesToPrefs(_scoreCount);
+        count(_scoreCount);
+    }
+
+    public void SetBestValuesToPrefs(int score)
+    {
+        if (!Prefs.HasKey(_bestScoreKey) || Prefs.GetInt(_bestScoreKey) < score)
+            Prefs.SetInt(_bestScoreKey, score);
+    }
+
+    /// <summary>mm:ss.hh of a game time: 83.5 s reads 01:23.50; whole hours are dropped.</summary>
     public static string FormatWinTime(float seconds)
     {
         var t = (long)Math.Floor(seconds);
@@ -42,14 +91,23 @@ public sealed partial class GameManager
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}.{2:00}", t % 3600 / 60, t % 60, hundredths);
     }
 
-    /// <summary>The reward as the gems it pays: "200 gems".</summary>
-    public static string RewardText(int gems) => gems.ToString(CultureInfo.InvariantCulture) + " " + Localization.Get("Gems");
-
+    /// <summary>
+    /// The doubling video was watched. One doubling per win: a late or repeated report doubles nothing more.
+    /// A reward already paid gets the added half paid at once.
+    /// </summary>
     public void onDoubleRewardVideoFinished()
     {
+        if (_rewardDoubled)
+        {
+            Log.Write("no win reward to double");
+            return;
+        }
+        _rewardDoubled = true;
         var n = entryToGetWhenFinish;
         StartRoutine(CountRewardUp(n, 2 * n));
         entryToGetWhenFinish = 2 * n;
+        if (_rewardClaimed)
+            EntryManager.instance?.askForEntryFromServer(n);
     }
 
     private IEnumerator CountRewardUp(int from, int to)
@@ -57,19 +115,42 @@ public sealed partial class GameManager
         var elapsed = 0f;
         while (elapsed < Klondike.Game.MotionTimes.RewardCount)
         {
-            if (_txEntryReward != null)
-                _txEntryReward.Value = RewardText((int)Math.Ceiling(from + (to - from) * (elapsed / Klondike.Game.MotionTimes.RewardCount)));
+            ShowReward((int)Math.Ceiling(from + (to - from) * (elapsed / Klondike.Game.MotionTimes.RewardCount)));
             yield return null;
             elapsed += Time.DeltaTime;
         }
-        if (_txEntryReward != null)
-            _txEntryReward.Value = RewardText(to);
+        ShowReward(to);
     }
 
-    public void claimReward() => EntryManager.instance?.askForEntryFromServer(entryToGetWhenFinish);
+    /// <summary>The reward as the gems it pays: "200 gems".</summary>
+    public static string RewardText(int gems) => gems.ToString(CultureInfo.InvariantCulture) + " " + Localization.Get("Gems");
 
+    private void ShowReward(int amount)
+    {
+        if (_txEntryReward != null)
+            _txEntryReward.Value = RewardText(amount);
+        if (_txClaim != null)
+            _txClaim.Value = Localization.Get("Claim") + " " + amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Pays the win's reward into the entries, once: the claim button goes, and with it the offer to double
+    /// (a doubling video already running still pays its half when it ends).
+    /// </summary>
+    public void claimReward()
+    {
+        if (_rewardClaimed)
+            return;
+        _rewardClaimed = true;
+        EntryManager.instance?.askForEntryFromServer(entryToGetWhenFinish);
+        _btClaim?.SetActive(false);
+        _btDoubleReward?.SetActive(false);
+    }
+
+    /// <summary>Leaving the win screen pays a reward not yet claimed, so no win loses its entries.</summary>
     public void OnClickWinNewGame()
     {
+        claimReward();
         FadeBackToTable(_winLayer, NewDealDelaySeconds);
         HelperManager.instance.showInterstitial(true);
         _cardLogic.Shuffle(false);

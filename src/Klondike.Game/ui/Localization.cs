@@ -16,6 +16,7 @@ public sealed class Localization : Behaviour
         ["UndoSpentNewGame"] = ("That was your last undo for this game. A new game brings {0} more.", "このゲームの元に戻すを使い切りました。新しいゲームでまた{0}回使えます。"),
         ["NewRecord"] = ("New record!", "新記録！"),
         ["BonusPeriod"] = ("Bonus weekend! Every coin is worth double", "ボーナス期間中！コインが2倍になります"),
+        ["Claim"] = ("Claim", "受け取る"),
     };
 
     protected override void Awake() => SingleInstance.Register(ref instance, this);

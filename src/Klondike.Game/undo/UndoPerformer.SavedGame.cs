@@ -68,6 +68,9 @@ public sealed partial class UndoPerformer
         SaveGame((int)Math.Floor(_gameMgrComponent.RealTimer), _gameMgrComponent.StepCount, _gameMgrComponent.ScoreCount);
     }
 
+    /// <summary>The stored game as it reads, or null when there is none that can be continued.</summary>
+    public UndoData? StoredGame => ReadStored();
+
     /// <summary>A stored game exists and holds a history to continue.</summary>
     public bool IsHasGame() => ReadStored() is { States.Count: > 0 };
 

@@ -10,8 +10,9 @@ internal static class BottomBarBuilder
     {
         var (ui, bar, gm) = (p.Ui, p.Bar, p.Game);
         var y = BottomBarHeight / 2;
-        const float w = 220, h = 84, pitch = 244;
-        var x0 = CanvasWidth / 2 - 2.5f * pitch;
+        const float w = 210, h = 84, pitch = 228;
+        // Six buttons, set a little right of centre to keep clear of the restart control at the bar's left end.
+        var x0 = CanvasWidth / 2 - 2.5f * pitch + 50;
         // While the game plays itself out, New, Hint and Undo are refused, and look it.
         var autoComplete = p.AutoComplete;
         bool Finishing() => autoComplete.IsAutoCompleteActive;
