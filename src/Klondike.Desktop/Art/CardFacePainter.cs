@@ -66,7 +66,7 @@ internal sealed class CardFacePainter : ISpritePainter
             return false;
         }
 
-        for (int i = 0; i < ArtCatalog.SuitNames.Length; i++)
+        for (int i = 0; i < ArtCatalog.SuitNames.Count; i++)
         {
             string word = ArtCatalog.SuitNames[i];
             if (!spriteName.StartsWith(word, StringComparison.Ordinal))

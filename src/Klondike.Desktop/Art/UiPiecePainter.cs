@@ -12,7 +12,7 @@ internal sealed class UiPiecePainter : ISpritePainter
     private static readonly SKColor GreenBottom = new(0x2C, 0x9A, 0x46);
     private static readonly SKColor GreenLip = new(0x17, 0x62, 0x2A);
 
-    public bool CanPaint(string spriteName) => Array.Exists(ArtCatalog.UiPieces, piece => piece.Name == spriteName);
+    public bool CanPaint(string spriteName) => ArtCatalog.UiPieces.Any(piece => piece.Name == spriteName);
 
     public void Paint(SKCanvas canvas, string spriteName, SKSize units, float pixelsPerUnit)
     {

@@ -380,7 +380,7 @@ public sealed class GameWindow : IDisposable
     private void ClearFirst()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(18, 66, 40, 255));
+        Raylib.ClearBackground(SceneRenderer.TableGreen);
         Raylib.EndDrawing();
         _input.CollectKeys();
     }
@@ -516,6 +516,6 @@ public sealed class GameWindow : IDisposable
     private static Vector2 CanvasOf(Scene scene)
     {
         var size = scene.Root.Transform.Size;
-        return size.X > 0 && size.Y > 0 ? size : new Vector2(1920, 1080);
+        return size.X > 0 && size.Y > 0 ? size : new Vector2(Klondike.Game.SceneContent.TableLayout.CanvasWidth, Klondike.Game.SceneContent.TableLayout.CanvasHeight);
     }
 }

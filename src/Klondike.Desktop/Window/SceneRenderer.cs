@@ -29,7 +29,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Cap height of the label faces as a share of the font size: labels are centred on their capitals.</summary>
     private const float CapHeight = 0.72f;
 
-    private static readonly RlColor TableGreen = new(18, 66, 40, 255);
+    /// <summary>The table cloth's green, which the window clears to.</summary>
+    internal static readonly RlColor TableGreen = Tint(SceneArt.TableGreen, 1f);
 
     private readonly Scene _scene;
     private readonly CardMotion _motion;

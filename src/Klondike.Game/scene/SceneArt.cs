@@ -1,9 +1,27 @@
+using System.Globalization;
 using System.Numerics;
 using Klondike.Engine;
 
 namespace Klondike.Game.SceneContent;
 
-/// <summary>Every picture the scene uses, registered by path with its natural size in canvas units.</summary>
+/// <summary>What a picture is, which tells the window which painter draws it.</summary>
+public enum SpriteKind
+{
+    CardFace,
+    CardBack,
+    Background,
+    PileSlot,
+    UiPiece,
+    Icon,
+}
+
+/// <summary>One picture: its name, its kind, its natural size in canvas units, and where the scene loads it from.</summary>
+public readonly record struct SpriteEntry(string Name, SpriteKind Kind, float Width, float Height, string Path, bool InSheet);
+
+/// <summary>
+/// Every picture of the game, in one list that the scene registers and the window's painters draw from:
+/// a name the scene asks for is a name a painter must know, and the tests hold the two together.
+/// </summary>
 public static class SceneArt
 {
     public const string DeckSheet = "Sprites/Deck01";
@@ -11,19 +29,31 @@ public static class SceneArt
     public const string EventBackground = "Sprites/Background_Event";
     public const string BackgroundFolder = "Sprites/Backgrounds/";
     public const string UiFolder = "UI/";
+    public const string EventCardBackName = "Deck_Event";
+    public const string EventBackgroundName = "Background_Event";
+
+    /// <summary>The green of the table cloth: the window clears to it, so an undrawn edge never shows black.</summary>
+    public static readonly Color TableGreen = Color.FromRgb(18, 66, 40);
+
+    public const float IconSize = 96f;
 
     public static readonly string[] SuitNames = ["spade", "heart", "club", "diamond"];
 
-    public static IEnumerable<string> CardBackNames => Enumerable.Range(0, 8).Select(i => "CardBack" + i);
+    public static IReadOnlyList<string> CardFaceNames { get; } =
+        SuitNames.SelectMany(suit => Enumerable.Range(1, 13).Select(rank => suit + rank.ToString(CultureInfo.InvariantCulture))).ToArray();
 
-    public static IEnumerable<string> BackgroundNames => Enumerable.Range(0, 8).Select(i => "Background" + i);
+    public static IReadOnlyList<string> CardBackNames { get; } = Numbered("CardBack", 8);
+
+    public static IReadOnlyList<string> BackgroundNames { get; } = Numbered("Background", 8);
 
     public static readonly (string Name, float W, float H)[] UiPieces =
     [
         ("ui_button", 240, 96), ("ui_button_round", 110, 110), ("ui_panel", 900, 620), ("ui_backdrop", 8, 8),
         ("ui_toggle_on", 64, 64), ("ui_toggle_off", 64, 64), ("ui_card_shadow", 160, 214), ("ui_star", 32, 32),
-        ("slot_foundation", TableLayout.CardWidth, TableLayout.CardHeight), ("slot_column", TableLayout.CardWidth, TableLayout.CardHeight),
     ];
+
+    /// <summary>The stock's two pictures (loaded from the pile folder) and the two empty-slot outlines.</summary>
+    public static readonly string[] PileSlotNames = ["pack_deck_none", "pack_deck_rotate", "slot_foundation", "slot_column"];
 
     public static readonly string[] Icons =
     [
@@ -32,26 +62,43 @@ public static class SceneArt
         "icon_stats",
     ];
 
+    /// <summary>Every picture, each once.</summary>
+    public static IReadOnlyList<SpriteEntry> All { get; } = BuildAll();
+
+    private static readonly Dictionary<string, SpriteEntry> ByName = All.ToDictionary(e => e.Name, StringComparer.Ordinal);
+
+    public static IEnumerable<string> NamesOf(SpriteKind kind) => All.Where(e => e.Kind == kind).Select(e => e.Name);
+
+    public static bool TryGet(string name, out SpriteEntry entry) => ByName.TryGetValue(name, out entry);
+
     public static void Register(ResourceCatalog catalog)
     {
-        var card = new Vector2(TableLayout.CardWidth, TableLayout.CardHeight);
-        foreach (var suit in SuitNames)
+        ArgumentNullException.ThrowIfNull(catalog);
+        foreach (var e in All)
         {
-            for (var rank = 1; rank <= 13; rank++)
-                catalog.AddToSheet(DeckSheet, suit + rank.ToString(System.Globalization.CultureInfo.InvariantCulture), card);
+            var size = new Vector2(e.Width, e.Height);
+            if (e.InSheet)
+                catalog.AddToSheet(e.Path, e.Name, size);
+            else
+                catalog.Add(e.Path, e.Name, size);
         }
-        foreach (var back in CardBackNames)
-            catalog.AddToSheet(DeckSheet, back, card);
-        catalog.AddToSheet(DeckSheet, "Deck_Event", card);
-        catalog.Add(PileFolder + "pack_deck_none", "pack_deck_none", card);
-        catalog.Add(PileFolder + "pack_deck_rotate", "pack_deck_rotate", card);
-        var canvas = new Vector2(TableLayout.CanvasWidth, TableLayout.CanvasHeight);
-        foreach (var bg in BackgroundNames)
-            catalog.Add(BackgroundFolder + bg, bg, canvas);
-        catalog.Add(EventBackground, "Background_Event", canvas);
-        foreach (var (name, w, h) in UiPieces)
-            catalog.Add(UiFolder + name, name, new Vector2(w, h));
-        foreach (var icon in Icons)
-            catalog.Add(UiFolder + icon, icon, new Vector2(96, 96));
+    }
+
+    private static string[] Numbered(string stem, int count) =>
+        Enumerable.Range(0, count).Select(i => stem + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private static SpriteEntry[] BuildAll()
+    {
+        const float cw = TableLayout.CardWidth, ch = TableLayout.CardHeight;
+        const float w = TableLayout.CanvasWidth, h = TableLayout.CanvasHeight;
+        var all = new List<SpriteEntry>();
+        all.AddRange(CardFaceNames.Select(n => new SpriteEntry(n, SpriteKind.CardFace, cw, ch, DeckSheet, true)));
+        all.AddRange(CardBackNames.Append(EventCardBackName).Select(n => new SpriteEntry(n, SpriteKind.CardBack, cw, ch, DeckSheet, true)));
+        all.AddRange(BackgroundNames.Select(n => new SpriteEntry(n, SpriteKind.Background, w, h, BackgroundFolder + n, false)));
+        all.Add(new SpriteEntry(EventBackgroundName, SpriteKind.Background, w, h, EventBackground, false));
+        all.AddRange(PileSlotNames.Select(n => new SpriteEntry(n, SpriteKind.PileSlot, cw, ch, (n.StartsWith("pack_", StringComparison.Ordinal) ? PileFolder : UiFolder) + n, false)));
+        all.AddRange(UiPieces.Select(p => new SpriteEntry(p.Name, SpriteKind.UiPiece, p.W, p.H, UiFolder + p.Name, false)));
+        all.AddRange(Icons.Select(n => new SpriteEntry(n, SpriteKind.Icon, IconSize, IconSize, UiFolder + n, false)));
+        return all.ToArray();
     }
 }
