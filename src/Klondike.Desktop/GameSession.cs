@@ -53,6 +53,16 @@ public sealed class GameSession
         return new GameSession(scene, table, log, host);
     }
 
+    /// <summary>The --lang values the game knows: English and Japanese, with or without a region.</summary>
+    public static bool IsKnownLanguage(string lang)
+    {
+        ArgumentNullException.ThrowIfNull(lang);
+        var code = lang.Trim();
+        return code.Length == 0 || code.Equals("jp", StringComparison.OrdinalIgnoreCase)
+            || ((code.StartsWith("en", StringComparison.OrdinalIgnoreCase) || code.StartsWith("ja", StringComparison.OrdinalIgnoreCase))
+                && (code.Length == 2 || code[2] is '-' or '_' or '.'));
+    }
+
     /// <summary>
     /// The country the host reports: Japan for --lang ja, or without --lang for a system language (the first
     /// set of LC_ALL, LC_MESSAGES, LANG) starting with "ja"; else the US.

@@ -4,16 +4,16 @@ using Klondike.Desktop.Automation;
 using Klondike.Engine;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s frames as fast as possible." };
-var seed = new Option<int?>("--seed") { Description = "Seed the random source so deals are reproducible." };
-var script = new Option<FileInfo?>("--script") { Description = "Play an automation script, one action a line." };
+var seed = CommandLineValues.Int("--seed", "Seed the random source so deals are reproducible.", int.MinValue, int.MaxValue);
+var script = new Option<string?>("--script") { Description = "Play an automation script, one action a line." };
 var dump = new Option<string?>("--dump-state") { Description = "Write the table state as JSON after every step and at exit." };
 var prefs = new Option<DirectoryInfo?>("--prefs") { Description = "The preference folder (holds prefs.json)." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save what the window shows to this PNG, then quit." };
-var exitAfter = new Option<double?>("--exit-after") { Description = "Quit after this many seconds (with --screenshot: take it then)." };
+var exitAfter = CommandLineValues.Seconds("--exit-after", "Quit after this many seconds (with --screenshot: take it then).", CommandLineValues.MaxSeconds);
 var noMotion = new Option<bool>("--no-motion") { Description = "Cards jump to their place instead of gliding." };
 var lang = new Option<string?>("--lang") { Description = "Language: en or ja (default: the system's)." };
-var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1600 };
-var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 900 };
+var width = CommandLineValues.Int("--width", "Window width in pixels", 320, 16384, 1600);
+var height = CommandLineValues.Int("--height", "Window height in pixels", 240, 16384, 900);
 var host = new Option<HostKind>("--host")
 {
     Description = "The host: desktop (keeps gems and lives in host.json) or emulator (the standalone emulator).",
@@ -29,22 +29,16 @@ var root = new RootCommand("Klondike solitaire")
 root.SetAction(parsed =>
 {
     IReadOnlyList<ScriptAction>? actions = null;
-    if (parsed.GetValue(script) is { } scriptFile)
+    if (parsed.GetValue(script) is { } scriptFile && !ScriptParser.TryReadFile(scriptFile, out actions, out var scriptError))
+        return CommandLineValues.Fail("--script " + scriptFile + ": " + scriptError);
+    if (parsed.GetValue(lang) is { } language && !GameSession.IsKnownLanguage(language))
+        return CommandLineValues.Fail("--lang: \"" + language + "\" is not a language of the game (en or ja)");
+    if (parsed.GetValue(prefs) is { Exists: false } prefsFolder && File.Exists(prefsFolder.FullName))
+        return CommandLineValues.Fail("--prefs " + prefsFolder.FullName + ": is a file, not a folder");
+    foreach (var (option, path) in new[] { ("--dump-state", parsed.GetValue(dump)), ("--screenshot", parsed.GetValue(screenshot)), ("--log", parsed.GetValue(logFile)) })
     {
-        try
-        {
-            actions = ScriptParser.Parse(File.ReadAllText(scriptFile.FullName));
-        }
-        catch (ScriptParseException ex)
-        {
-            Console.Error.WriteLine("script " + scriptFile.Name + ", " + ex.Message);
-            return 2;
-        }
-        catch (IOException ex)
-        {
-            Console.Error.WriteLine("script not readable: " + ex.Message);
-            return 2;
-        }
+        if (path != null && OutputProblem(path) is { } problem)
+            return CommandLineValues.Fail(option + " " + path + ": " + problem);
     }
 
     var prefsDir = parsed.GetValue(prefs)?.FullName ?? FilePreferenceStore.DefaultDirectory;
@@ -61,9 +55,28 @@ root.SetAction(parsed =>
         Motion = !parsed.GetValue(noMotion),
         Country = GameSession.CountryFor(parsed.GetValue(lang), GameSession.SystemLanguage(Environment.GetEnvironmentVariable)),
         Host = parsed.GetValue(host),
-        Width = Math.Max(320, parsed.GetValue(width)),
-        Height = Math.Max(240, parsed.GetValue(height)),
+        Width = parsed.GetValue(width),
+        Height = parsed.GetValue(height),
     };
     return options.Headless ? Runs.Headless(options, log) : Runs.Windowed(options, log);
 });
-return root.Parse(args).Invoke();
+return CommandLineValues.Run(root, args);
+
+// A file the program will write: its folder must exist and the path must not be a folder itself.
+static string? OutputProblem(string path)
+{
+    if (path.Length == 0)
+        return "the path is empty";
+    if (Directory.Exists(path))
+        return "is a folder";
+    string? folder;
+    try
+    {
+        folder = Path.GetDirectoryName(Path.GetFullPath(path));
+    }
+    catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+    {
+        return "not a usable path (" + ex.Message + ")";
+    }
+    return folder == null || Directory.Exists(folder) ? null : "its folder does not exist";
+}

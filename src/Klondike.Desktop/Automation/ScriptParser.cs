@@ -8,6 +8,43 @@ namespace Klondike.Desktop.Automation;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>No real script is near this long; a larger file is a mistake (a log, a binary) and not read.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Longest a drag may take, in seconds.</summary>
+    public const float MaxDragSeconds = 60;
+
+    /// <summary>How far outside the 1920 x 1080 canvas a pointer may be sent.</summary>
+    public const float MaxCoordinate = 10000;
+
+    /// <summary>Reads and parses a script file; false with a one-line reason (a line number when a line is bad).</summary>
+    public static bool TryReadFile(string path, out IReadOnlyList<ScriptAction>? actions, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        actions = null;
+        error = null;
+        try
+        {
+            if (Directory.Exists(path))
+                error = "is a folder";
+            else if (!File.Exists(path))
+                error = "no such file";
+            else if (new FileInfo(path).Length > MaxFileBytes)
+                error = "larger than " + (MaxFileBytes >> 20).ToString(CultureInfo.InvariantCulture) + " MB";
+            else
+                actions = Parse(File.ReadAllText(path));
+        }
+        catch (ScriptParseException ex)
+        {
+            error = ex.Message;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = "cannot be read (" + ex.Message + ")";
+        }
+        return error == null;
+    }
+
     public static IReadOnlyList<ScriptAction> Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -33,17 +70,18 @@ public static class ScriptParser
         {
             case "wait":
                 Expect(n, verb, args, 1);
-                return new WaitAction(n, NonNegative(n, args[0]));
+                return new WaitAction(n, Seconds(n, args[0], (float)CommandLineValues.MaxSeconds));
             case "down":
             case "move":
             case "up":
             case "tap":
                 Expect(n, verb, args, 2);
                 var kind = verb switch { "down" => PointerKind.Down, "move" => PointerKind.Move, "up" => PointerKind.Up, _ => PointerKind.Tap };
-                return new PointerAction(n, kind, Number(n, args[0]), Number(n, args[1]));
+                return new PointerAction(n, kind, Coordinate(n, args[0]), Coordinate(n, args[1]));
             case "drag":
                 Expect(n, verb, args, 5);
-                return new DragAction(n, Number(n, args[0]), Number(n, args[1]), Number(n, args[2]), Number(n, args[3]), NonNegative(n, args[4]));
+                return new DragAction(n, Coordinate(n, args[0]), Coordinate(n, args[1]), Coordinate(n, args[2]), Coordinate(n, args[3]),
+                    Seconds(n, args[4], MaxDragSeconds));
             case "click":
                 Expect(n, verb, args, 1);
                 return new ClickAction(n, args[0]);
@@ -87,11 +125,21 @@ public static class ScriptParser
         throw new ScriptParseException(n, "\"" + s + "\" is not a number");
     }
 
-    private static float NonNegative(int n, string s)
+    private static float Seconds(int n, string s, float max)
     {
         var v = Number(n, s);
         if (v < 0)
             throw new ScriptParseException(n, "\"" + s + "\" must not be negative");
+        if (v > max)
+            throw new ScriptParseException(n, s + " seconds is longer than " + max.ToString(CultureInfo.InvariantCulture));
+        return v;
+    }
+
+    private static float Coordinate(int n, string s)
+    {
+        var v = Number(n, s);
+        if (Math.Abs(v) > MaxCoordinate)
+            throw new ScriptParseException(n, s + " is too far off the canvas (at most " + MaxCoordinate.ToString(CultureInfo.InvariantCulture) + " either way)");
         return v;
     }
 }

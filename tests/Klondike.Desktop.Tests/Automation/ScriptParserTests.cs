@@ -39,6 +39,12 @@ public sealed class ScriptParserTests
     [InlineData("dump", 1)]
     [InlineData("quit now", 1)]
     [InlineData("tap NaN 3", 1)]
+    [InlineData("wait Infinity", 1)]
+    [InlineData("wait 1e30", 1)]
+    [InlineData("wait 604800", 1)]
+    [InlineData("drag 1 2 3 4 1e9", 1)]
+    [InlineData("\n\ndrag 1 2 3 1e9 0.2", 3)]
+    [InlineData("tap 1e39 2", 1)]
     public void A_bad_line_names_its_number(string script, int line)
     {
         var ex = Assert.Throws<ScriptParseException>(() => ScriptParser.Parse(script));
