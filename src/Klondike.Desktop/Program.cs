@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Klondike.Desktop;
 using Klondike.Desktop.Automation;
+using Klondike.Desktop.Solving;
 using Klondike.Engine;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s frames as fast as possible." };
@@ -26,8 +27,12 @@ var root = new RootCommand("Klondike solitaire")
 {
     headless, seed, script, dump, prefs, screenshot, exitAfter, noMotion, lang, width, height, logFile, verbose, host,
 };
+var solve = new SolveCommandLine();
+solve.AddTo(root);
 root.SetAction(parsed =>
 {
+    if (solve.TryRun(parsed, Console.Out, Console.Error) is { } solveExit)
+        return solveExit;
     IReadOnlyList<ScriptAction>? actions = null;
     if (parsed.GetValue(script) is { } scriptFile && !ScriptParser.TryReadFile(scriptFile, out actions, out var scriptError))
         return CommandLineValues.Fail("--script " + scriptFile + ": " + scriptError);

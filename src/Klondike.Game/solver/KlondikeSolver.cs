@@ -1,0 +1,629 @@
+using System.Diagnostics;
+using Dravik.Controller;
+using Dravik.Model.Enum;
+using static Klondike.Game.Solver.SolverPosition;
+
+namespace Klondike.Game.Solver;
+
+/// <summary>
+/// Decides a table with every card known: a depth-first search over positions, each position searched once
+/// (64-bit hashes, columns hashed as a set so their order does not matter), with the moves that can never hurt
+/// (a card to its foundation when nothing could still be built on it) made at once, the stock and waste folded
+/// into "play the waste card that k turns bring up", and moves that cannot lead anywhere new left out.
+/// It asks <see cref="KlondikeRules"/> for every acceptance, so it plays by the table's own rules. Not
+/// thread-safe: one solver per thread, reused from search to search.
+/// </summary>
+public sealed class KlondikeSolver(SolverLimits? limits = null)
+{
+    private const int MaxCandidates = 192;
+    private const ulong Prime = 0x100000001B3UL;
+
+    private readonly SolverLimits _limits = limits ?? new SolverLimits();
+    private readonly List<byte[]> _states = [];
+    private readonly List<Candidate[]> _candidates = [];
+    private readonly List<SolverMove> _path = [];
+    private readonly byte[] _scratch = new byte[Size];
+    private PositionSet _seen = null!;
+    private readonly Stopwatch _clock = new();
+    private CancellationToken _cancel;
+    private long _nodes;
+    private bool _aborted;
+    private bool _cut;
+    private int _step;
+
+    public SolverLimits Limits => _limits;
+
+    public SolveResult Solve(SolverPosition start, DeckRule rule, CancellationToken cancel = default)
+    {
+        _clock.Restart();
+        _cancel = cancel;
+        _nodes = 0;
+        _aborted = false;
+        _cut = false;
+        _step = rule == DeckRule.THREE_RULE ? 3 : 1;
+        _path.Clear();
+        _seen = new PositionSet(_limits.MaxPositions);
+        start.Bytes.CopyTo(State(0), 0);
+
+        var won = Search(0);
+        var outcome = won ? SolveOutcome.Winnable
+            : _aborted || _cut ? SolveOutcome.Unknown
+            : SolveOutcome.Unwinnable;
+        var moves = won ? _path.ToArray() : [];
+        _seen = null!;
+        return new SolveResult(outcome, moves, _nodes, _clock.Elapsed.TotalMilliseconds);
+    }
+
+    private byte[] State(int depth)
+    {
+        while (_states.Count <= depth)
+        {
+            _states.Add(new byte[Size]);
+            _candidates.Add(new Candidate[MaxCandidates]);
+        }
+        return _states[depth];
+    }
+
+    private bool Search(int depth)
+    {
+        var b = _states[depth];
+        var mark = _path.Count;
+        PlaySafeMoves(b);
+        if (IsWon(b))
+            return true;
+        if (AllFaceUp(b) && TryFinish(b))
+            return true;
+        if (!_seen.Add(Hash(b)))
+        {
+            if (_seen.Full)
+                _aborted = true;
+            _path.RemoveRange(mark, _path.Count - mark);
+            return false;
+        }
+        if ((++_nodes & 511) == 0 && OutOfBudget())
+            _aborted = true;
+        if (_aborted || depth + 1 >= _limits.MaxDepth)
+        {
+            _cut |= depth + 1 >= _limits.MaxDepth;
+            _path.RemoveRange(mark, _path.Count - mark);
+            return false;
+        }
+
+        var list = _candidates[depth];
+        var count = Generate(b, list);
+        SortByScore(list, count);
+        var child = State(depth + 1);
+        for (var k = 0; k < count; k++)
+        {
+            b.CopyTo(child, 0);
+            var before = _path.Count;
+            Play(child, list[k]);
+            if (Search(depth + 1))
+                return true;
+            if (_aborted)
+                break;
+            _path.RemoveRange(before, _path.Count - before);
+        }
+        _path.RemoveRange(mark, _path.Count - mark);
+        return false;
+    }
+
+    private bool OutOfBudget() =>
+        _cancel.IsCancellationRequested
+        || _nodes >= _limits.MaxNodes
+        || _clock.ElapsedMilliseconds >= _limits.BudgetMs;
+
+    // ---- the table in bytes ----
+
+    private static int FoundationTop(byte[] b, int suit) =>
+        b[Found + suit] == 0 ? KlondikeRules.NoCard : suit * 13 + b[Found + suit] - 1;
+
+    private static int ColumnTop(byte[] b, int c) =>
+        b[Len + c] == 0 ? KlondikeRules.NoCard : b[Columns + c * ColumnCap + b[Len + c] - 1];
+
+    private static bool IsWon(byte[] b) => b[Found] + b[Found + 1] + b[Found + 2] + b[Found + 3] == 52;
+
+    private static bool AllFaceUp(byte[] b)
+    {
+        for (var c = 0; c < 7; c++)
+        {
+            if (b[Down + c] != 0)
+                return false;
+        }
+        return true;
+    }
+
+    private static bool ToFoundation(byte[] b, int card) => KlondikeRules.FoundationAccepts(FoundationTop(b, KlondikeRules.Suit(card)), card);
+
+    /// <summary>
+    /// Nothing could still want this card in a column: the cards that would be built on it (the other colour,
+    /// one lower) are both home, and so is the other suit of its colour one lower still, which is all the
+    /// cards on those could need. Aces and twos are always safe.
+    /// </summary>
+    private static bool IsSafe(byte[] b, int card)
+    {
+        var rank = KlondikeRules.Rank(card);
+        if (rank <= 2)
+            return true;
+        var suit = KlondikeRules.Suit(card);
+        var colour = KlondikeRules.Colour(card);
+        for (var s = 0; s < 4; s++)
+        {
+            if (s == suit)
+                continue;
+            var need = KlondikeRules.Colour(s * 13) == colour ? rank - 2 : rank - 1;
+            if (b[Found + s] < need)
+                return false;
+        }
+        return true;
+    }
+
+    private static void RemoveFromColumn(byte[] b, int c, int count)
+    {
+        var len = b[Len + c] - count;
+        b[Len + c] = (byte)len;
+        if (len > 0 && b[Down + c] >= len)
+            b[Down + c] = (byte)(len - 1);
+    }
+
+    private static void PushToColumn(byte[] b, int c, int card) => b[Columns + c * ColumnCap + b[Len + c]++] = (byte)card;
+
+    /// <summary>Foundations are found by suit; the pile an ace goes to is the first empty one in table order.</summary>
+    private static int FoundationPile(byte[] b, int suit)
+    {
+        if (b[Slots + suit] != NoSlot)
+            return b[Slots + suit];
+        for (var f = 0; f < 4; f++)
+        {
+            var used = false;
+            for (var s = 0; s < 4; s++)
+                used |= b[Slots + s] == f;
+            if (!used)
+            {
+                b[Slots + suit] = (byte)f;
+                return f;
+            }
+        }
+        throw new InvalidOperationException("no free foundation");
+    }
+
+    private void AddToFoundation(byte[] b, int card, int from)
+    {
+        var suit = KlondikeRules.Suit(card);
+        _path.Add(new SolverMove(from, FoundationPile(b, suit), 1));
+        b[Found + suit]++;
+    }
+
+    /// <summary>Turns the stock (and the waste back) until the waste shows talon card <paramref name="q"/> − 1 on top.</summary>
+    private void TurnTo(byte[] b, int q)
+    {
+        var n = b[TalonCount];
+        int p = b[TalonPos];
+        for (var guard = 0; p != q; guard++)
+        {
+            if (guard > 64)
+                throw new InvalidOperationException("talon position out of reach");
+            if (p == n)
+            {
+                _path.Add(new SolverMove(SolverMove.WastePile, SolverMove.StockPile, n));
+                p = 0;
+            }
+            else
+            {
+                var drawn = Math.Min(_step, n - p);
+                _path.Add(new SolverMove(SolverMove.StockPile, SolverMove.WastePile, drawn));
+                p += drawn;
+            }
+        }
+        b[TalonPos] = (byte)p;
+    }
+
+    /// <summary>Takes the waste's top card out of the talon.</summary>
+    private static int TakeWasteTop(byte[] b)
+    {
+        var n = b[TalonCount];
+        var p = b[TalonPos];
+        var card = b[Talon + p - 1];
+        b.AsSpan(Talon + p, n - p).CopyTo(b.AsSpan(Talon + p - 1));
+        b[TalonCount] = (byte)(n - 1);
+        b[TalonPos] = (byte)(p - 1);
+        return card;
+    }
+
+    /// <summary>
+    /// The talon positions the stock can bring to the top of the waste, each with the turns it takes, nearest
+    /// first. Turning is deterministic, so the walk ends when it comes back to a position it has seen.
+    /// </summary>
+    private int Reachable(byte[] b, Span<byte> positions, Span<byte> turns)
+    {
+        var n = b[TalonCount];
+        var cur = (int)b[TalonPos];
+        var count = 0;
+        if (n == 0)
+            return 0;
+        Span<bool> seen = stackalloc bool[TalonCap + 1];
+        seen[cur] = true;
+        if (cur > 0)
+        {
+            positions[count] = (byte)cur;
+            turns[count++] = 0;
+        }
+        for (var t = 1; ; t++)
+        {
+            cur = cur == n ? 0 : Math.Min(cur + _step, n);
+            if (seen[cur])
+                return count;
+            seen[cur] = true;
+            if (cur > 0)
+            {
+                positions[count] = (byte)cur;
+                turns[count++] = (byte)Math.Min(t, 255);
+            }
+        }
+    }
+
+    private void PlaySafeMoves(byte[] b)
+    {
+        for (var progress = true; progress;)
+        {
+            progress = false;
+            for (var c = 0; c < 7; c++)
+            {
+                var top = ColumnTop(b, c);
+                if (top != KlondikeRules.NoCard && ToFoundation(b, top) && IsSafe(b, top))
+                {
+                    RemoveFromColumn(b, c, 1);
+                    AddToFoundation(b, top, 4 + c);
+                    progress = true;
+                }
+            }
+            var p = b[TalonPos];
+            if (p > 0)
+            {
+                var card = b[Talon + p - 1];
+                if (ToFoundation(b, card) && IsSafe(b, card))
+                {
+                    TakeWasteTop(b);
+                    AddToFoundation(b, card, SolverMove.WastePile);
+                    progress = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// With every column face up, sending cards home in any order that the table allows usually wins at once:
+    /// the lowest card left is always on top of a column or in the talon. Tried on a copy; false leaves the
+    /// position (and the line so far) untouched, for the search to go on from.
+    /// </summary>
+    private bool TryFinish(byte[] b)
+    {
+        var s = _scratch;
+        b.CopyTo(s, 0);
+        var mark = _path.Count;
+        Span<byte> positions = stackalloc byte[TalonCap + 1];
+        Span<byte> turns = stackalloc byte[TalonCap + 1];
+        while (!IsWon(s))
+        {
+            var progress = false;
+            for (var c = 0; c < 7; c++)
+            {
+                var top = ColumnTop(s, c);
+                if (top != KlondikeRules.NoCard && ToFoundation(s, top))
+                {
+                    RemoveFromColumn(s, c, 1);
+                    AddToFoundation(s, top, 4 + c);
+                    progress = true;
+                }
+            }
+            if (progress)
+                continue;
+            var count = Reachable(s, positions, turns);
+            for (var k = 0; k < count && !progress; k++)
+            {
+                var card = s[Talon + positions[k] - 1];
+                if (!ToFoundation(s, card))
+                    continue;
+                TurnTo(s, positions[k]);
+                TakeWasteTop(s);
+                AddToFoundation(s, card, SolverMove.WastePile);
+                progress = true;
+            }
+            if (!progress)
+            {
+                _path.RemoveRange(mark, _path.Count - mark);
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // ---- moves ----
+
+    private enum Kind : byte
+    {
+        ColumnToFoundation,
+        ColumnToColumn,
+        TalonToFoundation,
+        TalonToColumn,
+        FoundationToColumn,
+    }
+
+    /// <summary>A move as the search sees it. <c>From</c>: a column, a talon position or a suit; <c>Index</c>: where a run starts.</summary>
+    private struct Candidate
+    {
+        public Kind Kind;
+        public byte From;
+        public byte Index;
+        public byte To;
+        public short Score;
+    }
+
+    private static void Add(Candidate[] list, ref int count, Kind kind, int from, int index, int to, int score)
+    {
+        if (count >= list.Length)
+            return;
+        list[count++] = new Candidate { Kind = kind, From = (byte)from, Index = (byte)index, To = (byte)to, Score = (short)score };
+    }
+
+    private int Generate(byte[] b, Candidate[] list)
+    {
+        var count = 0;
+        var firstEmpty = -1;
+        for (var c = 0; c < 7 && firstEmpty < 0; c++)
+        {
+            if (b[Len + c] == 0)
+                firstEmpty = c;
+        }
+        var kingWaiting = KingWaiting(b);
+
+        for (var c = 0; c < 7; c++)
+        {
+            int len = b[Len + c];
+            if (len == 0)
+                continue;
+            int down = b[Down + c];
+            var baseAt = Columns + c * ColumnCap;
+            var top = b[baseAt + len - 1];
+            if (ToFoundation(b, top))
+                Add(list, ref count, Kind.ColumnToFoundation, c, len - 1, 0, len - 1 == down && down > 0 ? 200 + down : 110);
+
+            for (var i = down; i < len; i++)
+            {
+                var card = b[baseAt + i];
+                var partial = i > down;
+                // Emptying a column is worth it only for a king that could then use the space.
+                if (i == 0 && !kingWaiting)
+                    continue;
+                if (partial && !ExposedCardUseful(b, c, i))
+                    continue;
+                for (var t = 0; t < 7; t++)
+                {
+                    if (t == c)
+                        continue;
+                    if (b[Len + t] == 0 && (t != firstEmpty || i == 0))
+                        continue;
+                    if (!KlondikeRules.ColumnAccepts(ColumnTop(b, t), card))
+                        continue;
+                    var score = partial ? 40 : down > 0 ? 150 + 2 * down : 70;
+                    Add(list, ref count, Kind.ColumnToColumn, c, i, t, score);
+                }
+            }
+        }
+
+        Span<byte> positions = stackalloc byte[TalonCap + 1];
+        Span<byte> turns = stackalloc byte[TalonCap + 1];
+        var reach = Reachable(b, positions, turns);
+        for (var k = 0; k < reach; k++)
+        {
+            var q = positions[k];
+            var card = b[Talon + q - 1];
+            var cost = Math.Min((int)turns[k], 30);
+            if (ToFoundation(b, card) && (_step != 1 || OpensHomeRun(b, card)))
+                Add(list, ref count, Kind.TalonToFoundation, q, 0, 0, 120 - cost);
+            // Under draw one every talon card stays within reach, so laying one on a column only pays as a base
+            // for what could follow it there; under draw three taking it out also changes which cards come up.
+            if (_step == 1 && !UsefulBase(b, card, 2))
+                continue;
+            for (var t = 0; t < 7; t++)
+            {
+                if (b[Len + t] == 0 && t != firstEmpty)
+                    continue;
+                if (KlondikeRules.ColumnAccepts(ColumnTop(b, t), card))
+                    Add(list, ref count, Kind.TalonToColumn, q, 0, t, (b[Len + t] == 0 ? 85 : 90) - cost);
+            }
+        }
+
+        for (var s = 0; s < 4; s++)
+        {
+            var top = FoundationTop(b, s);
+            if (top == KlondikeRules.NoCard || IsSafe(b, top) || !UsefulBase(b, top, 2))
+                continue;
+            for (var t = 0; t < 7; t++)
+            {
+                if (b[Len + t] == 0 && t != firstEmpty)
+                    continue;
+                if (KlondikeRules.ColumnAccepts(ColumnTop(b, t), top))
+                    Add(list, ref count, Kind.FoundationToColumn, s, 0, t, 10);
+            }
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Under draw one a talon card can go home at any time, and in the talon it blocks nothing; sending it early
+    /// pays only when that lets a column's top card follow it home, directly or after more talon cards.
+    /// </summary>
+    private static bool OpensHomeRun(byte[] b, int card)
+    {
+        for (var next = card + 1; KlondikeRules.Rank(next) != 1 && next < 52; next++)
+        {
+            for (var c = 0; c < 7; c++)
+            {
+                if (ColumnTop(b, c) == next)
+                    return true;
+            }
+            if (b.AsSpan(Talon, b[TalonCount]).IndexOf((byte)next) < 0)
+                return false;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A king that could use an empty column now: in the talon, or face up on top of face-down cards. (A king still
+    /// face down can have its column emptied for it once it shows.)
+    /// </summary>
+    private static bool KingWaiting(byte[] b)
+    {
+        int n = b[TalonCount];
+        for (var k = 0; k < n; k++)
+        {
+            if (KlondikeRules.Rank(b[Talon + k]) == 13)
+                return true;
+        }
+        for (var c = 0; c < 7; c++)
+        {
+            if (b[Down + c] > 0 && KlondikeRules.Rank(b[Columns + c * ColumnCap + b[Down + c]]) == 13)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Splitting a run is worth it only when the card it uncovers can go home. (Whatever else could be built on
+    /// the uncovered card is the twin of the run's first card, and it fits just as well where the run would go.)
+    /// </summary>
+    private static bool ExposedCardUseful(byte[] b, int c, int i) => ToFoundation(b, b[Columns + c * ColumnCap + i - 1]);
+
+    /// <summary>
+    /// A card laid on a column from the talon or a foundation is only a base: it pays when a run could follow it
+    /// that turns a card up, empties a column or uncovers a card that can go home, directly or through a short
+    /// chain of talon cards.
+    /// </summary>
+    private static bool UsefulBase(byte[] b, int card, int chain)
+    {
+        for (var c = 0; c < 7; c++)
+        {
+            int len = b[Len + c];
+            for (var i = b[Down + c]; i < len; i++)
+            {
+                if (KlondikeRules.ColumnAccepts(card, b[Columns + c * ColumnCap + i]) && (i == b[Down + c] || ExposedCardUseful(b, c, i)))
+                    return true;
+            }
+        }
+        if (chain == 0)
+            return false;
+        int n = b[TalonCount];
+        for (var k = 0; k < n; k++)
+        {
+            var next = b[Talon + k];
+            if (KlondikeRules.ColumnAccepts(card, next) && UsefulBase(b, next, chain - 1))
+                return true;
+        }
+        return false;
+    }
+
+    private static void SortByScore(Candidate[] list, int count)
+    {
+        for (var i = 1; i < count; i++)
+        {
+            var x = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Score < x.Score)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = x;
+        }
+    }
+
+    private void Play(byte[] b, in Candidate m)
+    {
+        switch (m.Kind)
+        {
+            case Kind.ColumnToFoundation:
+            {
+                var card = ColumnTop(b, m.From);
+                RemoveFromColumn(b, m.From, 1);
+                AddToFoundation(b, card, 4 + m.From);
+                break;
+            }
+            case Kind.ColumnToColumn:
+            {
+                int len = b[Len + m.From];
+                var count = len - m.Index;
+                var from = Columns + m.From * ColumnCap + m.Index;
+                for (var k = 0; k < count; k++)
+                    PushToColumn(b, m.To, b[from + k]);
+                RemoveFromColumn(b, m.From, count);
+                _path.Add(new SolverMove(4 + m.From, 4 + m.To, count));
+                break;
+            }
+            case Kind.TalonToFoundation:
+            {
+                TurnTo(b, m.From);
+                var card = TakeWasteTop(b);
+                AddToFoundation(b, card, SolverMove.WastePile);
+                break;
+            }
+            case Kind.TalonToColumn:
+            {
+                TurnTo(b, m.From);
+                var card = TakeWasteTop(b);
+                PushToColumn(b, m.To, card);
+                _path.Add(new SolverMove(SolverMove.WastePile, 4 + m.To, 1));
+                break;
+            }
+            case Kind.FoundationToColumn:
+            {
+                var card = FoundationTop(b, m.From);
+                var pile = b[Slots + m.From];
+                b[Found + m.From]--;
+                if (b[Found + m.From] == 0)
+                    b[Slots + m.From] = NoSlot;
+                PushToColumn(b, m.To, card);
+                _path.Add(new SolverMove(pile, 4 + m.To, 1));
+                break;
+            }
+        }
+    }
+
+    // ---- hashing ----
+
+    private static ulong Mix(ulong x)
+    {
+        x ^= x >> 30;
+        x *= 0xBF58476D1CE4E5B9UL;
+        x ^= x >> 27;
+        x *= 0x94D049BB133111EBUL;
+        x ^= x >> 31;
+        return x;
+    }
+
+    /// <summary>
+    /// Columns are summed, so two tables that differ only in which column holds what are one position. Under draw
+    /// one every talon card can be brought up from anywhere, so the waste mark is left out there too.
+    /// </summary>
+    private ulong Hash(byte[] b)
+    {
+        ulong columns = 0;
+        for (var c = 0; c < 7; c++)
+        {
+            int len = b[Len + c];
+            var h = 0xCBF29CE484222325UL ^ ((ulong)b[Down + c] << 8);
+            var at = Columns + c * ColumnCap;
+            for (var i = 0; i < len; i++)
+                h = (h ^ (ulong)(b[at + i] + 1)) * Prime;
+            columns += Mix(h);
+        }
+        var talon = 0x84222325CBF29CE4UL;
+        int n = b[TalonCount];
+        for (var k = 0; k < n; k++)
+            talon = (talon ^ (ulong)(b[Talon + k] + 1)) * Prime;
+        if (_step != 1)
+            talon = (talon ^ ((ulong)b[TalonPos] << 16)) * Prime;
+        var found = (ulong)b[Found] | ((ulong)b[Found + 1] << 4) | ((ulong)b[Found + 2] << 8) | ((ulong)b[Found + 3] << 12);
+        return Mix(columns ^ Mix(talon + 0x9E3779B97F4A7C15UL)) ^ Mix(found * 0x9E3779B97F4A7C15UL + 7);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Klondike.Game.Solver;
+
+/// <summary>
+/// How far one search may go. Positions are remembered (8 bytes each) so the search never explores one twice;
+/// <see cref="MaxPositions"/> bounds that memory, <see cref="MaxNodes"/> and <see cref="BudgetMs"/> the work.
+/// </summary>
+public sealed record SolverLimits
+{
+    public long MaxNodes { get; init; } = 50_000_000;
+
+    public int BudgetMs { get; init; } = 10_000;
+
+    public int MaxPositions { get; init; } = 6_000_000;
+
+    /// <summary>Deeper lines are cut off (and the answer can then no longer be "unwinnable").</summary>
+    public int MaxDepth { get; init; } = 1500;
+}
