@@ -1,0 +1,30 @@
+using Dravik.Controller;
+
+namespace Klondike.Game.Solver;
+
+/// <summary>
+/// Makes a solver's move on the live table through the player's own roads: a stock turn is the stock's tap
+/// (undo snapshot, then the turn), any other move is <see cref="CardLogic.MoveCard"/>, so each is an ordinary
+/// step with its undo, sound, score and reward. Game thread only.
+/// </summary>
+public static class TableMoves
+{
+    /// <summary>False when the table no longer allows the move (it changed since the line was found).</summary>
+    public static bool Play(CardLogic logic, SolverMove move)
+    {
+        if (move.IsStockTurn)
+        {
+            var stock = logic.PackDeck.GetCardNums();
+            var emptying = move.From == SolverMove.WastePile;
+            if (emptying ? stock != 0 || logic.WasteDeck.GetCardNums() != move.Count : stock == 0)
+                return false;
+            logic.PackDeck.TurnStock();
+            return true;
+        }
+        var source = logic.AllDeckArray[move.From];
+        if (move.Count < 1 || move.Count > source.GetCardNums())
+            return false;
+        var card = source.CardsArray[source.GetCardNums() - move.Count];
+        return card.CardStatus == 1 && logic.MoveCard(card, logic.AllDeckArray[move.To]);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Dravik.Model.Enum;
+using Klondike.Desktop.Solving;
+using Klondike.Game.Solver;
+
+namespace Klondike.Desktop.Tests.Solving;
+
+public sealed class SolveRunTests
+{
+    [Theory]
+    [InlineData("1-3", 1, 3)]
+    [InlineData("48213", 48213, 48213)]
+    [InlineData("0-3", null, null)]
+    [InlineData("5-2", null, null)]
+    [InlineData("a-b", null, null)]
+    [InlineData("1-", null, null)]
+    public void Ranges_are_read_or_refused(string text, int? from, int? to)
+    {
+        var range = SolveDeals.ParseRange(text, out var error);
+        Assert.Equal(from, range?.From);
+        Assert.Equal(to, range?.To);
+        Assert.Equal(from == null, error.Length > 0);
+    }
+
+    [Fact]
+    public void A_file_line_that_is_not_a_deal_is_reported_and_skipped()
+    {
+        var good = string.Join(' ', DealNumbers.Uniform(3));
+        var errors = new StringWriter();
+        var deals = SolveDeals.FromLines(["# comment", good, "1 2 3", "", good.Replace("51", "50", StringComparison.Ordinal)], errors, out var bad);
+
+        Assert.Single(deals);
+        Assert.Equal(2, bad);
+        Assert.Contains("line 3", errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains("line 5", errors.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Each_deal_is_one_line_in_the_order_given_with_the_dealt_table_and_its_moves()
+    {
+        var deals = new[] { 2, 1, 3 }.Select(k => ((object)k, DealNumbers.Uniform(k))).ToArray();
+        var output = new StringWriter();
+        SolveRun.Run(new SolveOptions { Deals = deals, Rule = DeckRule.THREE_RULE, BudgetMs = 5_000, Jobs = 3 }, output, new StringWriter());
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal([2, 1, 3], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("deal").GetInt32()));
+        var first = JsonDocument.Parse(lines[0]).RootElement;
+        Assert.Equal("THREE_RULE", first.GetProperty("rule").GetString());
+        var table = first.GetProperty("table");
+        Assert.Equal(24, table.GetProperty("Stock").GetArrayLength());
+        Assert.Equal(7, table.GetProperty("Column6").GetArrayLength());
+        Assert.Equal(0, table.GetProperty("Foundation0").GetArrayLength());
+        var result = first.GetProperty("result").GetString();
+        Assert.Contains(result, new[] { "winnable", "unwinnable", "unknown" });
+        if (result == "winnable")
+        {
+            var move = first.GetProperty("moves")[0];
+            Assert.Contains(move.GetProperty("from").GetString(), new[] { "Stock", "Column0", "Column1", "Column2", "Column3", "Column4", "Column5", "Column6" });
+            Assert.True(move.GetProperty("count").GetInt32() >= 1);
+        }
+        Assert.True(first.GetProperty("nodes").GetInt64() >= 0);
+        Assert.True(first.GetProperty("ms").GetDouble() >= 0);
+    }
+
+    [Fact]
+    public void The_interval_holds_the_share_and_narrows_with_more_deals()
+    {
+        var (low, high) = SolveRun.Wilson(82, 100);
+        var (low2, high2) = SolveRun.Wilson(8200, 10000);
+        Assert.InRange(0.82, low, high);
+        Assert.InRange(0.82, low2, high2);
+        Assert.True(high2 - low2 < (high - low) / 5);
+    }
+}

@@ -1,0 +1,155 @@
+using Dravik.Controller;
+using Dravik.Model.Enum;
+using Klondike.Game.Solver;
+
+namespace Klondike.Game.Tests;
+
+/// <summary>The solver's answers on positions whose answer is known, and its lines played back on the table.</summary>
+public sealed class SolverTests
+{
+    private static int S(int rank) => rank - 1;
+    private static int H(int rank) => 13 + rank - 1;
+    private static int C(int rank) => 26 + rank - 1;
+    private static int D(int rank) => 39 + rank - 1;
+    private static int[] Suit(int first, int count) => Enumerable.Range(first, count).ToArray();
+    private static (IReadOnlyList<int>, int) Col(params int[] cards) => (cards, 0);
+    private static readonly (IReadOnlyList<int>, int) Empty = ([], 0);
+
+    /// <summary>Spades and hearts left: two long runs, hearts home to the three, and a talon of six cards.</summary>
+    private static SolverPosition RunsAndTalon(int[] drawOrder) => SolverPosition.FromPiles(
+        [Suit(26, 13), Suit(39, 13), [H(1), H(2), H(3)], []],
+        [
+            Col(H(13), S(12), H(11), S(10), H(9), S(8), H(7), S(6), H(5)),
+            Col(S(13), H(12), S(11), H(10), S(9), H(8), S(7), H(6)),
+            Empty, Empty, Empty, Empty, Empty,
+        ],
+        [],
+        drawOrder.Reverse().ToArray());
+
+    public static TheoryData<string, DeckRule, SolveOutcome> Known => new()
+    {
+        { "won in one", DeckRule.ONE_RULE, SolveOutcome.Winnable },
+        { "dead end", DeckRule.ONE_RULE, SolveOutcome.Unwinnable },
+        { "waste card out at the right turn", DeckRule.THREE_RULE, SolveOutcome.Winnable },
+        { "no turn brings the ace up", DeckRule.THREE_RULE, SolveOutcome.Unwinnable },
+    };
+
+    private static SolverPosition Position(string name) => name switch
+    {
+        // Everything home but the king of diamonds, on a column.
+        "won in one" => SolverPosition.FromPiles(
+            [Suit(0, 13), Suit(13, 13), Suit(26, 13), Suit(39, 12)],
+            [Col(D(13)), Empty, Empty, Empty, Empty, Empty, Empty], [], []),
+        // The two of spades lies face down under the ace of spades' only way home: nothing can ever move.
+        "dead end" => SolverPosition.FromPiles(
+            [Suit(13, 13), Suit(26, 13), Suit(39, 13), []],
+            [([S(1), S(2)], 1), Col(S(3)), Col(S(4)), Col(S(5)), Col(S(6)), Col(S(7)), ([S(8), S(9), S(10), S(11), S(12), S(13)], 5)],
+            [], []),
+        // Draw three shows the two and three of spades over the ace in every pass unless a card leaves the
+        // waste for a column at the right moment and shifts the next pass.
+        "waste card out at the right turn" => RunsAndTalon([S(2), S(3), S(1), H(4), S(4), S(5)]),
+        // Spades only, the ace drawn first of three in every pass, and nothing to build on: it never shows.
+        "no turn brings the ace up" => SolverPosition.FromPiles(
+            [Suit(13, 13), Suit(26, 13), Suit(39, 13), []],
+            [Col(S(13)), Col(S(12)), Col(S(11)), Col(S(10)), Col(S(9)), Col(S(8)), Col(S(7))],
+            [],
+            [S(6), S(5), S(4), S(3), S(2), S(1)]),
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(Known))]
+    public void Known_positions_get_their_answer_and_every_win_replays(string name, DeckRule rule, SolveOutcome expected)
+    {
+        var result = new KlondikeSolver().Solve(Position(name), rule);
+
+        Assert.Equal(expected, result.Outcome);
+        if (expected == SolveOutcome.Winnable)
+            Assert.True(Replays(Position(name), result.Moves, rule), name + ": the line does not replay to a win");
+        else
+            Assert.Empty(result.Moves);
+    }
+
+    [Fact]
+    public void The_right_turn_line_really_takes_a_card_from_the_waste_to_a_column()
+    {
+        var result = new KlondikeSolver().Solve(Position("waste card out at the right turn"), DeckRule.THREE_RULE);
+
+        Assert.Contains(result.Moves, m => m.From == SolverMove.WastePile && m.To is >= 4 and < 11);
+    }
+
+    [Theory]
+    [InlineData(DeckRule.ONE_RULE)]
+    [InlineData(DeckRule.THREE_RULE)]
+    public void A_few_deals_are_decided_and_their_lines_replay_to_a_win(DeckRule rule)
+    {
+        var solver = new KlondikeSolver(new SolverLimits { BudgetMs = 5_000 });
+        var deals = new[] { 1, 2, 3, 5 }.Select(DealNumbers.Uniform).Concat(new[] { 1, 2, 3 }.Select(n => DealNumbers.Deal(n)));
+        var won = 0;
+        foreach (var deal in deals)
+        {
+            var result = solver.Solve(SolverPosition.FromDeal(deal), rule);
+            Assert.NotEqual(SolveOutcome.Unknown, result.Outcome);
+            if (result.Outcome != SolveOutcome.Winnable)
+                continue;
+            won++;
+            Assert.True(Replays(SolverPosition.FromDeal(deal), result.Moves, rule));
+        }
+        Assert.True(won >= 4, "most of these deals are winnable; won " + won);
+    }
+
+    [Fact]
+    public void Budget_spent_is_unknown_and_cancelling_stops_at_once()
+    {
+        var deal = SolverPosition.FromDeal(DealNumbers.Uniform(104));
+        var tiny = new KlondikeSolver(new SolverLimits { MaxNodes = 50 }).Solve(deal, DeckRule.ONE_RULE);
+        Assert.Equal(SolveOutcome.Unknown, tiny.Outcome);
+
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        var cancelled = new KlondikeSolver().Solve(deal, DeckRule.ONE_RULE, cancel.Token);
+        Assert.Equal(SolveOutcome.Unknown, cancelled.Outcome);
+        Assert.True(cancelled.Nodes <= 512);
+    }
+
+    [Fact]
+    public void A_deal_number_fixes_the_cards_and_numbers_differ()
+    {
+        Assert.Equal(DealNumbers.Deal(48213), DealNumbers.Deal(48213));
+        Assert.NotEqual(DealNumbers.Deal(48213), DealNumbers.Deal(48214));
+        Assert.Equal(Enumerable.Range(0, 52), DealNumbers.Deal(7).Order());
+        Assert.Equal(Enumerable.Range(0, 52), DealNumbers.Uniform(7).Order());
+    }
+
+    [Fact]
+    public void Tables_that_cannot_be_are_refused()
+    {
+        Assert.Throws<ArgumentException>(() => SolverPosition.FromDeal([.. Enumerable.Range(0, 51), 0]));
+        Assert.Throws<ArgumentException>(() => SolverPosition.FromPiles(
+            [[H(1)], [], [], []], [Empty, Empty, Empty, Empty, Empty, Empty, Empty], [], Suit(0, 13)));
+    }
+
+    [Theory]
+    [InlineData(DeckRule.ONE_RULE, 2)]
+    [InlineData(DeckRule.THREE_RULE, 1)]
+    public void A_winning_line_plays_to_a_win_through_the_real_table(DeckRule rule, int dealNumber)
+    {
+        var deal = DealNumbers.Deal(dealNumber);
+        var result = new KlondikeSolver().Solve(SolverPosition.FromDeal(deal), rule);
+        Assert.Equal(SolveOutcome.Winnable, result.Outcome);
+
+        var t = new TableFixture();
+        t.Logic.CurrentRule = rule;
+        t.Logic.InitSpecificCardNums(deal);
+        t.Logic.Shuffle(true);
+        for (var i = 0; i < result.Moves.Count; i++)
+            Assert.True(TableMoves.Play(t.Logic, result.Moves[i]), "move " + i + " refused: " + result.Moves[i]);
+
+        Assert.True(t.Logic.won);
+        Assert.All(t.Logic.AceDeckArray, f => Assert.Equal(13, f.GetCardNums()));
+    }
+
+    /// <summary>Plays a line on the solver's own table model, which refuses whatever the table refuses.</summary>
+    private static bool Replays(SolverPosition start, IReadOnlyList<SolverMove> moves, DeckRule rule) =>
+        moves.All(m => start.TryPlay(m, rule)) && start.IsWon;
+}
