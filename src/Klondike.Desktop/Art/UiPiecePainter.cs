@@ -40,6 +40,9 @@ internal sealed class UiPiecePainter : ISpritePainter
             case "ui_card_shadow":
                 DrawCardShadow(canvas, units);
                 break;
+            case "ui_card_glow":
+                DrawCardGlow(canvas, units, pixelsPerUnit);
+                break;
             default:
                 DrawStar(canvas, units);
                 break;
@@ -206,6 +209,37 @@ internal sealed class UiPiecePainter : ISpritePainter
         float sigma = Math.Max(1f, Math.Min(marginX, marginY) / 3);
         using var shadow = Shadow(sigma, 140);
         canvas.DrawRoundRect(card, CardShape.CornerRadius, CardShape.CornerRadius, shadow);
+    }
+
+    /// <summary>
+    /// A white ring just outside a card's outline with a soft halo round it, tinted by the scene: the keyboard's
+    /// focus and the hint's lit card and target.
+    /// </summary>
+    private static void DrawCardGlow(SKCanvas canvas, SKSize units, float pixelsPerUnit)
+    {
+        float marginX = (units.Width - CardShape.Width) / 2;
+        float marginY = (units.Height - CardShape.Height) / 2;
+        var card = new SKRect(marginX, marginY, marginX + CardShape.Width, marginY + CardShape.Height);
+        var ring = card;
+        ring.Inflate(3, 3);
+        float radius = CardShape.CornerRadius + 3;
+        using var halo = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 10,
+            Color = SKColors.White.WithAlpha(120),
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(1f, Math.Min(marginX, marginY) / 3)),
+        };
+        canvas.DrawRoundRect(ring, radius, radius, halo);
+        using var line = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = Math.Max(4f, 2f / Math.Max(0.01f, pixelsPerUnit)),
+            Color = SKColors.White,
+        };
+        canvas.DrawRoundRect(ring, radius, radius, line);
     }
 
     /// <summary>A white four-pointed glint in a warm halo; particles tint and fade it.</summary>

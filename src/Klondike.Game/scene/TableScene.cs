@@ -49,6 +49,8 @@ public sealed class TableScene
 
     public TutorialManager Tutorial { get; internal set; } = null!;
 
+    public KeyboardPlay Keyboard { get; internal set; } = null!;
+
     public GameObject Table { get; internal set; } = null!;
 
     public GameObject? Find(string name) => Scene.Find(name);

@@ -39,6 +39,7 @@ public static class TableSceneBuilder
         AlertPopupBuilder.Build(p);
         BottomBarBuilder.Build(p);
         NoticeBuilder.Build(p);
+        var keyboard = KeyboardPlayBuilder.Build(p);
         ContinueQuestionBuilder.Build(p);
         TutorialBuilder.Build(p);
         EconomyBuilder.Build(p);
@@ -54,6 +55,7 @@ public static class TableSceneBuilder
             Undo = p.Undo,
             AutoComplete = p.AutoComplete,
             Tutorial = p.Tutorial,
+            Keyboard = keyboard,
         };
         scene.Initialize();
         return result;

@@ -83,6 +83,7 @@ public sealed partial class UndoPerformer
         if (record == null)
             return;
         StatesData = record;
+        ForgetRedo();
         if (States.Count == 0)
             return;
         _hintComponent.IsHintWasUsed = false;

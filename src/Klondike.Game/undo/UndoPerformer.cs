@@ -39,7 +39,12 @@ public sealed partial class UndoPerformer : Behaviour
         ActivateUndoButton();
     }
 
-    public void AddUndoState(Deck[] allDeckArray, Card[] allCards) => States.Add(new UndoStates(allDeckArray, allCards));
+    /// <summary>The snapshot before a new move; the move makes whatever was undone before it unreachable.</summary>
+    public void AddUndoState(Deck[] allDeckArray, Card[] allCards)
+    {
+        ForgetRedo();
+        States.Add(new UndoStates(allDeckArray, allCards));
+    }
 
     /// <summary>An undo is possible: there is a snapshot and, when undos are counted, one left.</summary>
     public bool IsHasUndoState() => States.Count > 0 && (!IsCountable || _availableUndoCounts != 0);
@@ -88,6 +93,7 @@ public sealed partial class UndoPerformer : Behaviour
         _hintComponent.ResetHint();
         _hintComponent.IsHintWasUsed = false;
         _cardLogicComponent.IsNeedResetPack = false;
+        KeepForRedo();
         Restore(States[^1]);
         _hintComponent.UpdateAvailableForDragCards(false);
         _gameMgrComponent.CardMove();
@@ -102,6 +108,7 @@ public sealed partial class UndoPerformer : Behaviour
         _notice?.Hide();
         _availableUndoCounts = DefaultUndoCounts;
         States.Clear();
+        ForgetRedo();
         ActivateUndoButton();
     }
 
