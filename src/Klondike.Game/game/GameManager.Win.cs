@@ -17,6 +17,9 @@ public sealed partial class GameManager
     /// <summary>The claim button's caption, which carries the amount.</summary>
     public Text? _txClaim;
 
+    /// <summary>Shown where the claim button stood once the reward is paid.</summary>
+    public GameObject? _claimedNote;
+
     private bool _rewardClaimed = true;
     private bool _rewardDoubled = true;
 
@@ -37,6 +40,7 @@ public sealed partial class GameManager
         _rewardClaimed = false;
         _rewardDoubled = false;
         _btClaim?.SetActive(true);
+        _claimedNote?.SetActive(false);
         ShowReward(entryToGetWhenFinish);
         isTimerStart = false;
         _congratManagerComponent?.CongratulationTextFill();
@@ -145,6 +149,7 @@ public sealed partial class GameManager
         EntryManager.instance?.askForEntryFromServer(entryToGetWhenFinish);
         _btClaim?.SetActive(false);
         _btDoubleReward?.SetActive(false);
+        _claimedNote?.SetActive(true);
     }
 
     /// <summary>Leaving the win screen pays a reward not yet claimed, so no win loses its entries.</summary>

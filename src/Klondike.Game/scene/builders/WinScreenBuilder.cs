@@ -29,6 +29,9 @@ internal static class WinScreenBuilder
         var claim = ui.Button(panel, "ClaimButton", cx - 135, cy - 160, 250, 84, "Claim", null, helper.claimReward, UiFactory.AccentTint);
         gm._btClaim = claim.GameObject;
         gm._txClaim = claim.GameObject.FindChild("ClaimButtonCaption")?.GetComponent<Text>();
+        var note = ui.Label(panel, "RewardClaimedLabel", cx, cy - 160, 500, 50, "Added to your gems", 30, color: UiFactory.DimInk);
+        note.GameObject.SetActive(false);
+        gm._claimedNote = note.GameObject;
         // The economy binds its press to the helper's video request.
         var doubleReward = ui.Button(panel, "DoubleRewardButton", cx + 135, cy - 160, 250, 84, "x2", "icon_video", () => { });
         doubleReward.GameObject.SetActive(false);
