@@ -265,7 +265,20 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
             {
                 stream.Write("\""u8);
                 foreach (var piece in text.Pieces)
-                    chunk.Write(piece.Span);
+                {
+                    // A whole-array piece is usually one that every save of a long game repeats (a step of
+                    // its history): it is escaped once and its escaped bytes reused while it lives.
+                    if (piece.Length >= 256 && System.Runtime.InteropServices.MemoryMarshal.TryGetArray(piece, out var whole)
+                        && whole.Offset == 0 && whole.Count == whole.Array!.Length)
+                    {
+                        chunk.Flush();
+                        stream.Write(s_escaped.GetValue(whole.Array, EscapeBuffer.Escape));
+                    }
+                    else
+                    {
+                        chunk.Write(piece.Span);
+                    }
+                }
                 chunk.Flush();
                 stream.Write("\""u8);
                 continue;
@@ -282,9 +295,20 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
         stream.Write(values.Count == 0 ? "}"u8 : "\n}"u8);
     }
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<byte[], byte[]> s_escaped = new();
+
     /// <summary>Escapes UTF-8 text for a JSON string into a reused buffer, written out as it fills.</summary>
     private sealed class EscapeBuffer(Stream stream)
     {
+        public static byte[] Escape(byte[] text)
+        {
+            using var escaped = new MemoryStream(text.Length + text.Length / 4);
+            var buffer = new EscapeBuffer(escaped);
+            buffer.Write(text);
+            buffer.Flush();
+            return escaped.ToArray();
+        }
+
         private static readonly System.Buffers.SearchValues<byte> s_special = System.Buffers.SearchValues.Create(
             [.. Enumerable.Range(0, 0x20).Select(b => (byte)b), (byte)'"', (byte)'\\']);
 

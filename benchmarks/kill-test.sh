@@ -1,0 +1,64 @@
+#!/usr/bin/env bash
+# Kills the game with SIGKILL at random moments of play and checks what a player finds next time: the
+# preference file always readable, the stored game one the game continues, and how much play was lost (steps
+# and seconds of the game clock between the last state the game showed and the game it had stored).
+# Usage: benchmarks/kill-test.sh [TRIALS] (default 100). Headless: needs no display.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+trials=${1:-100}
+dotnet build -c Release src/Klondike.Desktop >/dev/null
+dll=src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop.dll
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+# Four stock turns a second of game time, for far longer than any trial lasts.
+script=$work/play.txt
+for _ in $(seq 4000); do printf 'tap 432 885\nwait 0.25\n'; done > "$script"
+
+worst_steps=0; worst_seconds=0; unreadable=0; refused=0; stored=0
+for trial in $(seq "$trials"); do
+  prefs=$work/prefs-$trial
+  mkdir -p "$prefs"
+  echo '{ "FirstPlay": 1 }' > "$prefs/prefs.json"
+  dotnet "$dll" --headless --seed "$trial" --prefs "$prefs" --script "$script" --dump-state "$work/dump.json" \
+    >/dev/null 2>&1 &
+  game=$!
+  sleep "$(awk -v r=$RANDOM 'BEGIN { printf "%.2f", 0.6 + r / 32767 * 2.4 }')"
+  kill -9 "$game" 2>/dev/null || true
+  wait "$game" 2>/dev/null || true
+
+  verdict=$(python3 - "$prefs/prefs.json" "$work/dump.json" <<'PY'
+import json, sys
+try:
+    prefs = json.load(open(sys.argv[1], encoding="utf-8"))
+except Exception as e:
+    print("unreadable", 0, 0); sys.exit()
+try:
+    dump = json.load(open(sys.argv[2], encoding="utf-8"))
+    shown_steps = int(dump["labels"]["steps"]); m, s = dump["labels"]["time"].split(":"); shown_time = int(m) * 60 + int(s)
+except Exception:
+    shown_steps, shown_time = 0, 0
+if "LastGameKey" not in prefs:
+    print("none", shown_steps, shown_time); sys.exit()
+game = json.loads(prefs["LastGameKey"])
+print("stored", shown_steps - game["Steps"], shown_time - game["Time"])
+PY
+)
+  read -r kind lost_steps lost_seconds <<<"$verdict"
+  case $kind in
+    unreadable) unreadable=$((unreadable + 1)); echo "trial $trial: prefs.json unreadable" ;;
+    stored)
+      stored=$((stored + 1))
+      # The game itself must take the stored game back: no refusal in its log.
+      if dotnet "$dll" --headless --prefs "$prefs" --exit-after 0.1 2>&1 | grep -q "cannot be continued\|cannot be used"; then
+        refused=$((refused + 1)); echo "trial $trial: the stored game was refused"
+      fi
+      (( lost_steps > worst_steps )) && worst_steps=$lost_steps
+      (( lost_seconds > worst_seconds )) && worst_seconds=$lost_seconds
+      ;;
+    none) (( lost_steps > worst_steps )) && worst_steps=$lost_steps ;;
+  esac
+  rm -rf "$prefs"
+done
+echo "$trials kill -9 trials: $unreadable unreadable files, $stored stored games, $refused refused on restart;" \
+  "most lost: $worst_steps steps, $worst_seconds s of the game clock"
