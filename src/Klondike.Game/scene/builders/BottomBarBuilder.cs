@@ -51,7 +51,8 @@ internal static class BottomBarBuilder
         auto.GameObject.SetActive(false);
         p.AutoComplete.AutoCompleteHintButtonObj = auto.GameObject;
         // These come to life with their own features; until then they are shown but take no press.
-        ui.Button(bar, "StatisticsButton", x0 + 3 * pitch, y, w, h, "Stats", "icon_stats", p.StatisticsScreen.OnClickStatisticsBtn);
+        DimmedWhenOff(ui.Button(bar, "StatisticsButton", x0 + 3 * pitch, y, w, h, "Stats", "icon_stats", p.StatisticsScreen.OnClickStatisticsBtn))
+            .RefusedWhen = Finishing;
         Disabled(ui.Button(bar, "SettingsButton", x0 + 4 * pitch, y, w, h, "Settings", "icon_settings", gm.OnClickSettingBtn));
         Disabled(ui.Button(bar, "ShopButton", x0 + 5 * pitch, y, w, h, "Shop", "icon_shop", () => { }));
     }
