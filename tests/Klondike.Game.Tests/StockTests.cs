@@ -32,6 +32,22 @@ public sealed class StockTests
         Assert.Contains("rotate", t.Audio.Played);
     }
 
+    [Theory]
+    [InlineData(DeckRule.ONE_RULE)]
+    [InlineData(DeckRule.THREE_RULE)]
+    public void A_stock_tap_turns_the_stock_and_the_turned_card_takes_no_tap_of_its_own(DeckRule rule)
+    {
+        // A lone ace: taken as a tap of its own, the turned card would go on to a foundation by itself.
+        var t = WithStockAndWaste(rule, [0], []);
+        t.Audio.Clear();
+        t.Tap(t.Stock.GetTopCard()!);
+        t.Wait(1);
+        Assert.Equal([0], t.Waste.CardsArray.Select(c => c.CardNumber));
+        Assert.Equal("1", t.Game._stepsLabel.Value);
+        Assert.Equal("0", t.Game._scoreLabel.Value);
+        Assert.Equal(["rotate"], t.Audio.Played);
+    }
+
     [Fact]
     public void Draw_one_last_card_sets_the_reset_flag_and_the_next_tap_recycles_with_an_interstitial()
     {

@@ -14,14 +14,22 @@ public sealed class TableFixture
     public const float Frame = 1f / 60f;
 
     /// <param name="tutorialSeen">Marks the first-play tutorial as closed before the scene starts, so its overlay does not cover the table.</param>
-    public TableFixture(int seed = 7, PreferenceStore? prefs = null, bool continueOption = true, int lives = 100, bool tutorialSeen = true)
+    /// <param name="host">Chooses the host: given the bridge and the message queue, it registers one (and may mark the run standalone); by default the recording host.</param>
+    /// <param name="now">The local date and time the scene reads; by default the system's.</param>
+    /// <param name="afterBuild">Runs once the scene is built, before its first frame (a host joining the scene).</param>
+    public TableFixture(int seed = 7, PreferenceStore? prefs = null, bool continueOption = true, int lives = 100, bool tutorialSeen = true,
+        Action<JavaBridge, HostMessages, Log>? host = null, Func<DateTime>? now = null, Action<Scene>? afterBuild = null)
     {
         Log = new Log(LogLines);
         Prefs = prefs ?? new MemoryPreferenceStore();
         if (tutorialSeen)
             Prefs.SetInt(TutorialManager.FIRST_PLAY, 1);
         var java = new JavaBridge();
-        java.Register(Parameters.ACTIVITY_PATH, Host);
+        var messages = new HostMessages();
+        if (host == null)
+            java.Register(Parameters.ACTIVITY_PATH, Host);
+        else
+            host(java, messages, Log);
         Scene = new Scene(new SceneServices
         {
             Log = Log,
@@ -29,9 +37,12 @@ public sealed class TableFixture
             Random = new SystemRandomSource(seed),
             Audio = Audio,
             Java = java,
+            HostMessages = messages,
+            Now = now ?? new SceneServices().Now,
         });
         Table = TableSceneBuilder.Build(Scene, continueOption);
         Scene.HostMessages.Send("OrvaneFunctionCaller", "hpNumSync", lives.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        afterBuild?.Invoke(Scene);
         Step();
     }
 

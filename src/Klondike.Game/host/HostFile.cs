@@ -35,28 +35,47 @@ public sealed class HostFile
     /// <summary>The kept state, or null when there is none (or it could not be read).</summary>
     public HostState? Load()
     {
-        var info = new FileInfo(FilePath);
-        if (!info.Exists)
+        if (!File.Exists(FilePath))
             return null;
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            if ((info.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0 || info.Length > MaxBytes)
+            // A pipe or a device in the file's place would block the open or never end: read on the side,
+            // at most a little more than the cap, and give up waiting after a moment.
+            var read = Task.Run(() => ReadBounded(FilePath));
+            if (!read.Wait(TimeSpan.FromSeconds(1)))
             {
-                KeepAside(info.Length > MaxBytes ? "larger than " + MaxBytes.ToString(CultureInfo.InvariantCulture) + " bytes" : "not a regular file");
+                KeepAside("not a regular file: nothing could be read");
                 return null;
             }
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = read.Result;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (AggregateException ex) when (ex.InnerException is IOException or UnauthorizedAccessException)
         {
-            KeepAside("not readable: " + ex.Message);
+            KeepAside("not readable: " + ex.InnerException.Message);
+            return null;
+        }
+        if (bytes == null)
+        {
+            KeepAside("larger than " + MaxBytes.ToString(CultureInfo.InvariantCulture) + " bytes, or not a regular file");
             return null;
         }
         var state = Parse(bytes, out var reason);
         if (state == null)
             KeepAside(reason);
         return state;
+    }
+
+    /// <summary>The file's bytes, or null when there are more than the cap.</summary>
+    private static byte[]? ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[MaxBytes + 1];
+        var total = 0;
+        int n;
+        while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0)
+            total += n;
+        return total > MaxBytes ? null : buffer[..total];
     }
 
     /// <summary>Reads the file's bytes; null with the reason when they are not a sound state.</summary>
@@ -72,12 +91,12 @@ public sealed class HostFile
                 reason = "the top level is not an object";
                 return null;
             }
-            if (!root.TryGetProperty("gems", out var gems) || !gems.TryGetInt32(out var g) || g < 0)
+            if (!WholeNumber(root, "gems", out var g) || g < 0)
             {
                 reason = "\"gems\" is not a whole number of 0 or more";
                 return null;
             }
-            if (!root.TryGetProperty("lives", out var lives) || !lives.TryGetInt32(out var l) || l < 0 || l > DesktopHost.MAX_LIVES)
+            if (!WholeNumber(root, "lives", out var l) || l < 0 || l > DesktopHost.MAX_LIVES)
             {
                 reason = "\"lives\" is not a whole number from 0 to " + DesktopHost.MAX_LIVES.ToString(CultureInfo.InvariantCulture);
                 return null;
@@ -106,6 +125,12 @@ public sealed class HostFile
             reason = ex.Message;
             return null;
         }
+    }
+
+    private static bool WholeNumber(JsonElement root, string name, out int value)
+    {
+        value = 0;
+        return root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
     }
 
     public static byte[] Serialize(HostState state)

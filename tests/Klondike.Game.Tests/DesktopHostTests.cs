@@ -1,0 +1,267 @@
+using System.Text;
+using Klondike.Engine;
+
+namespace Klondike.Game.Tests;
+
+/// <summary>The player's host on the desktop: its kept file, lives by the wall clock, credits, the break that stands in for a video, the calendar.</summary>
+public sealed class DesktopHostTests : IDisposable
+{
+    private static readonly DateTime Wednesday = new(2026, 3, 11, 12, 0, 0);
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "klondike-host-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopHostTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string HostJson => Path.Combine(_dir, HostFile.FileName);
+
+    private DesktopHost? _host;
+
+    private TableFixture Start(DateTime? now = null, int seed = 7)
+    {
+        var at = now ?? Wednesday;
+        return new TableFixture(seed: seed, now: () => at,
+            host: (java, messages, log) => _host = DesktopHost.Install(java, messages, log, _dir, "US"),
+            afterBuild: scene => _host!.Attach(scene));
+    }
+
+    private static void Send(TableFixture t, string method, string text)
+    {
+        t.Scene.HostMessages.Send("OrvaneFunctionCaller", method, text);
+        t.Step();
+    }
+
+    private static string Label(TableFixture t, string name) => t.Find(name).GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void It_starts_with_full_lives_no_gems_videos_on_offer_and_no_flip_card_ads()
+    {
+        var t = Start();
+        t.Step();
+        Assert.Equal((20, 20, 180), (LifeManager.Instance!.hpCount, LifeManager.Instance.maxHp, LifeManager.Instance.refillPeriod));
+        Assert.Equal("", Label(t, "CountdownLabel"));
+        Assert.Equal("0", Label(t, "GemsLabel"));
+        Assert.True(Signals.instance.rewardedVideo);
+        Assert.False(Signals.instance.doubleReward);
+        Assert.False(t.Table.Helper.flipCardAds);
+        Assert.False(File.Exists(HostJson));
+    }
+
+    [Theory]
+    [InlineData("2026-03-14 10:00", true, false)]
+    [InlineData("2026-03-15 23:00", true, false)]
+    [InlineData("2026-03-16 00:30", false, false)]
+    [InlineData("2026-12-20 09:00", true, true)]
+    [InlineData("2026-12-19 09:00", true, false)]
+    [InlineData("2027-01-06 22:00", false, true)]
+    [InlineData("2027-01-07 08:00", false, false)]
+    public void The_weekend_is_the_bonus_period_and_late_December_to_early_January_the_event_skin(string date, bool bonus, bool eventSkin)
+    {
+        var t = Start(DateTime.Parse(date, System.Globalization.CultureInfo.InvariantCulture));
+        t.Step();
+        Assert.Equal(bonus, Signals.instance.doubleReward);
+        Assert.Equal(eventSkin, t.LogLines.Contains("loadEventSprite"));
+    }
+
+    [Fact]
+    public void The_bonus_period_follows_the_day_changing_while_the_game_runs()
+    {
+        var t = Start(new DateTime(2026, 3, 13, 23, 59, 58));
+        t.Step();
+        Assert.False(Signals.instance.doubleReward);
+        t.Wait(3);
+        Assert.True(Signals.instance.doubleReward);
+    }
+
+    [Fact]
+    public void A_games_first_step_takes_a_life_keeps_it_in_the_file_and_lives_come_back_by_the_wall_clock_while_closed()
+    {
+        var t = Start();
+        t.Click("Stock");
+        t.Step();
+        Assert.Equal("19", Label(t, "LivesLabel"));
+        Assert.Equal("03:00", Label(t, "CountdownLabel"));
+        Assert.Equal(19, _host!.Lives);
+        t.Table.OnQuit();
+
+        // Closed for 370 s (two refills and then some): back with 20? No: 19 + 2 is capped at 20, so start from fewer.
+        File.WriteAllText(HostJson, "{\"gems\": 5, \"lives\": 5, \"nextLifeAt\": \"2026-03-11T12:00:10.0000000+00:00\"}");
+        var later = new DateTimeOffset(2026, 3, 11, 12, 6, 10, TimeSpan.Zero).LocalDateTime;
+        var again = Start(later);
+        again.Step();
+        Assert.Equal(8, _host!.Lives);
+        Assert.Equal("8", Label(again, "LivesLabel"));
+        Assert.Equal("03:00", Label(again, "CountdownLabel"));
+        Assert.Equal("5", Label(again, "GemsLabel"));
+    }
+
+    [Fact]
+    public void With_no_life_left_a_step_never_takes_the_count_below_zero()
+    {
+        File.WriteAllText(HostJson, "{\"gems\": 0, \"lives\": 0, \"nextLifeAt\": \"2099-01-01T00:00:00.0000000+00:00\"}");
+        var t = Start();
+        t.Step();
+        Assert.Equal(0, LifeManager.Instance!.hpCount);
+        // A clock set back does not hold the lives for longer than one refill.
+        Assert.Equal("03:00", Label(t, "CountdownLabel"));
+        _host!.Call(Parameters.FUNC_ADD_GAME_PLAY_HP, null);
+        t.Step();
+        Assert.Equal(0, _host.Lives);
+        Assert.Equal(0, LifeManager.Instance.hpCount);
+    }
+
+    [Theory]
+    [InlineData("20", 20)]
+    [InlineData("0", 0)]
+    [InlineData("-5", 0)]
+    [InlineData("1.5", 0)]
+    [InlineData("abc", 0)]
+    [InlineData("", 0)]
+    [InlineData(null, 0)]
+    public void A_credit_of_a_whole_number_above_0_is_kept_and_answered_half_a_second_later(string? argument, int credited)
+    {
+        var t = Start();
+        _host!.Call(Parameters.FUNC_QUERY_FOR_ENTRY, argument);
+        Assert.Equal(credited, _host.Gems);
+        t.Wait(0.4f);
+        Assert.Equal(0, EntryManager.instance!.realEntries);
+        t.Wait(0.2f);
+        Assert.Equal(credited, EntryManager.instance.realEntries);
+        Assert.Equal(credited == 0 ? "0" : "20", Label(t, "GemsLabel"));
+        Assert.Equal(credited > 0, File.Exists(HostJson));
+        if (credited == 0)
+            Assert.True(t.LogLines.ContainsFragment("earnGemFromReward ignored"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void Earned_coins_reach_the_host_and_survive_a_restart()
+    {
+        var t = Start();
+        t.Table.Helper.getEntry();
+        t.Wait(6);
+        t.Table.OnQuit();
+        Assert.Equal(20, _host!.Gems);
+        // A write cut short by a kill leaves only its own temporary file behind, which the next start ignores.
+        File.WriteAllText(HostJson + ".4242.tmp", "{\"gems\": 99");
+        var again = Start();
+        again.Step(2);
+        Assert.Equal("20", Label(again, "GemsLabel"));
+    }
+
+    [Fact]
+    public void Earnings_still_pending_when_the_game_closes_are_credited_not_lost()
+    {
+        var t = Start();
+        t.Table.Helper.getEntry();
+        t.Wait(0.5f);
+        EntryManager.instance!.askForEntryFromServer(200);
+        t.Table.OnQuit();
+        Assert.Equal(220, _host!.Gems);
+    }
+
+    public static TheoryData<string, byte[]> Unreadable => new()
+    {
+        { "not JSON", Encoding.UTF8.GetBytes("{\"gems\": 1") },
+        { "not an object", Encoding.UTF8.GetBytes("[1, 2]") },
+        { "not UTF-8", [0x7B, 0xFF, 0xFE, 0x7D] },
+        { "negative gems", Encoding.UTF8.GetBytes("{\"gems\": -1, \"lives\": 20, \"nextLifeAt\": null}") },
+        { "too many lives", Encoding.UTF8.GetBytes("{\"gems\": 1, \"lives\": 99, \"nextLifeAt\": null}") },
+        { "gems as text", Encoding.UTF8.GetBytes("{\"gems\": \"lots\", \"lives\": 20, \"nextLifeAt\": null}") },
+        { "no next life", Encoding.UTF8.GetBytes("{\"gems\": 1, \"lives\": 3, \"nextLifeAt\": null}") },
+        { "bad time", Encoding.UTF8.GetBytes("{\"gems\": 1, \"lives\": 3, \"nextLifeAt\": \"soon\"}") },
+        { "huge", Encoding.UTF8.GetBytes("{\"gems\": 1, \"lives\": 20, \"pad\": \"" + new string('x', 70000) + "\"}") },
+        { "empty", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void An_unreadable_file_is_kept_aside_byte_for_byte_logged_and_the_host_starts_afresh(string what, byte[] bytes)
+    {
+        File.WriteAllBytes(HostJson, bytes);
+        var t = Start();
+        t.Step();
+        var aside = HostJson + ".corrupt";
+        Assert.True(File.Exists(aside), what);
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.True(t.LogLines.ContainsFragment("kept as " + aside));
+        Assert.Equal((0, 20), (_host!.Gems, _host.Lives));
+        Assert.Equal(20, LifeManager.Instance!.hpCount);
+
+        // A second bad file does not overwrite the first one kept aside.
+        File.WriteAllBytes(HostJson, bytes);
+        Start();
+        Assert.True(File.Exists(HostJson + ".2.corrupt"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_left_alone_and_nothing_is_written_over_it()
+    {
+        Directory.CreateDirectory(HostJson);
+        var t = Start();
+        t.Click("Stock");
+        Assert.True(Directory.Exists(HostJson) || File.Exists(HostJson + ".corrupt") || Directory.Exists(HostJson + ".corrupt"));
+        Assert.Equal(0, t.Scene.ErrorCount);
+        Assert.Equal(19, _host!.Lives);
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_file_neither_hangs_the_start_nor_is_read()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", HostJson))
+            mkfifo.WaitForExit();
+        var t = Start();
+        t.Step();
+        Assert.Equal((0, 20), (_host!.Gems, _host.Lives));
+        Assert.True(t.LogLines.ContainsFragment("not a regular file"));
+        Assert.True(File.Exists(HostJson + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_rewarded_video_is_a_five_second_break_over_everything_that_grants_the_video_when_it_runs_out()
+    {
+        var t = Start();
+        var deal = t.Logic.CardsArray.Select(c => c.CardNumber).ToArray();
+        t.Click("Stock");
+        t.Click("RestartButton");
+        t.Step();
+        var layer = t.Find(DesktopHost.BreakLayerName);
+        Assert.True(layer.ActiveSelf);
+        Assert.Same(t.Scene.Root.Children[^1], layer);
+        Assert.Equal("Your reward comes in 5 s", Label(t, "HostBreakCountdown"));
+        t.Wait(4.8f);
+        Assert.True(layer.ActiveSelf);
+        Assert.Equal("1", t.Game._stepsLabel.Value);
+        t.Wait(0.5f);
+        Assert.False(layer.ActiveSelf);
+        t.Wait(0.5f);
+        Assert.Equal("0", t.Game._stepsLabel.Value);
+        Assert.Equal(deal, t.Logic.CardsArray.Select(c => c.CardNumber));
+    }
+
+    [Fact]
+    public void A_break_closed_early_grants_nothing()
+    {
+        var t = Start();
+        t.Click("Stock");
+        t.Click("RestartButton");
+        t.Wait(1);
+        t.Click(DesktopHost.BreakCloseButtonName);
+        Assert.False(t.Find(DesktopHost.BreakLayerName).ActiveSelf);
+        t.Wait(6);
+        Assert.Equal("1", t.Game._stepsLabel.Value);
+        Assert.True(t.LogLines.ContainsFragment("closed early"));
+    }
+
+    [Fact]
+    public void An_interstitial_is_answered_by_resuming_the_game()
+    {
+        var t = Start();
+        JavaActivity.instance!.showAdIfNecessary();
+        Assert.True(Signals.instance.pause);
+        t.Step();
+        Assert.False(Signals.instance.pause);
+    }
+}
