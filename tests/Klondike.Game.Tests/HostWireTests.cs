@@ -18,7 +18,7 @@ public sealed class HostWireTests
     {
         var t = new TableFixture();
         Send(t, "setCountry", country);
-        Assert.Equal(language, Localization.instance!.CurrentLanguage);
+        Assert.Equal(language, Localization.instance!.language);
     }
 
     [Theory]

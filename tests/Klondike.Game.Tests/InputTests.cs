@@ -94,6 +94,7 @@ public sealed class InputTests
         Assert.True(t.Find("AlertPopup").ActiveSelf);
         Assert.Equal(0, king.TapCount);
         t.Click("AlertCloseButton");
+        t.Wait(0.7f);   // the backdrop takes taps until it has faded out
         t.Drag(king, TableFixture.Centre(t.Column(4).GameObject));
         Assert.Same(t.Column(0), king.Deck);
         Assert.Equal(t.Column(0).Transform.Position, king.Transform.Position);
@@ -102,6 +103,7 @@ public sealed class InputTests
         Assert.Equal("0", t.Game._stepsLabel.Value);
         Assert.True(t.Find("AlertPopup").ActiveSelf);
         t.Click("AlertCloseButton");
+        t.Wait(0.7f);
 
         // Once the game has been charged its life, play goes on whatever the count says.
         t.Table.Helper.HasCostHp = true;

@@ -26,7 +26,7 @@ public sealed class KeyboardShortcutTests
         t.Wait(0.5f);
         Assert.False(t.Find("GameLayer").ActiveSelf);
         Assert.True(t.Find("CardLayer").ActiveSelf);
-        Assert.False(KeyboardShortcuts.Press(t.Table, "f1"));
+        Assert.False(KeyboardShortcuts.Press(t.Table, "f2"));
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class TutorialTests
         first.Click("Stock");   // the overlay takes the tap
         Assert.Equal(24, first.Stock.GetCardNums());
         first.Click("TutorialCloseButton");
+        first.Wait(0.15f);   // an animated button acts 0.1 s after the tap
         Assert.False(first.Find("TutorialLayer").ActiveSelf);
         Assert.Equal(1, prefs.GetInt(TutorialManager.FIRST_PLAY));
         first.Click("Stock");

@@ -63,7 +63,7 @@ public sealed class WinFlowTests
         Assert.Equal([3L, 3, 3, 1, 1, 2, 10, 10, 3, 2], Line(t, One));
         Assert.False(t.Prefs.HasKey(Three));
         Assert.False(t.Prefs.HasUnsavedChanges);
-        Assert.Equal(["complete_game_with_DefaultShirt", "complete_game_with_DefaultBG"],
+        Assert.Equal(["complete_game_with_CardBack0", "complete_game_with_Background0"],
             t.Host.Calls.Where(c => c.Method == Parameters.FUNC_FIREBASE_EVENT).Select(c => c.Argument));
     }
 

@@ -18,6 +18,7 @@ public sealed class ArtPainter(Action<string>? log = null)
         new PileSlotPainter(),
         new UiPiecePainter(),
         new IconPainter(),
+        new PresentationPainter(),
     ];
 
     public bool CanPaint(string spriteName) =>

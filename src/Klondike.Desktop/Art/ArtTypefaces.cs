@@ -13,6 +13,19 @@ internal static class ArtTypefaces
 
     public static SKTypeface SerifBold => LazySerifBold.Value;
 
+    /// <summary>A bold face that has every letter of the text: the sans face, else one the system matches (CJK).</summary>
+    public static SKTypeface For(string text)
+    {
+        if (string.IsNullOrEmpty(text) || Bold.ContainsGlyphs(text))
+            return Bold;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!Bold.ContainsGlyph(rune.Value))
+                return SKFontManager.Default.MatchCharacter("DejaVu Sans", SKFontStyle.Bold, null, rune.Value) ?? Bold;
+        }
+        return Bold;
+    }
+
     private static SKTypeface Resolve(string family, SKFontStyle style) =>
         SKTypeface.FromFamilyName(family, style) ?? SKTypeface.Default;
 }

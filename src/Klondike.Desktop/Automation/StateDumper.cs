@@ -117,6 +117,8 @@ public sealed class StateDumper(TableScene table, Log log)
             WriteSignals(w);
             WriteLives(w);
             WriteEntries(w);
+            WriteSkin(w);
+            WriteLanguage(w);
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -169,6 +171,19 @@ public sealed class StateDumper(TableScene table, Log log)
         w.WriteNumber("pending", e?.entryToAsk ?? 0);
         w.WriteEndObject();
     }
+    /// <summary>The card back and background in use, by shop index and chooser name, and whether the event skin is on.</summary>
+    private static void WriteSkin(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("skin");
+        w.WriteNumber("cardDesign", SkinManager.instance?.CardDesignIdx ?? 0);
+        w.WriteNumber("background", SkinManager.instance?.BackgroundIdx ?? 0);
+        w.WriteString("shirtName", CardShirtManager.Instance?.ShirtName ?? "");
+        w.WriteString("backgroundName", CardShirtManager.Instance?.BackGroundName ?? "");
+        w.WriteBoolean("event", CardSpriteLoader.instance?.IsEventSkin ?? false);
+        w.WriteEndObject();
+    }
+
+    private static void WriteLanguage(Utf8JsonWriter w) => w.WriteNumber("language", Localization.instance?.language ?? 0);
 
     private void WritePile(Utf8JsonWriter w, Deck deck, int index)
     {
@@ -225,6 +240,8 @@ public sealed class StateDumper(TableScene table, Log log)
             return false;
         if (o.GetComponent<Button>() is { } b)
             return b.IsUsable;
+        if (o.GetComponent<Hollowmere.Core.AnimatedButton>() is { } animated)
+            return animated.interactable && animated.IsActiveAndEnabled;
         if (o.GetComponent<Toggle>() is { } t)
             return t.Interactable;
         return true;

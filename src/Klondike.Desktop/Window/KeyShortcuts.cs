@@ -17,6 +17,8 @@ internal static class KeyShortcuts
             KeyboardKey.H => "h",
             KeyboardKey.N => "n",
             KeyboardKey.S => "s",
+            KeyboardKey.R => "r",
+            KeyboardKey.F1 => "f1",
             KeyboardKey.Space => "space",
             KeyboardKey.Enter or KeyboardKey.KpEnter => "enter",
             KeyboardKey.Escape => "escape",

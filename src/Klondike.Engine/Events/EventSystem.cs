@@ -124,6 +124,8 @@ public sealed class EventSystem
         var group = node.GetComponent<CanvasGroup>();
         if (group is { Enabled: true, BlocksRaycasts: false })
             return null;
+        if (node.GetComponent<RectMask>() is { Enabled: true } && !node.Transform.Contains(position))
+            return null;
         var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {

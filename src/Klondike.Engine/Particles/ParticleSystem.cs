@@ -28,6 +28,23 @@ public sealed class ParticleSystem : Component, IContinuousAnimation
     /// <summary>Spread of emission positions around the object, canvas units.</summary>
     public Vector2 Spread { get; set; } = new(60, 80);
 
+    /// <summary>A drift every particle starts with, added to its random direction (canvas units per second).</summary>
+    public Vector2 BaseVelocity { get; set; }
+
+    /// <summary>Acceleration on every particle, canvas units per second squared (negative y falls).</summary>
+    public Vector2 Gravity { get; set; }
+
+    /// <summary>Colours drawn from at random per particle; none gives every particle <see cref="Color"/>.</summary>
+    public Color[]? Palette { get; set; }
+
+    /// <summary>Largest turn of a particle, degrees per second either way; 0 keeps them upright.</summary>
+    public float MaxSpin { get; set; }
+
+    public int MaxParticles { get; set; } = 200;
+
+    /// <summary>Advanced by its owner through <see cref="Simulate"/> instead of by itself each frame.</summary>
+    public bool ManualSimulation { get; set; }
+
     public bool IsPlaying { get; private set; }
 
     public IReadOnlyList<Particle> Particles => _particles;
@@ -60,7 +77,13 @@ public sealed class ParticleSystem : Component, IContinuousAnimation
 
     protected override void Update()
     {
-        var dt = Time.UnscaledDeltaTime;
+        if (!ManualSimulation)
+            Simulate(Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>Moves, ages and emits particles over <paramref name="dt"/> seconds.</summary>
+    public void Simulate(float dt)
+    {
         if (!IsPlaying && _particles.Count == 0)
             return;
         for (var i = _particles.Count - 1; i >= 0; i--)
@@ -72,14 +95,16 @@ public sealed class ParticleSystem : Component, IContinuousAnimation
                 _particles.RemoveAt(i);
                 continue;
             }
+            p.Velocity += Gravity * dt;
             p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
             _particles[i] = p;
         }
         if (IsPlaying)
         {
             _emitDebt += EmissionRate * dt;
             var origin = Transform.Position;
-            while (_emitDebt >= 1 && _particles.Count < 200)
+            while (_emitDebt >= 1 && _particles.Count < MaxParticles)
             {
                 _emitDebt -= 1;
                 var angle = (float)(_random.NextDouble() * Math.PI * 2);
@@ -87,7 +112,9 @@ public sealed class ParticleSystem : Component, IContinuousAnimation
                 _particles.Add(new Particle
                 {
                     Position = new Vector2(origin.X + ((float)_random.NextDouble() - 0.5f) * Spread.X, origin.Y + ((float)_random.NextDouble() - 0.5f) * Spread.Y),
-                    Velocity = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed),
+                    Velocity = BaseVelocity + new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed),
+                    Tint = Palette is { Length: > 0 } palette ? palette[_random.Next(palette.Length)] : Color,
+                    Spin = MaxSpin * ((float)_random.NextDouble() * 2 - 1),
                     Life = Lifetime * (0.6f + (float)_random.NextDouble() * 0.4f),
                     Size = Size * (0.5f + (float)_random.NextDouble() * 0.5f),
                 });
@@ -103,6 +130,9 @@ public sealed class ParticleSystem : Component, IContinuousAnimation
         public float Age;
         public float Life;
         public float Size;
+        public Color Tint;
+        public float Rotation;
+        public float Spin;
 
         /// <summary>Fades in quickly and out slowly over its life.</summary>
         public readonly float Alpha => Life <= 0 ? 0 : Math.Clamp(Math.Min(Age / 0.08f, 1f - Age / Life), 0f, 1f);

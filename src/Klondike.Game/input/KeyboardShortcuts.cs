@@ -11,7 +11,7 @@ using Klondike.Game.SceneContent;
 public static class KeyboardShortcuts
 {
     public static readonly string[] Names =
-        ["ctrl+z", "ctrl+y", "ctrl+shift+z", "h", "n", "s", "space", "enter", "escape", "left", "right", "up", "down"];
+        ["ctrl+z", "ctrl+y", "ctrl+shift+z", "h", "n", "s", "r", "f1", "space", "enter", "escape", "left", "right", "up", "down"];
 
     /// <summary>Every key the game answers to and what it does, for the help screen and the README.</summary>
     public static readonly (string Keys, string Does)[] Help =
@@ -24,6 +24,8 @@ public static class KeyboardShortcuts
         ("H", "Hint"),
         ("N", "New game"),
         ("S", "Statistics"),
+        ("R", "Restart this deal"),
+        ("F1", "This help"),
         ("F11 or Alt+Enter", "Full screen on and off"),
     ];
 
@@ -51,6 +53,10 @@ public static class KeyboardShortcuts
                 return table.Find("StatisticsLayer")?.ActiveInHierarchy == true
                     ? TapNamed(table, "StatisticsCloseButton")
                     : TapNamed(table, "StatisticsButton");
+            case "r":
+                return TapNamed(table, "RestartButton");
+            case "f1":
+                return OpenHelp(table);
             case "left":
             case "right":
             case "up":
@@ -60,22 +66,51 @@ public static class KeyboardShortcuts
             case "enter":
                 return table.Keyboard.Select();
             case "escape":
-                if (table.Keyboard.Cancel())
-                    return true;
-                foreach (var (layer, close) in new[]
-                {
-                    ("AlertPopup", "AlertCloseButton"), ("TutorialLayer", "TutorialCloseButton"),
-                    ("GameLayer", "ModalCloseButton"), ("SettingLayer", "SettingCloseButton"),
-                    ("StatisticsLayer", "StatisticsCloseButton"),
-                })
-                {
-                    if (table.Find(layer)?.ActiveInHierarchy == true)
-                        return TapNamed(table, close);
-                }
-                return false;
+                return table.Keyboard.Cancel() || CloseTop(table);
             default:
                 return false;
         }
+    }
+
+    /// <summary>Screens over the table with their close control, the one drawn on top first.</summary>
+    private static readonly (string Layer, string Close)[] Screens =
+    [
+        ("TutorialLayer", "TutorialCloseButton"), ("StatisticsLayer", "StatisticsCloseButton"), ("SettingLayer", "SettingCloseButton"),
+        ("GameLayer", "ModalCloseButton"),
+    ];
+
+    /// <summary>Dialogs by their index under the dialog host, with the control that closes each.</summary>
+    private static readonly string[] DialogCloseButtons = ["HelpCloseButton", "RulesCloseButton", "RestartCancelButton"];
+
+    /// <summary>The open popup when it may be cancelled, else the dialog shown, else the top screen.</summary>
+    private static bool CloseTop(TableScene table)
+    {
+        var popups = PopupManager.instance;
+        if (popups?.popupOpened != null)
+            return popups.CancelPopup();
+        if (DialogManager.instance is { currentDialog: >= 0 } dialogs)
+        {
+            var i = dialogs.currentDialog;
+            if (i < DialogCloseButtons.Length && TapNamed(table, DialogCloseButtons[i]))
+                return true;
+            dialogs.closeDialog();
+            return true;
+        }
+        foreach (var (layer, close) in Screens)
+        {
+            if (table.Find(layer)?.ActiveInHierarchy == true)
+                return TapNamed(table, close);
+        }
+        return false;
+    }
+
+    /// <summary>The help dialog opens over the table only: never over a popup or another dialog.</summary>
+    private static bool OpenHelp(TableScene table)
+    {
+        if (PopupManager.instance?.popupOpened != null || DialogManager.instance is not { currentDialog: -1 } dialogs)
+            return false;
+        dialogs.openDialog(0);
+        return dialogs.currentDialog == 0;
     }
 
     /// <summary>Redo has no button: it takes the gates an undo press would meet (the table in view, undo allowed).</summary>

@@ -13,6 +13,9 @@ public enum SpriteKind
     PileSlot,
     UiPiece,
     Icon,
+
+    /// <summary>The shop's, the chooser's, the dialogs' and the win screen's pieces, and the pictures with words in them.</summary>
+    Presentation,
 }
 
 /// <summary>One picture: its name, its kind, its natural size in canvas units, and where the scene loads it from.</summary>
@@ -63,6 +66,36 @@ public static class SceneArt
         "icon_stats",
     ];
 
+    /// <summary>Tabs, ticks, locks, tiles, the win screen's rays and confetti, and three icons of the dialogs.</summary>
+    public static readonly (string Name, float W, float H)[] PresentationPieces =
+    [
+        ("ui_tab", 400, 84), ("ui_tick", 64, 64), ("ui_lock", 64, 64), ("ui_gem", 64, 64), ("ui_tile_frame", 300, 174),
+        ("ui_locked_card", TableLayout.CardWidth, TableLayout.CardHeight), ("ui_locked_background", 288, 162),
+        ("ui_rays", 512, 512), ("ui_confetti", 24, 24),
+        ("icon_help", IconSize, IconSize), ("icon_rules", IconSize, IconSize), ("icon_arrow", IconSize, IconSize),
+    ];
+
+    /// <summary>The pictures with words in them, by the index of <see cref="LocalizationSpriteIndexMapping"/>.</summary>
+    public static readonly (string Name, float W, float H)[] LocalizedPictures =
+    [
+        ("loc_entry", 200, 72), ("loc_new_game_button", 360, 100), ("loc_yes_button", 320, 100),
+        ("loc_double_reward", 220, 72), ("loc_claim", 260, 90),
+    ];
+
+    public const string EnglishSuffix = "_en";
+    public const string JapaneseSuffix = "_jp";
+
+    /// <summary>Both languages' pictures with words in them.</summary>
+    public static Sprites LocalizedSprites(ResourceCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        return new Sprites
+        {
+            EN_SPRITES = LocalizedPictures.Select(p => catalog.FindByName(p.Name + EnglishSuffix)).ToArray(),
+            JP_SPRITES = LocalizedPictures.Select(p => catalog.FindByName(p.Name + JapaneseSuffix)).ToArray(),
+        };
+    }
+
     /// <summary>Every picture, each once.</summary>
     public static IReadOnlyList<SpriteEntry> All { get; } = BuildAll();
 
@@ -100,6 +133,9 @@ public static class SceneArt
         all.AddRange(PileSlotNames.Select(n => new SpriteEntry(n, SpriteKind.PileSlot, cw, ch, (n.StartsWith("pack_", StringComparison.Ordinal) ? PileFolder : UiFolder) + n, false)));
         all.AddRange(UiPieces.Select(p => new SpriteEntry(p.Name, SpriteKind.UiPiece, p.W, p.H, UiFolder + p.Name, false)));
         all.AddRange(Icons.Select(n => new SpriteEntry(n, SpriteKind.Icon, IconSize, IconSize, UiFolder + n, false)));
+        all.AddRange(PresentationPieces.Select(p => new SpriteEntry(p.Name, SpriteKind.Presentation, p.W, p.H, UiFolder + p.Name, false)));
+        foreach (var suffix in new[] { EnglishSuffix, JapaneseSuffix })
+            all.AddRange(LocalizedPictures.Select(p => new SpriteEntry(p.Name + suffix, SpriteKind.Presentation, p.W, p.H, UiFolder + p.Name + suffix, false)));
         return all.ToArray();
     }
 }

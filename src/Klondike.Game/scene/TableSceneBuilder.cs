@@ -35,15 +35,18 @@ public static class TableSceneBuilder
         NewGameModalBuilder.Build(p);
         WinScreenBuilder.Build(p);
         SettingsScreenBuilder.Build(p);
+        SkinsBuilder.Build(p);
         StatisticsScreenBuilder.Build(p);
-        AlertPopupBuilder.Build(p);
         BottomBarBuilder.Build(p);
         NoticeBuilder.Build(p);
         var keyboard = KeyboardPlayBuilder.Build(p);
         ContinueQuestionBuilder.Build(p);
         TutorialBuilder.Build(p);
         EconomyBuilder.Build(p);
+        DialogsBuilder.Build(p);
+        PopupsBuilder.Build(p);
         ManagersBuilder.Connect(p, useLoadLastGameOption);
+        SceneStrings.Localize(root);
 
         var result = new TableScene(scene)
         {

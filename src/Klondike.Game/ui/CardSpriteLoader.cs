@@ -1,27 +1,62 @@
+using System.Collections;
 using Klondike.Engine;
 
-/// <summary>The card pictures: every face and back of the sheet "Sprites/Deck01", by name.</summary>
+/// <summary>
+/// The card pictures: every face and back of the sheet "Sprites/Deck01", by name, loaded once. For the host's
+/// event it also brings the event background onto the table and the event back into the choosers.
+/// </summary>
 public sealed class CardSpriteLoader : Behaviour
 {
     public const string SHEET_PATH = "Sprites/Deck01";
+    public const string EVENT_BACKGROUND_PATH = "Sprites/Background_Event";
+    public const string EVENT_SHIRT = "Deck_Event";
 
     public static CardSpriteLoader? instance;
 
     public bool isSpritesLoaded;
-    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    public Dictionary<string, Sprite> spritesDictionary = new(StringComparer.Ordinal);
+    public Sprite? eventBackground;
+    public Sprite? eventCardShirt;
+    public Image? defaultBackground;
 
-    protected override void Awake() => SingleInstance.Register(ref instance, this);
+    /// <summary>Whether the event skin has been put on.</summary>
+    public bool IsEventSkin => eventCardShirt != null;
+
+    protected override void Awake()
+    {
+        if (!SingleInstance.Register(ref instance, this))
+            return;
+        isSpritesLoaded = false;
+        loadSprites();
+    }
 
     public void loadSprites()
     {
-        _sprites.Clear();
+        if (isSpritesLoaded)
+            return;
+        spritesDictionary.Clear();
         foreach (var sprite in Scene.Resources.LoadAll(SHEET_PATH))
-            _sprites[sprite.Name] = sprite;
-        isSpritesLoaded = _sprites.Count > 0;
+            spritesDictionary[sprite.Name] = sprite;
+        isSpritesLoaded = spritesDictionary.Count > 0;
     }
 
-    public Dictionary<string, Sprite> getSpriteDict() => _sprites;
+    public Dictionary<string, Sprite> getSpriteDict() => spritesDictionary;
 
-    /// <summary>The host's event skin; the skins come with the shop, so for now it is only logged.</summary>
-    public void loadEventSprite() => Log.Write("loadEventSprite");
+    public void loadEventSprite() => StartRoutine(LoadEvent());
+
+    private IEnumerator LoadEvent()
+    {
+        yield return new WaitForSeconds(0.1f);
+        var background = Scene.Resources.Load(EVENT_BACKGROUND_PATH);
+        if (!spritesDictionary.TryGetValue(EVENT_SHIRT, out var shirt))
+        {
+            Log.Warning("event skin: the card sheet has no " + EVENT_SHIRT);
+            yield break;
+        }
+        eventBackground = background;
+        eventCardShirt = shirt;
+        if (defaultBackground != null)
+            defaultBackground.Sprite = eventBackground;
+        CardShirtManager.Instance?.setEventShirt(eventCardShirt);
+    }
 }

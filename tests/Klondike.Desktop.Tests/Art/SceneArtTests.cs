@@ -24,8 +24,9 @@ public class SceneArtTests
         // Through the whole stock and back, so the stock shows both its pictures.
         for (var i = 0; i < 26; i++)
             table.CardLogic.PackDeck.TurnStock();
-        foreach (var layer in new[] { "GameLayer", "WinLayer", "SettingLayer", "AlertPopup", "ContinueLayer" })
+        foreach (var layer in new[] { "GameLayer", "WinLayer", "SettingLayer", "ContinueLayer", "TutorialLayer" })
             scene.Find(layer)!.SetActive(true);
+        PopupManager.instance!.OpenSkinShopPopup();
         scene.Step(1f / 60);
 
         var painter = new ArtPainter();

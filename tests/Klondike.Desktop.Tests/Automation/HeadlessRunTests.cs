@@ -47,6 +47,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var script = Write("game.txt", """
             key escape
+            wait 0.2
             dump DIR/start.json
             tap 432 885
             wait 0.1

@@ -50,11 +50,12 @@ internal static class BottomBarBuilder
             "icon_auto", p.AutoComplete.CompleteGame, UiFactory.AccentTint));
         auto.GameObject.SetActive(false);
         p.AutoComplete.AutoCompleteHintButtonObj = auto.GameObject;
-        // These come to life with their own features; until then they are shown but take no press.
         DimmedWhenOff(ui.Button(bar, "StatisticsButton", x0 + 3 * pitch, y, w, h, "Stats", "icon_stats", p.StatisticsScreen.OnClickStatisticsBtn))
             .RefusedWhen = Finishing;
-        Disabled(ui.Button(bar, "SettingsButton", x0 + 4 * pitch, y, w, h, "Settings", "icon_settings", gm.OnClickSettingBtn));
-        Disabled(ui.Button(bar, "ShopButton", x0 + 5 * pitch, y, w, h, "Shop", "icon_shop", () => { }));
+        DimmedWhenOff(ui.Button(bar, "SettingsButton", x0 + 4 * pitch, y, w, h, "Settings", "icon_settings", gm.OnClickSettingBtn))
+            .RefusedWhen = Finishing;
+        DimmedWhenOff(ui.Button(bar, "ShopButton", x0 + 5 * pitch, y, w, h, "Shop", "icon_shop", gm.OnClickShopBtn))
+            .RefusedWhen = Finishing;
     }
 
     /// <summary>A button whose look follows whether it takes a press.</summary>
@@ -63,12 +64,5 @@ internal static class BottomBarBuilder
         b.GameObject.AddComponent<CanvasGroup>();
         b.GameObject.AddComponent<DisabledLook>();
         return b;
-    }
-
-    private static void Disabled(Button b)
-    {
-        b.Interactable = false;
-        var group = b.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0.45f;
     }
 }

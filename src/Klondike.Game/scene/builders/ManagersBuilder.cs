@@ -17,9 +17,10 @@ internal static class ManagersBuilder
         managers.AddComponent<LifeManager>();
         managers.AddComponent<EntryManager>();
         managers.AddComponent(p.Popups);
-        managers.AddComponent<CardShirtManager>();
-        managers.AddComponent<CardSpriteLoader>();
-        managers.AddComponent<Localization>();
+        managers.AddComponent(p.Shirts);
+        managers.AddComponent(p.SpriteLoader);
+        managers.AddComponent(p.Skins);
+        managers.AddComponent(p.Localization);
         managers.AddComponent(p.Tutorial);
         managers.AddComponent(p.Hints);
         managers.AddComponent(p.AutoComplete);

@@ -1,25 +1,83 @@
+using System.Globalization;
+using Hollowmere.Core;
 using Klondike.Engine;
 using static Klondike.Game.SceneContent.TableLayout;
 
 namespace Klondike.Game.SceneContent;
 
-/// <summary>The settings screen: the sound switch and the close button.</summary>
+/// <summary>
+/// The settings screen: the sound switch, help and rules, and the chooser of card backs and backgrounds
+/// (<see cref="CardShirtManager"/>), the one in use ticked and the shop's locked ones shown locked.
+/// </summary>
 internal static class SettingsScreenBuilder
 {
+    public const float PanelWidth = 1500, PanelHeight = 760;
+
     public static void Build(TableParts p)
     {
-        var (ui, gm) = (p.Ui, p.Game);
-        var (layer, panel) = ui.Screen(p.Root, "SettingLayer", "SettingPanel", 900, 620);
+        var (ui, gm, shirts) = (p.Ui, p.Game, p.Shirts);
+        void openHelp() => p.Dialogs.openDialog(DialogsBuilder.HelpDialog);
+        void openRules() => p.Dialogs.openDialog(DialogsBuilder.RulesDialog);
+        var (layer, panel) = ui.Screen(p.Root, "SettingLayer", "SettingPanel", PanelWidth, PanelHeight);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        ui.Label(panel, "SettingTitle", cx, cy + 230, 700, 70, "Settings", 56, bold: true);
-        var sound = ui.Button(panel, "SoundSwitchButton", cx, cy + 40, 360, 100, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
-        ui.Button(panel, "SettingCloseButton", cx + 450 - 56, cy + 310 - 56, 76, 76, "", "icon_close", gm.OnClickSettingLayerCloseBtn);
+        ui.Label(panel, "SettingTitle", cx, cy + 310, 800, 70, "Settings", 56, bold: true);
+        ui.AnimButton(panel, "SettingCloseButton", cx + PanelWidth / 2 - 66, cy + PanelHeight / 2 - 66, 80, 80, "", "icon_close", gm.OnClickSettingLayerCloseBtn);
+
+        var sound = ui.AnimButton(panel, "SoundSwitchButton", cx - 360, cy + 200, 320, 92, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
+        var icon = sound.GameObject.FindChild("SoundSwitchButtonIcon")!.GetComponent<Image>()!;
+        ui.AnimButton(panel, "SettingHelpButton", cx, cy + 200, 300, 92, "Help", "icon_help", openHelp);
+        ui.AnimButton(panel, "SettingRulesButton", cx + 340, cy + 200, 300, 92, "Rules", "icon_rules", openRules);
+
+        ui.Label(panel, "SettingShirtCaption", cx, cy + 110, 900, 44, "Card backs", 32, bold: true, color: UiFactory.DimInk);
+        var backs = SceneArt.CardBackNames.ToArray();
+        for (var i = 0; i < backs.Length; i++)
+        {
+            var index = i;
+            var element = Element(ui, panel, "ShirtElement" + i.ToString(CultureInfo.InvariantCulture), cx + (i - 3.5f) * 160, cy - 10,
+                112, 157, backs[i], card: true, () => shirts.OnShirtElementPressed(index));
+            shirts.ShirtsImage.Add(element);
+            shirts.Shirts.Add(ui.Scene.Resources.FindByName(backs[i])!);
+        }
+
+        ui.Label(panel, "SettingBackgroundCaption", cx, cy - 140, 900, 44, "Backgrounds", 32, bold: true, color: UiFactory.DimInk);
+        var backgrounds = SceneArt.BackgroundNames.ToArray();
+        for (var i = 0; i < backgrounds.Length; i++)
+        {
+            var index = i;
+            var element = Element(ui, panel, "BackgroundElement" + i.ToString(CultureInfo.InvariantCulture), cx + (i - 3.5f) * 168, cy - 245,
+                148, 83, backgrounds[i], card: false, () => shirts.OnBackgroundElementPressed(index));
+            shirts.BackGroundImages.Add(element);
+        }
         UiFactory.ScreenAnimator(layer);
         layer.SetActive(false);
         gm._settingLayer = layer;
-        gm._soundSwitch = sound.GameObject.FindChild("SoundSwitchButtonIcon")!.GetComponent<Image>()!;
+        gm._soundSwitch = icon;
         gm._soundSpriteOn = ui.Sprite(SceneArt.UiFolder + "icon_sound_on");
         gm._soundSpriteOff = ui.Sprite(SceneArt.UiFolder + "icon_sound_off");
+    }
+
+    /// <summary>A chooser element: the button, and under it the picture with its check mark and lock.</summary>
+    private static VisualiseElement Element(UiFactory ui, GameObject parent, string name, float x, float y, float w, float h,
+        string sprite, bool card, Action press)
+    {
+        var o = ui.Obj(name, parent, x, y, w + 16, h + 16);
+        ui.Img(o, SceneArt.UiFolder + "ui_backdrop", Color.Clear);
+        PresentationUi.MakeAnimated(o, press);
+        var holder = ui.Obj(name + "Element", o, x, y, w, h);
+        var element = holder.AddComponent<VisualiseElement>();
+        var picture = ui.NamedPicture(holder, sprite, x, y, w, h, sprite);
+        picture.DropShadow = card;
+        element.VisualImage = picture;
+        if (!card)
+            ui.Picture(holder, name + "Frame", x, y, w + 10, h + 10, "ui_tile_frame");
+        var lockMark = ui.Picture(holder, name + "Lock", x, y, Math.Min(w, h) * 0.6f, Math.Min(w, h) * 0.6f, "ui_lock");
+        lockMark.GameObject.SetActive(false);
+        element.LockMark = lockMark.GameObject;
+        var check = ui.Picture(holder, name + "Check", x + w / 2 - 6, y + h / 2 - 6, 48, 48, "ui_tick");
+        check.GameObject.SetActive(false);
+        element.CheckMark = check;
+        PresentationUi.ActionAnimator(holder);
+        return element;
     }
 }

@@ -48,4 +48,14 @@ internal sealed class TableParts(Scene scene)
     public StatisticsController Statistics { get; } = new();
 
     public StatisticsScreen StatisticsScreen { get; } = new();
+
+    public CardShirtManager Shirts { get; } = new();
+
+    public CardSpriteLoader SpriteLoader { get; } = new();
+
+    public SkinManager Skins { get; } = new();
+
+    public Localization Localization { get; } = new();
+
+    public DialogManager Dialogs { get; } = new();
 }

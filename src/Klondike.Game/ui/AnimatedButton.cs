@@ -1,0 +1,56 @@
+using System.Collections;
+using Klondike.Engine;
+
+namespace Hollowmere.Core;
+
+/// <summary>
+/// A button that shows it was pressed before it acts: a tap plays "Pressed" and the action follows 0.1 s
+/// later, while the press still shows. A second tap within 0.5 s is ignored, so a double click acts once.
+/// </summary>
+public sealed class AnimatedButton : Behaviour, IPointerClickHandler
+{
+    public const string PressedState = "Pressed";
+    public const float ActionDelay = 0.1f;
+    public const float BlockSeconds = 0.5f;
+
+    public bool interactable = true;
+    private readonly GameEvent m_onClick = new();
+    public Animator? animator;
+    public bool blockInput;
+
+    public GameEvent onClick => m_onClick;
+
+    /// <summary>Whether a tap would be taken now.</summary>
+    public bool IsUsable => interactable && !blockInput && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
+
+    protected override void Start() => animator = GetComponent<Animator>();
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!interactable || blockInput || !CanvasGroup.AllowsInteraction(GameObject))
+            return;
+        blockInput = true;
+        Press();
+        StartRoutine(Unblock());
+    }
+
+    public void Press()
+    {
+        if (!IsActiveAndEnabled)
+            return;
+        animator?.Play(PressedState);
+        StartRoutine(ClickLater());
+    }
+
+    private IEnumerator ClickLater()
+    {
+        yield return new WaitForSeconds(ActionDelay);
+        m_onClick.Invoke(Scene);
+    }
+
+    private IEnumerator Unblock()
+    {
+        yield return new WaitForSeconds(BlockSeconds);
+        blockInput = false;
+    }
+}

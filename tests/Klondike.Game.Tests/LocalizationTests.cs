@@ -1,0 +1,97 @@
+using Klondike.Engine;
+using Klondike.Game.SceneContent;
+
+namespace Klondike.Game.Tests;
+
+/// <summary>The language the host's country picks, the labels that fill themselves, and the tables behind them.</summary>
+public sealed class LocalizationTests
+{
+    private static void Country(TableFixture t, string? country)
+    {
+        t.Scene.HostMessages.Send("OrvaneFunctionCaller", "setCountry", country!);
+        t.Step();
+    }
+
+    [Theory]
+    [InlineData("JP", "タイム")]
+    [InlineData("US", "Time")]
+    [InlineData("jp", "Time")]
+    [InlineData("", "Time")]
+    [InlineData(null, "Time")]
+    public void The_country_picks_the_table_the_code_reads(string? country, string time)
+    {
+        var t = new TableFixture();
+        Country(t, country);
+        var l = Localization.instance!;
+        Assert.True(l.isInitDone);
+        Assert.Equal(time, l.strings![(int)LocalizationStringIndexMapping.Time]);
+        Assert.Same(country == "JP" ? l.spriteResource.JP_SPRITES : l.spriteResource.EN_SPRITES, l.sprites);
+    }
+
+    [Fact]
+    public void A_label_started_before_the_country_shows_the_scene_text_then_its_translation_within_0_02_s()
+    {
+        var t = new TableFixture();
+        var caption = t.Find("HintButtonCaption").GetComponent<Text>()!;
+        t.Wait(0.1f);
+        Assert.Equal("Hint", caption.Value);
+        t.Scene.HostMessages.Send("OrvaneFunctionCaller", "setCountry", "JP");
+        t.Step();
+        t.Step(2);   // the fill tests every 0.02 s
+        Assert.Equal("ヒント", caption.Value);
+    }
+
+    [Fact]
+    public void A_later_switch_leaves_filled_labels_alone_while_code_and_new_labels_read_the_new_language()
+    {
+        var t = new TableFixture();
+        Country(t, "US");
+        t.Step(2);
+        Assert.Equal("Hint", t.Find("HintButtonCaption").GetComponent<Text>()!.Value);
+        Country(t, "JP");
+        t.Step(2);
+        Assert.Equal("Hint", t.Find("HintButtonCaption").GetComponent<Text>()!.Value);
+        Assert.Equal("手数", Localization.Get(LocalizationStringIndexMapping.Move));
+        // The settings screen starts only now, so it fills in Japanese.
+        t.Click("SettingsButton");
+        t.Step(2);
+        Assert.Equal("設定", t.Find("SettingTitle").GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void A_second_localization_removes_its_own_object()
+    {
+        var t = new TableFixture();
+        var first = Localization.instance;
+        var extra = t.Scene.CreateObject("ExtraLocalization");
+        extra.AddComponent<Localization>();
+        t.Step();
+        Assert.True(extra.IsDestroyed);
+        Assert.Same(first, Localization.instance);
+    }
+
+    [Fact]
+    public void Both_tables_hold_every_text_and_every_english_label_of_the_scene_has_its_japanese()
+    {
+        var strings = SceneStrings.Build();
+        Assert.Equal(strings.EN_STRINGS.Length, strings.JP_STRINGS.Length);
+        Assert.All(strings.EN_STRINGS.Zip(strings.JP_STRINGS), p =>
+        {
+            Assert.NotEqual("", p.First);
+            Assert.NotEqual("", p.Second);
+        });
+
+        var t = new TableFixture(tutorialSeen: false);
+        // Labels whose text the code writes (numbers, results) are filled from the tables when shown.
+        var written = new HashSet<string>(StringComparer.Ordinal)
+        {
+            "TimeLabel", "StepsLabel", "ScoreLabel", "UndoCountLabel", "TimeWinLabel", "StepsWinLabel", "NewRecordLabel",
+            "CongratulationText", "RewardLabel", "DoubleRewardButtonCaption", "ClaimButtonCaption",
+        };
+        var untranslated = t.Scene.Root.GetComponentsInChildren<Text>()
+            .Where(x => x.Value.Any(char.IsAsciiLetter) && x.GetComponent<TextToBeLocalized>() == null && !written.Contains(x.GameObject.Name))
+            .Select(x => x.GameObject.Name + ": " + x.Value)
+            .ToList();
+        Assert.True(untranslated.Count == 0, "labels without a translation (give each its English and Japanese in SceneStrings):\n" + string.Join("\n", untranslated));
+    }
+}
