@@ -31,6 +31,7 @@ public static partial class Runs
             ScreenshotPath = options.ScreenshotPath,
             ExitAfterSeconds = options.ExitAfterSeconds,
             OnKey = key => KeyboardShortcuts.Press(session.Table, key),
+            FitCanvas = (w, h) => session.Table.Fit.FitWindow(w, h),
             OnClosing = session.Close,
         };
         using (window = new GameWindow(session.Scene, windowOptions, log))

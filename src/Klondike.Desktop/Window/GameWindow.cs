@@ -49,6 +49,7 @@ public sealed class GameWindow : IDisposable
     private bool _disposed;
     private int _width;
     private int _height;
+    private Vector2 _visible;
     private float _pixelRatio = 1;
     private double _sizeChangedAt = double.NegativeInfinity;
     private bool _sizeUnsettled;
@@ -80,7 +81,7 @@ public sealed class GameWindow : IDisposable
 
     private Vector2 CanvasSize => _renderer?.CanvasSize ?? CanvasOf(_scene);
 
-    private Letterbox View => new(CanvasSize.X, CanvasSize.Y, _width, _height);
+    private Letterbox View => new(CanvasSize.X, CanvasSize.Y, _width, _height) { VisibleWidth = _visible.X, VisibleHeight = _visible.Y };
 
     /// <summary>Opens the window and runs until it is closed or the driver quits. Returns 0, or 1 if no window could be had.</summary>
     public int Run(IFrameDriver? driver)
@@ -459,7 +460,10 @@ public sealed class GameWindow : IDisposable
             input = true;
             try
             {
-                _options.OnKey?.Invoke(name);
+                if (KeyShortcuts.IsWindowShortcut(name))
+                    ToggleFullScreen();
+                else
+                    _options.OnKey?.Invoke(name);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
@@ -474,6 +478,32 @@ public sealed class GameWindow : IDisposable
         _width = Math.Max(1, Raylib.GetScreenWidth());
         _height = Math.Max(1, Raylib.GetScreenHeight());
         _pixelRatio = Math.Clamp((float)Raylib.GetRenderWidth() / _width, 1f, 4f);
+        FitCanvas();
+    }
+
+    /// <summary>The game lays its table out for the window's shape; the view then shows the part it answers.</summary>
+    private void FitCanvas()
+    {
+        if (_options.FitCanvas == null)
+            return;
+        try
+        {
+            _visible = _options.FitCanvas(_width, _height);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _log.Error("laying the table out for " + _width + " x " + _height + " failed: " + ex);
+            _visible = Vector2.Zero;
+        }
+    }
+
+    /// <summary>F11 and Alt+Enter: the window fills the screen without a border, or goes back to its size.</summary>
+    public void ToggleFullScreen()
+    {
+        if (!_open)
+            return;
+        Raylib.ToggleBorderlessWindowed();
+        _log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "window: full screen" : "window: windowed");
     }
 
     /// <summary>Once the size holds still, pictures are painted for it (they were stretched meanwhile).</summary>

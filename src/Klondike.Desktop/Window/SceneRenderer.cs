@@ -321,8 +321,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private Rectangle Bleed(Rectangle r)
     {
-        var s = _view.Scale;
-        float left = _view.OffsetX, top = _view.OffsetY, right = left + _canvas.X * s, bottom = top + _canvas.Y * s;
+        var (left, top, right, bottom) = _view.VisibleInWindow;
         static bool Near(float a, float b) => Math.Abs(a - b) < 1.5f;
         bool fullWidth = Near(r.X, left) && Near(r.X + r.Width, right);
         bool fullHeight = Near(r.Y, top) && Near(r.Y + r.Height, bottom);

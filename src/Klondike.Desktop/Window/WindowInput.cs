@@ -11,12 +11,13 @@ namespace Klondike.Desktop.Window;
 /// </summary>
 internal sealed class WindowInput
 {
-    private readonly List<(KeyboardKey Key, bool Ctrl, bool Alt)> _keys = [];
+    private readonly List<(KeyboardKey Key, bool Ctrl, bool Alt, bool Shift)> _keys = [];
     private bool _buttonDown;
     private bool _waitForRelease;
     private Vector2 _lastMouse = new(float.NaN);
     private bool _ctrlSeen;
     private bool _altSeen;
+    private bool _shiftSeen;
 
     /// <summary>
     /// Takes the keys pressed since the last poll out of raylib's queue. Call after every poll, including the one
@@ -28,24 +29,27 @@ internal sealed class WindowInput
         // modifier seen going down counts as held until a poll finds it up.
         var ctrlDown = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         var altDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var shiftDown = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)code;
             _ctrlSeen |= key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
             _altSeen |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
-            _keys.Add((key, ctrlDown || _ctrlSeen, altDown || _altSeen));
+            _shiftSeen |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            _keys.Add((key, ctrlDown || _ctrlSeen, altDown || _altSeen, shiftDown || _shiftSeen));
         }
         _ctrlSeen &= ctrlDown;
         _altSeen &= altDown;
+        _shiftSeen &= shiftDown;
     }
 
     /// <summary>The shortcuts pressed since the last call, in order.</summary>
     public List<string> TakeShortcuts()
     {
         var names = new List<string>();
-        foreach (var (key, ctrl, alt) in _keys)
+        foreach (var (key, ctrl, alt, shift) in _keys)
         {
-            if (KeyShortcuts.NameFor(key, ctrl, alt) is { } name)
+            if (KeyShortcuts.NameFor(key, ctrl, alt, shift) is { } name)
                 names.Add(name);
         }
         _keys.Clear();

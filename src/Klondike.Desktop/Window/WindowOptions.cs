@@ -21,6 +21,12 @@ public sealed record WindowOptions
     /// <summary>Keyboard shortcuts by name: "ctrl+z", "h", "n", "s", "space", "enter", "escape".</summary>
     public Action<string>? OnKey { get; init; }
 
+    /// <summary>
+    /// Lays the game out for a window of this size (in pixels) and answers the part of the canvas it shows;
+    /// without it the window shows the whole canvas, letterboxed.
+    /// </summary>
+    public Func<int, int, System.Numerics.Vector2>? FitCanvas { get; init; }
+
     /// <summary>Called once, just before the window closes for any reason (the game is saved there).</summary>
     public Action? OnClosing { get; init; }
 }

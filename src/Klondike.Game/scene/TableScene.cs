@@ -42,7 +42,11 @@ public sealed class TableScene
     internal TableScene(Scene scene)
     {
         Scene = scene;
+        Fit = new CanvasFit(this);
     }
+
+    /// <summary>The part of the canvas the window shows, and the table laid out over it.</summary>
+    public CanvasFit Fit { get; }
 
     public Scene Scene { get; }
 

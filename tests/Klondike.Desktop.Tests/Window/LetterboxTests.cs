@@ -64,6 +64,25 @@ public class LetterboxTests
         Assert.True(1920 * box.CoverScale >= 1024 && 1080 * box.CoverScale >= 768);
     }
 
+    [Theory]
+    // 4:3 shows 1440 x 1080 of the canvas, 21:9 shows 2520 x 1080, a tall window 1440 x 1800: each fills its window.
+    [InlineData(1024, 768, 1440, 1080)]
+    [InlineData(2520, 1080, 2520, 1080)]
+    [InlineData(800, 1000, 1440, 1800)]
+    public void A_visible_rectangle_of_the_windows_shape_fills_it_centred_on_the_canvas(float w, float h, float vw, float vh)
+    {
+        var box = new Letterbox(1920, 1080, w, h) { VisibleWidth = vw, VisibleHeight = vh };
+
+        Assert.Equal(w / vw, box.Scale, 4);
+        AssertNear(new Vector2(w / 2, h / 2), box.CanvasToWindow(new Vector2(960, 540)));
+        AssertNear(new Vector2(0, 0), box.CanvasToWindow(new Vector2(960 - vw / 2, 540 + vh / 2)));
+        AssertNear(new Vector2(w, h), box.CanvasToWindow(new Vector2(960 + vw / 2, 540 - vh / 2)));
+        var (left, top, right, bottom) = box.VisibleInWindow;
+        Assert.Equal((0f, 0f, w, h), (MathF.Round(left, 2), MathF.Round(top, 2), MathF.Round(right, 2), MathF.Round(bottom, 2)));
+        // The table picture still covers the whole window.
+        Assert.True(1920 * box.CoverScale >= w && 1080 * box.CoverScale >= h);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.Equal(expected.X, actual.X, 2);

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Dravik.Controller;
+using Klondike.Engine;
+using static Klondike.Game.SceneContent.TableLayout;
+
+namespace Klondike.Game.SceneContent;
+
+/// <summary>
+/// The part of the canvas a window shows, and the table laid out over it. The scene is built for the
+/// 1920 x 1080 canvas; a window of another shape sees a rectangle centred on the same middle: as high as the
+/// canvas and as wide as the window's aspect (4:3 to 21:9), or, in a window taller than 4:3, as wide as 4:3 and
+/// as high as the window. Cards keep their size in canvas units, so they are as large as the window's height
+/// (or, when tall, its width) allows; the columns spread over a wide table, and what stands at an edge (the
+/// status line, the button bar, the panels) moves with that edge. Screens over the table stay in the middle.
+/// </summary>
+public sealed class CanvasFit
+{
+    public const float NarrowestAspect = 4f / 3f;
+    public const float WidestAspect = 21f / 9f;
+
+    /// <summary>The tallest table laid out; a window taller still shows it with bands above and below.</summary>
+    public const float TallestAspect = 9f / 16f;
+
+    /// <summary>Objects further than this from the middle, across or up and down, keep to that edge.</summary>
+    private const float EdgeX = 600f;
+    private const float EdgeY = 270f;
+
+    private readonly TableScene _table;
+    private readonly Dictionary<GameObject, (Vector3 Position, Vector2 Size)> _design = [];
+
+    internal CanvasFit(TableScene table)
+    {
+        _table = table;
+    }
+
+    /// <summary>The visible part of the canvas, in canvas units; the whole canvas until a window asks.</summary>
+    public Vector2 Visible { get; private set; } = new(CanvasWidth, CanvasHeight);
+
+    /// <summary>The canvas rectangle a window of this size shows.</summary>
+    public static Vector2 VisibleFor(float windowWidth, float windowHeight)
+    {
+        if (!(windowWidth > 0) || !(windowHeight > 0))
+            return new Vector2(CanvasWidth, CanvasHeight);
+        var aspect = windowWidth / windowHeight;
+        if (aspect >= NarrowestAspect)
+            return new Vector2(CanvasHeight * Math.Min(aspect, WidestAspect), CanvasHeight);
+        var width = CanvasHeight * NarrowestAspect;
+        return new Vector2(width, width / Math.Max(aspect, TallestAspect));
+    }
+
+    /// <summary>Centre-to-centre distance of the columns over a visible width: 160 at 4:3, 176 at 16:9, wider beyond.</summary>
+    public static float ColumnPitchFor(float visibleWidth) =>
+        visibleWidth <= CanvasWidth
+            ? ColumnPitch - (CanvasWidth - visibleWidth) / 30f
+            : ColumnPitch + (visibleWidth - CanvasWidth) * 0.11f;
+
+    /// <summary>Lays the table out for a window of this size; returns the visible canvas rectangle's size.</summary>
+    public Vector2 FitWindow(float windowWidth, float windowHeight)
+    {
+        var visible = VisibleFor(windowWidth, windowHeight);
+        if (visible == Visible)
+            return visible;
+        Visible = visible;
+        Arrange();
+        return visible;
+    }
+
+    private void Arrange()
+    {
+        var dx = (Visible.X - CanvasWidth) / 2;
+        var dy = (Visible.Y - CanvasHeight) / 2;
+        var layer = _table.GameManager._cardLayer;
+        // Every place is taken from the table as built, read before anything moves: a parent's move carries
+        // its children along.
+        foreach (var child in layer.Children)
+        {
+            Design(child);
+            foreach (var piece in child.Children)
+                Design(piece);
+        }
+        foreach (var child in layer.Children)
+        {
+            if (child == _table.Table || IsFullCanvas(child))
+                continue;
+            var (at, size) = Design(child);
+            Place(child, at + new Vector3(AnchorX(at.X) * dx, AnchorY(at.Y) * dy, 0));
+            // A band as wide as the canvas (the button bar, the top panel) runs from edge to edge, and its
+            // pieces near either end go with that end.
+            // The button bar keeps its row together, drawn closer and smaller when the table is narrower.
+            if (Math.Abs(size.X - CanvasWidth) < 0.5f)
+            {
+                child.Transform.Size = new Vector2(Visible.X, size.Y);
+                var squeeze = AnchorY(at.Y) < 0 ? Math.Min(1f, Visible.X / CanvasWidth) : 1f;
+                foreach (var piece in child.Children)
+                {
+                    var (p, _) = Design(piece);
+                    var y = p.Y + AnchorY(at.Y) * dy;
+                    if (squeeze < 1f)
+                        Place(piece, new Vector3(CanvasWidth / 2 + (p.X - CanvasWidth / 2) * squeeze, y, p.Z));
+                    else
+                        Place(piece, new Vector3(p.X + AnchorX(p.X) * dx, y, p.Z));
+                    var scale = new Vector3(squeeze, squeeze, 1);
+                    if (piece.Transform.LocalScale != scale)
+                        piece.Transform.LocalScale = scale;
+                }
+            }
+        }
+        ArrangePiles(dy);
+    }
+
+    private void ArrangePiles(float dy)
+    {
+        var logic = _table.CardLogic;
+        var pitch = ColumnPitchFor(Visible.X);
+        float X(int column) => CanvasWidth / 2 + (column - 3) * pitch;
+        var top = TopRowY + dy;
+        Place(logic.PackDeck.GameObject, new Vector3(X(0), top, 0));
+        Place(logic.WasteDeck.GameObject, new Vector3(X(1), top, 0));
+        for (var i = 0; i < 4; i++)
+            Place(logic.AceDeckArray[i].GameObject, new Vector3(X(3 + i), top, 0));
+        for (var c = 0; c < 7; c++)
+        {
+            var column = logic.BottomDeckArray[c];
+            Place(column.GameObject, new Vector3(X(c), ColumnTopY + dy, 0));
+            column.TableBottomY = TableBottomY - dy;
+        }
+        // Every card goes where its pile's rules now put it.
+        foreach (var deck in logic.AllDeckArray)
+            deck.UpdateCardsPosition(false);
+        if (!logic.AutoCompleteComponent.IsAutoCompleteActive && !logic.HintManagerComponent.IsHintProcess)
+            logic.HintManagerComponent.UpdateAvailableForDragCards(false);
+    }
+
+    private (Vector3 Position, Vector2 Size) Design(GameObject o)
+    {
+        if (!_design.TryGetValue(o, out var d))
+            _design[o] = d = (o.Transform.Position, o.Transform.Size);
+        return d;
+    }
+
+    private static void Place(GameObject o, Vector3 at)
+    {
+        if (o.Transform.Position != at)
+            o.Transform.Position = at;
+    }
+
+    private static float AnchorX(float x) => x < CanvasWidth / 2 - EdgeX ? -1 : x > CanvasWidth / 2 + EdgeX ? 1 : 0;
+
+    private static float AnchorY(float y) => y < CanvasHeight / 2 - EdgeY ? -1 : y > CanvasHeight / 2 + EdgeY ? 1 : 0;
+
+    private static bool IsFullCanvas(GameObject o) =>
+        Math.Abs(o.Transform.Size.X - CanvasWidth) < 0.5f && Math.Abs(o.Transform.Size.Y - CanvasHeight) < 0.5f;
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Dravik.Model.Enum;
+using Klondike.Game.SceneContent;
+
+namespace Klondike.Game.Tests;
+
+/// <summary>The table laid out for the window's shape: what shows, where the piles go, and every card kept where the rules put it.</summary>
+public sealed class CanvasFitTests
+{
+    [Theory]
+    [InlineData(1920, 1080, 1920, 1080)]
+    [InlineData(1024, 768, 1440, 1080)]
+    [InlineData(2560, 1080, 2520, 1080)]
+    [InlineData(5000, 1000, 2520, 1080)]
+    [InlineData(800, 1000, 1440, 1800)]
+    [InlineData(300, 2000, 1440, 2560)]
+    [InlineData(0, 0, 1920, 1080)]
+    public void The_visible_canvas_follows_the_windows_aspect_within_its_bounds(float w, float h, float vw, float vh)
+    {
+        var v = CanvasFit.VisibleFor(w, h);
+        Assert.Equal(vw, v.X, 1);
+        Assert.Equal(vh, v.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 1000)]
+    public void Every_pile_and_control_stays_inside_the_window_and_the_columns_spread_with_it(int w, int h)
+    {
+        var t = new TableFixture(seed: 5);
+        var visible = t.Table.Fit.FitWindow(w, h);
+        var (left, right) = (960 - visible.X / 2, 960 + visible.X / 2);
+        var (bottom, top) = (540 - visible.Y / 2, 540 + visible.Y / 2);
+        foreach (var name in new[] { "Stock", "Foundation3", "Column0", "Column6", "NewGameButton", "ShopButton", "TimeLabel" })
+        {
+            var (x, y, rw, rh) = t.Find(name).Transform.WorldRect;
+            Assert.True(x >= left && x + rw <= right && y >= bottom && y + rh <= top, $"{name} at {x},{y} lies outside the window");
+        }
+        var pitch = t.Column(1).Transform.Position.X - t.Column(0).Transform.Position.X;
+        Assert.True(pitch > TableLayout.CardWidth, "columns overlap");
+        Assert.Equal(CanvasFit.ColumnPitchFor(visible.X), pitch, 2);
+        // The top row keeps its distance from the top edge, the columns theirs.
+        Assert.Equal(top - (TableLayout.CanvasHeight - TableLayout.TopRowY), t.Stock.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void Resizing_keeps_every_card_where_the_rules_put_it_and_play_goes_on()
+    {
+        var t = new TableFixture(seed: 5);
+        t.Click("Stock");
+        var before = t.Logic.AllDeckArray.Select(d => d.CardsArray.Select(c => c.CardNumber).ToArray()).ToArray();
+        var design = t.Logic.CardsArray.ToDictionary(c => c, c => c.Transform.Position);
+
+        t.Table.Fit.FitWindow(2560, 1080);
+        t.Step();
+        Assert.Equal(before, t.Logic.AllDeckArray.Select(d => d.CardsArray.Select(c => c.CardNumber).ToArray()).ToArray());
+        foreach (var column in t.Logic.BottomDeckArray)
+        {
+            for (var i = 0; i < column.CardsArray.Count; i++)
+            {
+                var at = column.CardsArray[i].Transform.Position;
+                Assert.Equal(column.Transform.Position.X, at.X, 2);
+                Assert.Equal(column.Transform.Position.Y - i * column.ColumnStep, at.Y, 2);
+            }
+        }
+        Assert.All(t.Waste.CardsArray, c => Assert.Equal(t.Waste.Transform.Position.Y, c.Transform.Position.Y, 2));
+
+        // A drag still lands: the drop finds its pile where the pile now stands.
+        var hint = t.Table.Hints.Hints.FirstOrDefault(h => h.DestinationPack == DeckType.DECK_TYPE_BOTTOM);
+        if (hint != null)
+        {
+            var target = t.Logic.BottomDeckArray.First(d => d.CardsArray.Count > 0 && d.AcceptCard(hint.HintCard));
+            t.DragOnto(hint.HintCard, target);
+            Assert.Same(target, hint.HintCard.Deck);
+        }
+
+        // Back to the built shape, every untouched card is exactly where it was.
+        t.Table.Fit.FitWindow(1920, 1080);
+        foreach (var (card, at) in design)
+        {
+            if (hint == null || card != hint.HintCard)
+                Assert.Equal(at, card.Transform.Position);
+        }
+    }
+}
