@@ -2,14 +2,20 @@
 # Kills the game with SIGKILL at random moments of play and checks what a player finds next time: the
 # preference file always readable, the stored game one the game continues, and how much play was lost (steps
 # and seconds of the game clock between the last state the game showed and the game it had stored).
-# Usage: benchmarks/kill-test.sh [TRIALS] (default 100). Headless: needs no display.
+# Usage: benchmarks/kill-test.sh [TRIALS] (default 100). Runs the real window under Xvfb, so the game's
+# clock is real time (a headless run plays many times faster than a player could). Needs xvfb.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 trials=${1:-100}
 dotnet build -c Release src/Klondike.Desktop >/dev/null
 dll=src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop.dll
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+display=:$((90 + RANDOM % 9))
+Xvfb "$display" -screen 0 1600x900x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb=$!
+trap 'kill $xvfb 2>/dev/null || true; rm -rf "$work"' EXIT
+export DISPLAY=$display ALSA_CONFIG_PATH=/nonexistent
+sleep 1
 
 # Four stock turns a second of game time, for far longer than any trial lasts.
 script=$work/play.txt
@@ -20,10 +26,11 @@ for trial in $(seq "$trials"); do
   prefs=$work/prefs-$trial
   mkdir -p "$prefs"
   echo '{ "FirstPlay": 1 }' > "$prefs/prefs.json"
-  dotnet "$dll" --headless --seed "$trial" --prefs "$prefs" --script "$script" --dump-state "$work/dump.json" \
+  rm -f "$work/dump.json"
+  dotnet "$dll" --seed "$trial" --no-motion --prefs "$prefs" --script "$script" --dump-state "$work/dump.json" \
     >/dev/null 2>&1 &
   game=$!
-  sleep "$(awk -v r=$RANDOM 'BEGIN { printf "%.2f", 0.6 + r / 32767 * 2.4 }')"
+  sleep "$(awk -v r=$RANDOM 'BEGIN { printf "%.2f", 2 + r / 32767 * 4 }')"
   kill -9 "$game" 2>/dev/null || true
   wait "$game" 2>/dev/null || true
 
@@ -56,7 +63,10 @@ PY
       (( lost_steps > worst_steps )) && worst_steps=$lost_steps
       (( lost_seconds > worst_seconds )) && worst_seconds=$lost_seconds
       ;;
-    none) (( lost_steps > worst_steps )) && worst_steps=$lost_steps ;;
+    none)
+      (( lost_steps > worst_steps )) && worst_steps=$lost_steps
+      (( lost_seconds > worst_seconds )) && worst_seconds=$lost_seconds
+      ;;
   esac
   rm -rf "$prefs"
 done

@@ -8,7 +8,7 @@ namespace Klondike.Desktop;
 /// Options whose values are checked as they are read, with messages a player can act on (never a type
 /// name), and the one way the program turns a bad command line into one line and exit code 2.
 /// </summary>
-public static class CommandLineValues
+public static partial class CommandLineValues
 {
     /// <summary>Longest run asked for by --exit-after or a script's wait: a day.</summary>
     public const double MaxSeconds = 24 * 3600;
@@ -54,9 +54,21 @@ public static class CommandLineValues
         ArgumentNullException.ThrowIfNull(root);
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
-            return Fail(parsed.Errors[0].Message + " (--help lists the options)");
+            return Fail(Plain(parsed.Errors[0].Message) + " (--help lists the options)");
         return parsed.Invoke();
     }
+
+    /// <summary>The parser's own message for a value of the wrong type, without the .NET type name in it.</summary>
+    internal static string Plain(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var m = WrongType().Match(message);
+        return m.Success ? m.Groups[2].Value + ": \"" + m.Groups[1].Value + "\" is not a valid value." + m.Groups[3].Value : message;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^Cannot parse argument '(.*)' for option '(.*)' as expected type '[^']*'\.(.*)$",
+        System.Text.RegularExpressions.RegexOptions.Singleline | System.Text.RegularExpressions.RegexOptions.CultureInvariant)]
+    private static partial System.Text.RegularExpressions.Regex WrongType();
 
     /// <summary>Reports a bad value (the message names the option) and gives the exit code for it.</summary>
     public static int Fail(string message)

@@ -4,6 +4,7 @@ namespace Klondike.Desktop.Tests.Automation;
 /// A bad command line or script, as a player or a tool types it: one line naming the option or the line,
 /// exit code 2, no stack trace and no help text; help only when asked for.
 /// </summary>
+[Collection("program runs")]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "klondike-cli-" + Guid.NewGuid().ToString("N"));
@@ -28,6 +29,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--exit-after -1", "--exit-after")]
     [InlineData("--width 99999", "--width")]
     [InlineData("--lang xx", "--lang")]
+    [InlineData("--host nobody", "--host")]
     [InlineData("--no-such-option", "--no-such-option")]
     [InlineData("--script DIR/a-folder", "--script")]
     [InlineData("--script DIR/missing.txt", "--script")]

@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace Klondike.Desktop.Tests.Automation;
 
 /// <summary>The program itself, run headless in its own process as tools and CI run it.</summary>
+[Collection("program runs")]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "klondike-headless-" + Guid.NewGuid().ToString("N"));
