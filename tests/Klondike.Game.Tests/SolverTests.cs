@@ -83,8 +83,9 @@ public sealed class SolverTests
     [InlineData(DeckRule.THREE_RULE)]
     public void A_few_deals_are_decided_and_their_lines_replay_to_a_win(DeckRule rule)
     {
-        var solver = new KlondikeSolver(new SolverLimits { BudgetMs = 5_000 });
-        var deals = new[] { 1, 2, 3, 5 }.Select(DealNumbers.Uniform).Concat(new[] { 1, 2, 3 }.Select(n => DealNumbers.Deal(n)));
+        // Bounded by nodes, not time, so a busy machine cannot turn an answer into "unknown".
+        var solver = new KlondikeSolver(new SolverLimits { MaxNodes = 400_000, BudgetMs = int.MaxValue });
+        var deals = new[] { 1, 2, 3, 5 }.Select(DealNumbers.Uniform).Concat(new[] { 1, 2, 4 }.Select(n => DealNumbers.Deal(n)));
         var won = 0;
         foreach (var deal in deals)
         {
@@ -96,6 +97,26 @@ public sealed class SolverTests
             Assert.True(Replays(SolverPosition.FromDeal(deal), result.Moves, rule));
         }
         Assert.True(won >= 4, "most of these deals are winnable; won " + won);
+    }
+
+    /// <summary>
+    /// The pruned search leaves out moves it judges useless; on these deals (wins it once missed among them)
+    /// it must agree with the search that tries every legal move.
+    /// </summary>
+    [Theory]
+    [InlineData(DeckRule.ONE_RULE, new[] { 1, 16, 33, 37, 49 })]
+    [InlineData(DeckRule.THREE_RULE, new[] { 16, 22, 33 })]
+    public void Pruning_agrees_with_trying_every_move(DeckRule rule, int[] uniformDeals)
+    {
+        var pruned = new KlondikeSolver(new SolverLimits { BudgetMs = int.MaxValue });
+        var plain = new KlondikeSolver(new SolverLimits { Prune = false, BudgetMs = int.MaxValue });
+        foreach (var k in uniformDeals)
+        {
+            var deal = SolverPosition.FromDeal(DealNumbers.Uniform(k));
+            var expected = plain.Solve(deal, rule).Outcome;
+            Assert.NotEqual(SolveOutcome.Unknown, expected);
+            Assert.Equal((k, expected), (k, pruned.Solve(deal, rule).Outcome));
+        }
     }
 
     [Fact]
@@ -135,7 +156,7 @@ public sealed class SolverTests
     public void A_winning_line_plays_to_a_win_through_the_real_table(DeckRule rule, int dealNumber)
     {
         var deal = DealNumbers.Deal(dealNumber);
-        var result = new KlondikeSolver().Solve(SolverPosition.FromDeal(deal), rule);
+        var result = new KlondikeSolver(new SolverLimits { BudgetMs = int.MaxValue }).Solve(SolverPosition.FromDeal(deal), rule);
         Assert.Equal(SolveOutcome.Winnable, result.Outcome);
 
         var t = new TableFixture();

@@ -30,6 +30,10 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     private bool _aborted;
     private bool _cut;
     private int _step;
+    private bool _prune;
+    private bool _talonAsBase;
+    private long _maxNodes;
+    private long _budgetMs;
 
     public SolverLimits Limits => _limits;
 
@@ -38,20 +42,41 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         _clock.Restart();
         _cancel = cancel;
         _nodes = 0;
-        _aborted = false;
-        _cut = false;
         _step = rule == DeckRule.THREE_RULE ? 3 : 1;
-        _path.Clear();
-        _seen = new PositionSet(_limits.MaxPositions);
-        start.Bytes.CopyTo(State(0), 0);
+        _prune = _limits.Prune;
 
-        var won = Search(0);
+        // Under draw three a quick first look treats talon cards as draw one does (taken out only as a base or
+        // to open a run home). It misses some wins, but finds many others far sooner; what it finds is a true
+        // line all the same. Only the full search can say "unwinnable".
+        var won = false;
+        if (_step == 3 && _prune)
+        {
+            won = Run(start, talonAsBase: true, _limits.MaxNodes / 4, _limits.BudgetMs / 4);
+            _aborted = false;
+            _cut = false;
+        }
+        if (!won)
+            won = Run(start, talonAsBase: false, _limits.MaxNodes, _limits.BudgetMs);
+
         var outcome = won ? SolveOutcome.Winnable
             : _aborted || _cut ? SolveOutcome.Unknown
             : SolveOutcome.Unwinnable;
         var moves = won ? _path.ToArray() : [];
         _seen = null!;
         return new SolveResult(outcome, moves, _nodes, _clock.Elapsed.TotalMilliseconds);
+    }
+
+    private bool Run(SolverPosition start, bool talonAsBase, long maxNodes, long budgetMs)
+    {
+        _talonAsBase = talonAsBase;
+        _maxNodes = maxNodes;
+        _budgetMs = budgetMs;
+        _aborted = false;
+        _cut = false;
+        _path.Clear();
+        _seen = new PositionSet(_limits.MaxPositions);
+        start.Bytes.CopyTo(State(0), 0);
+        return Search(0);
     }
 
     private byte[] State(int depth)
@@ -110,8 +135,8 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
 
     private bool OutOfBudget() =>
         _cancel.IsCancellationRequested
-        || _nodes >= _limits.MaxNodes
-        || _clock.ElapsedMilliseconds >= _limits.BudgetMs;
+        || _nodes >= _maxNodes
+        || _clock.ElapsedMilliseconds >= _budgetMs;
 
     // ---- the table in bytes ----
 
@@ -286,6 +311,24 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                     TakeWasteTop(b);
                     AddToFoundation(b, card, SolverMove.WastePile);
                     progress = true;
+                    continue;
+                }
+            }
+            // Under draw one any talon card can be turned up, and turning costs nothing the search counts.
+            if (_step == 1)
+            {
+                int n = b[TalonCount];
+                for (var k = 0; k < n; k++)
+                {
+                    var card = b[Talon + k];
+                    if (ToFoundation(b, card) && IsSafe(b, card))
+                    {
+                        TurnTo(b, k + 1);
+                        TakeWasteTop(b);
+                        AddToFoundation(b, card, SolverMove.WastePile);
+                        progress = true;
+                        break;
+                    }
                 }
             }
         }
@@ -376,6 +419,8 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                 firstEmpty = c;
         }
         var kingWaiting = KingWaiting(b);
+        var endgame = AllFaceUp(b);
+        var (talonMask, followers) = BaseMasks(b);
 
         for (var c = 0; c < 7; c++)
         {
@@ -385,7 +430,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             int down = b[Down + c];
             var baseAt = Columns + c * ColumnCap;
             var top = b[baseAt + len - 1];
-            if (ToFoundation(b, top))
+            if (ToFoundation(b, top) && (endgame || !_prune || len - 1 == down || HomePays(b, top, b[baseAt + len - 2])))
                 Add(list, ref count, Kind.ColumnToFoundation, c, len - 1, 0, len - 1 == down && down > 0 ? 200 + down : 110);
 
             for (var i = down; i < len; i++)
@@ -393,9 +438,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                 var card = b[baseAt + i];
                 var partial = i > down;
                 // Emptying a column is worth it only for a king that could then use the space.
-                if (i == 0 && !kingWaiting)
+                if (i == 0 && !kingWaiting && _prune)
                     continue;
-                if (partial && !ExposedCardUseful(b, c, i))
+                if (partial && _prune && !ExposedCardUseful(b, c, i))
                     continue;
                 for (var t = 0; t < 7; t++)
                 {
@@ -419,11 +464,11 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             var q = positions[k];
             var card = b[Talon + q - 1];
             var cost = Math.Min((int)turns[k], 30);
-            if (ToFoundation(b, card) && (_step != 1 || OpensHomeRun(b, card)))
+            if (ToFoundation(b, card) && ((_step != 1 && !_talonAsBase) || !_prune || OpensHomeRun(b, card)))
                 Add(list, ref count, Kind.TalonToFoundation, q, 0, 0, 120 - cost);
             // Under draw one every talon card stays within reach, so laying one on a column only pays as a base
             // for what could follow it there; under draw three taking it out also changes which cards come up.
-            if (_step == 1 && !UsefulBase(b, card, 2))
+            if ((_step == 1 || _talonAsBase) && _prune && !UsefulBase(card, 12, talonMask, followers))
                 continue;
             for (var t = 0; t < 7; t++)
             {
@@ -437,7 +482,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         for (var s = 0; s < 4; s++)
         {
             var top = FoundationTop(b, s);
-            if (top == KlondikeRules.NoCard || IsSafe(b, top) || !UsefulBase(b, top, 2))
+            if (top == KlondikeRules.NoCard || IsSafe(b, top) || (_prune && !UsefulBase(top, 12, talonMask, followers)))
                 continue;
             for (var t = 0; t < 7; t++)
             {
@@ -470,6 +515,24 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     }
 
     /// <summary>
+    /// Sending a column's top card home off a face-up card pays when the card it leaves on top can follow it home,
+    /// or the next card of its suit is waiting in the talon or on a column's top. Otherwise it only frees the
+    /// card below for the twin of the card sent home, which could go onto the other twin just as well.
+    /// </summary>
+    private static bool HomePays(byte[] b, int card, int below)
+    {
+        if (ToFoundation(b, below) || KlondikeRules.Rank(card) == 13)
+            return true;
+        var next = card + 1;
+        for (var c = 0; c < 7; c++)
+        {
+            if (ColumnTop(b, c) == next)
+                return true;
+        }
+        return b.AsSpan(Talon, b[TalonCount]).IndexOf((byte)next) >= 0;
+    }
+
+    /// <summary>
     /// A king that could use an empty column now: in the talon, or face up on top of face-down cards. (A king still
     /// face down can have its column emptied for it once it shows.)
     /// </summary>
@@ -497,30 +560,45 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
 
     /// <summary>
     /// A card laid on a column from the talon or a foundation is only a base: it pays when a run could follow it
-    /// that turns a card up, empties a column or uncovers a card that can go home, directly or through a short
-    /// chain of talon cards.
+    /// that turns a card up, empties a column or uncovers a card that can go home (<paramref name="followers"/>),
+    /// directly or through a short chain of talon cards. Sets of cards are bit masks by card number.
     /// </summary>
-    private static bool UsefulBase(byte[] b, int card, int chain)
+    private static bool UsefulBase(int card, int chain, ulong talon, ulong followers)
     {
-        for (var c = 0; c < 7; c++)
-        {
-            int len = b[Len + c];
-            for (var i = b[Down + c]; i < len; i++)
-            {
-                if (KlondikeRules.ColumnAccepts(card, b[Columns + c * ColumnCap + i]) && (i == b[Down + c] || ExposedCardUseful(b, c, i)))
-                    return true;
-            }
-        }
-        if (chain == 0)
+        var rank = KlondikeRules.Rank(card);
+        if (rank == 1)
             return false;
-        int n = b[TalonCount];
-        for (var k = 0; k < n; k++)
+        for (var s = 0; s < 4; s++)
         {
-            var next = b[Talon + k];
-            if (KlondikeRules.ColumnAccepts(card, next) && UsefulBase(b, next, chain - 1))
+            var next = s * 13 + rank - 2;
+            if (!KlondikeRules.ColumnAccepts(card, next))
+                continue;
+            if (((followers >> next) & 1) != 0)
+                return true;
+            if (chain > 0 && ((talon >> next) & 1) != 0 && UsefulBase(next, chain - 1, talon, followers))
                 return true;
         }
         return false;
+    }
+
+    /// <summary>The cards whose run is worth moving for itself (see <see cref="UsefulBase"/>), and the talon's cards.</summary>
+    private static (ulong Talon, ulong Followers) BaseMasks(byte[] b)
+    {
+        ulong talon = 0, followers = 0;
+        int n = b[TalonCount];
+        for (var k = 0; k < n; k++)
+            talon |= 1UL << b[Talon + k];
+        for (var c = 0; c < 7; c++)
+        {
+            int len = b[Len + c];
+            int down = b[Down + c];
+            for (var i = down; i < len; i++)
+            {
+                if (i == down || ExposedCardUseful(b, c, i))
+                    followers |= 1UL << b[Columns + c * ColumnCap + i];
+            }
+        }
+        return (talon, followers);
     }
 
     private static void SortByScore(Candidate[] list, int count)
@@ -603,7 +681,8 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
 
     /// <summary>
     /// Columns are summed, so two tables that differ only in which column holds what are one position. Under draw
-    /// one every talon card can be brought up from anywhere, so the waste mark is left out there too.
+    /// one every talon card can be brought up from anywhere, so the waste mark is left out there too; under draw
+    /// three only marks that bring up different cards count as different.
     /// </summary>
     private ulong Hash(byte[] b)
     {
@@ -622,7 +701,14 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         for (var k = 0; k < n; k++)
             talon = (talon ^ (ulong)(b[Talon + k] + 1)) * Prime;
         if (_step != 1)
-            talon = (talon ^ ((ulong)b[TalonPos] << 16)) * Prime;
+        {
+            // From a mark on a multiple of three (or at the end) the turns bring up the same cards as from the
+            // start of a pass, so those marks are one position.
+            int p = b[TalonPos];
+            if (p % _step == 0 || p == n)
+                p = 0;
+            talon = (talon ^ ((ulong)p << 16)) * Prime;
+        }
         var found = (ulong)b[Found] | ((ulong)b[Found + 1] << 4) | ((ulong)b[Found + 2] << 8) | ((ulong)b[Found + 3] << 12);
         return Mix(columns ^ Mix(talon + 0x9E3779B97F4A7C15UL)) ^ Mix(found * 0x9E3779B97F4A7C15UL + 7);
     }

@@ -10,7 +10,13 @@ public sealed record SolverLimits
 
     public int BudgetMs { get; init; } = 10_000;
 
-    public int MaxPositions { get; init; } = 6_000_000;
+    public int MaxPositions { get; init; } = 3_000_000;
+
+    /// <summary>
+    /// False tries every legal move, not only those that can open something: far slower, and the measure the
+    /// pruned search is checked against.
+    /// </summary>
+    public bool Prune { get; init; } = true;
 
     /// <summary>Deeper lines are cut off (and the answer can then no longer be "unwinnable").</summary>
     public int MaxDepth { get; init; } = 1500;
