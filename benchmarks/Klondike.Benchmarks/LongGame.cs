@@ -27,6 +27,7 @@ internal static class LongGame
             var play = Stopwatch.StartNew();
             var slowest = 0.0;
             var lastFrames = 0.0;
+            var overBudget = 0;
             for (var i = 0; i < steps; i++)
             {
                 table.CardLogic.PackDeck.TurnStock();
@@ -38,6 +39,8 @@ internal static class LongGame
                     // The first steps pay for compiling the code; the frames of a warm game are what a player feels.
                     if (i >= 50)
                         slowest = Math.Max(slowest, ms);
+                    if (i >= 50 && ms > 1000.0 / 60)
+                        overBudget++;
                     if (i >= steps - 100)
                         lastFrames += ms;
                 }
@@ -61,7 +64,7 @@ internal static class LongGame
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"steps {steps}: heap {heap / 1048576.0:F1} MB, peak working set {self.PeakWorkingSet64 / 1048576.0:F1} MB, "
                 + $"prefs.json {file / 1048576.0:F2} MB, save on the game thread {Median(onThread):F2} ms, in all {Median(inAll):F2} ms, "
-                + $"slowest frame after the first 50 steps {slowest:F1} ms, mean of the last 600 frames {lastFrames / 600:F2} ms, "
+                + $"slowest frame after the first 50 steps {slowest:F1} ms ({overBudget} over 16.7 ms), mean of the last 600 frames {lastFrames / 600:F2} ms, "
                 + $"{steps * 6} frames of play in {play.Elapsed.TotalSeconds:F1} s"));
             return 0;
         }

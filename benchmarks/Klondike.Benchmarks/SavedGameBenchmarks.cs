@@ -5,28 +5,47 @@ using Klondike.Game.SceneContent;
 namespace Klondike.Benchmarks;
 
 /// <summary>
-/// Writing and reading the stored game of a 300-step game (300 snapshots of the history plus the position on
-/// the table). The size of the stored text is printed once at setup.
+/// The stored game of a long game (that many snapshots of the history plus the position on the table):
+/// building the record on the game thread, the whole save until the file is on disk, and reading it back.
 /// </summary>
 [MemoryDiagnoser]
 public class SavedGameBenchmarks
 {
     private TableScene _table = null!;
+    private FilePreferenceStore _prefs = null!;
+    private string _folder = null!;
+
+    [Params(100, 1000, 5000)]
+    public int Steps { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        _table = BenchTable.Dealt(1);
-        for (var i = 0; i < 300; i++)
+        _folder = Path.Combine(Path.GetTempPath(), "klondike-bench-" + Guid.NewGuid().ToString("N"));
+        _prefs = new FilePreferenceStore(_folder, new Log());
+        var scene = new Scene(new SceneServices { Random = new SystemRandomSource(1), Prefs = _prefs });
+        _table = TableSceneBuilder.Build(scene);
+        scene.Step(1f / 60);
+        for (var i = 0; i < Steps; i++)
             _table.CardLogic.PackDeck.TurnStock();
-        Save();
-        var text = _table.Scene.Prefs.GetString(_table.Undo.LastGameKey);
-        Console.WriteLine("// stored text of a 300-step game: " + text.Length + " characters, "
-            + System.Text.Encoding.UTF8.GetByteCount(text) + " bytes UTF-8");
+        SaveToDisk();
+        Console.WriteLine("// stored file of a " + Steps + "-step game: " + new FileInfo(_prefs.FilePath).Length + " bytes");
     }
 
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>What the game thread pays: the record handed to the store.</summary>
     [Benchmark]
-    public void Save() => _table.Undo.SaveGame(120, 300, 0);
+    public void Save() => _table.Undo.SaveGame(120, Steps, 0);
+
+    /// <summary>The same and the write, waited for.</summary>
+    [Benchmark]
+    public void SaveToDisk()
+    {
+        _table.Undo.SaveGame(120, Steps, 0);
+        _prefs.Save();
+    }
 
     [Benchmark]
     public int Load()

@@ -314,4 +314,17 @@ public sealed class SavedGameTests
         t.Game.AddScoreValue(int.MinValue);
         Assert.Equal(0, t.Game.ScoreCount);
     }
+
+    [Fact]
+    public void A_card_at_a_position_json_cannot_hold_does_not_stop_the_saves()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var t = new TableFixture(prefs: prefs);
+        t.Click("Stock");
+        t.Column(6).CardsArray[0].Transform.LocalPosition = new System.Numerics.Vector3(float.PositiveInfinity, float.NaN, 0);
+        t.Click("Stock");
+        t.Table.OnQuit();
+        Assert.Equal(2, StoredSteps(prefs));
+        Assert.True(new TableFixture(prefs: prefs).Find("ContinueLayer").ActiveSelf);
+    }
 }

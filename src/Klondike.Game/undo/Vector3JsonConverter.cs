@@ -41,9 +41,15 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
     {
         ArgumentNullException.ThrowIfNull(writer);
         writer.WriteStartObject();
-        writer.WriteNumber("x", value.X);
-        writer.WriteNumber("y", value.Y);
-        writer.WriteNumber("z", value.Z);
+        writer.WriteNumber("x", Finite(value.X));
+        writer.WriteNumber("y", Finite(value.Y));
+        writer.WriteNumber("z", Finite(value.Z));
         writer.WriteEndObject();
     }
+
+    /// <summary>
+    /// JSON has no infinity or NaN, and the writer throws on them: one bad position would stop every later
+    /// save. A card's position is laid out afresh by its pile anyway, so such a component is stored as 0.
+    /// </summary>
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 }
