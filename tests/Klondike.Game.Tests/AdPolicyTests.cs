@@ -106,7 +106,7 @@ public sealed class AdPolicyTests
         var t = new TableFixture();
         var deal = Dealt(t);
         t.Click("Stock");
-        t.Click("RestartButton");
+        t.RestartThisDeal();
         Assert.Equal(1, Interstitials(t));
         t.Wait(0.5f);
         Assert.Equal(deal, Dealt(t));
@@ -122,7 +122,7 @@ public sealed class AdPolicyTests
         Assert.True(t.Find("RestartAdIcon").ActiveSelf);
         var deal = Dealt(t);
         t.Click("Stock");
-        t.Click("RestartButton");
+        t.RestartThisDeal();
         Assert.Equal((Parameters.FUNC_SHOW_REWARDED_VIDEO_WITH_TYPE, "42"), t.Host.Calls[^1]);
         t.Wait(1);
         Assert.Equal("1", t.Game._stepsLabel.Value);

@@ -58,9 +58,9 @@ public sealed class DesktopHostTests : IDisposable
     public void The_weekend_is_the_bonus_period_and_late_December_to_early_January_the_event_skin(string date, bool bonus, bool eventSkin)
     {
         var t = Start(DateTime.Parse(date, System.Globalization.CultureInfo.InvariantCulture));
-        t.Step();
+        t.Wait(0.3f);
         Assert.Equal(bonus, Signals.instance.doubleReward);
-        Assert.Equal(eventSkin, t.LogLines.Contains("loadEventSprite"));
+        Assert.Equal(eventSkin, CardSpriteLoader.instance!.IsEventSkin);
     }
 
     [Fact]
@@ -225,7 +225,7 @@ public sealed class DesktopHostTests : IDisposable
         var t = Start();
         var deal = t.Logic.CardsArray.Select(c => c.CardNumber).ToArray();
         t.Click("Stock");
-        t.Click("RestartButton");
+        t.RestartThisDeal();
         t.Step();
         var layer = t.Find(DesktopHost.BreakLayerName);
         Assert.True(layer.ActiveSelf);
@@ -246,7 +246,7 @@ public sealed class DesktopHostTests : IDisposable
     {
         var t = Start();
         t.Click("Stock");
-        t.Click("RestartButton");
+        t.RestartThisDeal();
         t.Wait(1);
         t.Click(DesktopHost.BreakCloseButtonName);
         Assert.False(t.Find(DesktopHost.BreakLayerName).ActiveSelf);

@@ -105,7 +105,7 @@ public sealed class LivesAndEntriesTests
         Send(t, "hpNumSync", "0");
         t.Click("Stock");
         Assert.Equal("2", t.Game._stepsLabel.Value);
-        Assert.False(t.Find("AlertPopup").ActiveSelf);
+        Assert.False(t.Scene.Find("AlertPopup") is { IsDestroyed: false, ActiveInHierarchy: true });
     }
 
     [Theory]

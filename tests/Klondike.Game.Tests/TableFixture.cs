@@ -105,6 +105,14 @@ public sealed class TableFixture
         Tap(Centre(o));
     }
 
+    /// <summary>Restarts the deal the way a player does: the restart control, then the dialog's confirmation.</summary>
+    public void RestartThisDeal()
+    {
+        Click("RestartButton");
+        Click("RestartConfirmButton");
+        Wait(0.15f);
+    }
+
     public void Tap(Card card) => Tap(Centre(card.GameObject) + new Vector2(0, card.Transform.Size.Y * 0.4f - 2));
 
     /// <summary>

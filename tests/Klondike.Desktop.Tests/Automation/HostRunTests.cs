@@ -19,10 +19,12 @@ public sealed class HostRunTests : IDisposable
         var script = Path.Combine(_dir, "play.txt");
         File.WriteAllText(script, $"""
             key escape
+            wait 0.6
             tap 432 885
             wait 0.2
             dump {_dir}/one.json
             click RestartButton
+            click RestartConfirmButton
             wait 6
             dump {_dir}/two.json
             """);
