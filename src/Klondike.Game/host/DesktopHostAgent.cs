@@ -26,10 +26,11 @@ public sealed class DesktopHostAgent : Behaviour
         var (layer, panel) = ui.Screen(root, DesktopHost.BreakLayerName, "HostBreakPanel", 820, 460, 0.8f);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        var icon = ui.Obj("HostBreakIcon", panel, cx, cy + 120, 96, 96);
+        var icon = ui.Obj("HostBreakIcon", panel, cx, cy + 110, 96, 96);
         ui.Img(icon, SceneArt.UiFolder + "icon_video", UiFactory.AccentTint, raycast: false);
-        ui.Label(panel, "HostBreakTitle", cx, cy + 30, 720, 60, "A short break", 48, bold: true);
-        agent.breakCountdown = ui.Label(panel, "HostBreakCountdown", cx, cy - 45, 720, 50, "", 32, color: UiFactory.DimInk);
+        ui.Label(panel, "HostBreakTitle", cx, cy + 20, 720, 60, "A short break", 48, bold: true);
+        agent.breakCountdown = ui.Label(panel, "HostBreakCountdown", cx, cy - 50, 720, 50, "", 34, bold: true, color: UiFactory.AccentTint);
+        ui.Label(panel, "HostBreakNote", cx, cy - 130, 720, 40, "Close it to go back without the reward.", 26, color: UiFactory.DimInk);
         ui.Button(panel, DesktopHost.BreakCloseButtonName, cx + 410 - 56, cy + 230 - 56, 76, 76, "", "icon_close", agent.CloseBreak);
         layer.SetActive(false);
         agent.breakLayer = layer;

@@ -44,6 +44,14 @@ internal static class EconomyBuilder
         helper.finishReward = scene.Find("RewardLabel");
         helper.txDoubleTemplate = DoubleEffectTemplate();
 
+        // The alert of an empty lives count says when the next life comes.
+        if (scene.Find("AlertPanel") is { } alertPanel)
+        {
+            var c = alertPanel.Transform.Position;
+            var next = ui.Label(alertPanel, "AlertCountdown", c.X, c.Y - 34, 660, 44, "", 30, bold: true, color: UiFactory.AccentTint);
+            next.GameObject.AddComponent<NextLifeLabel>().text = next;
+        }
+
         var (restart, adIcon) = BuildRestartButton(ui, bar, helper);
         helper.adIcon = adIcon;
         _ = restart;
@@ -97,8 +105,8 @@ internal static class EconomyBuilder
         var ui = new UiFactory(scene);
         var at = parent.Transform.Position;
         var banner = ui.Obj("Marquee", parent, at.X, at.Y, 900, 36);
-        ui.Img(banner, SceneArt.UiFolder + "ui_button", new Color(0.55f, 0.36f, 0.05f, 0.85f), raycast: false);
-        var text = ui.Label(banner, "MarqueeText", at.X, at.Y, 880, 36, "", 24, bold: true);
+        ui.Img(banner, SceneArt.UiFolder + "ui_backdrop", new Color(0.05f, 0.08f, 0.06f, 0.82f), raycast: false);
+        var text = ui.Label(banner, "MarqueeText", at.X, at.Y, 880, 36, "", 24, bold: true, color: UiFactory.AccentTint);
         var m = banner.AddComponent<Marquee>();
         m.text = text;
         m.canvasWidth = CanvasWidth;
