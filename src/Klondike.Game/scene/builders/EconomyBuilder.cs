@@ -44,14 +44,6 @@ internal static class EconomyBuilder
         helper.finishReward = scene.Find("RewardLabel");
         helper.txDoubleTemplate = DoubleEffectTemplate();
 
-        // The alert of an empty lives count says when the next life comes.
-        if (scene.Find("AlertPanel") is { } alertPanel)
-        {
-            var c = alertPanel.Transform.Position;
-            var next = ui.Label(alertPanel, "AlertCountdown", c.X, c.Y - 34, 660, 44, "", 30, bold: true, color: UiFactory.AccentTint);
-            next.GameObject.AddComponent<NextLifeLabel>().text = next;
-        }
-
         var (restart, adIcon) = BuildRestartButton(ui, bar, helper);
         helper.adIcon = adIcon;
         _ = restart;

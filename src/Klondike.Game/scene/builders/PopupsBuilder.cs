@@ -47,6 +47,9 @@ internal static class PopupsBuilder
         ui.Img(panel, SceneArt.UiFolder + "ui_panel");
         ui.Label(panel, "AlertTitle", cx, cy + 110, 660, 60, "No lives left", 48, bold: true);
         ui.Label(panel, "AlertText", cx, cy + 20, 660, 50, "A new life comes soon. Please wait a moment.", 30, color: UiFactory.DimInk);
+        // When the next life comes, counting down with the top panel.
+        var next = ui.Label(panel, "AlertCountdown", cx, cy - 34, 660, 44, "", 30, bold: true, color: UiFactory.AccentTint);
+        next.GameObject.AddComponent<NextLifeLabel>().text = next;
         var popup = root.AddComponent<AlertPopup>();
         ui.AnimButton(panel, "AlertCloseButton", cx, cy - 110, 260, 90, "OK", null, popup.OnCloseButtonPressed, UiFactory.AccentTint);
         PopupAnimator(root);
