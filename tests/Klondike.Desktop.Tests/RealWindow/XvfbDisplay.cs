@@ -6,11 +6,13 @@ namespace Klondike.Desktop.Tests.RealWindow;
 internal sealed class XvfbDisplay : IDisposable
 {
     private readonly Process _server;
+    private readonly int _number;
 
-    private XvfbDisplay(Process server, string name)
+    private XvfbDisplay(Process server, int number)
     {
         _server = server;
-        Name = name;
+        _number = number;
+        Name = ":" + number;
     }
 
     public string Name { get; }
@@ -20,7 +22,7 @@ internal sealed class XvfbDisplay : IDisposable
         for (var attempt = 0; attempt < 20; attempt++)
         {
             var number = Random.Shared.Next(150, 400);
-            if (File.Exists("/tmp/.X" + number + "-lock"))
+            if (File.Exists(LockFile(number)) && !RemoveIfStale(number))
                 continue;
             var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { ":" + number, "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp" })
@@ -34,7 +36,7 @@ internal sealed class XvfbDisplay : IDisposable
             while (clock.ElapsedMilliseconds < 5000 && !server.HasExited && !File.Exists(socket))
                 Thread.Sleep(50);
             if (!server.HasExited && File.Exists(socket))
-                return new XvfbDisplay(server, ":" + number);
+                return new XvfbDisplay(server, number);
             if (!server.HasExited)
                 server.Kill();
             server.Dispose();
@@ -50,5 +52,31 @@ internal sealed class XvfbDisplay : IDisposable
             _server.WaitForExit(3000);
         }
         _server.Dispose();
+        // A killed server leaves its lock and socket behind; left there, they use up the display numbers.
+        RemoveIfStale(_number);
+    }
+
+    private static string LockFile(int number) => "/tmp/.X" + number + "-lock";
+
+    /// <summary>Removes the lock and socket of a display whose server is gone; true when the number is free.</summary>
+    private static bool RemoveIfStale(int number)
+    {
+        try
+        {
+            var text = File.ReadAllText(LockFile(number)).Trim();
+            if (int.TryParse(text, out var pid) && Directory.Exists("/proc/" + pid))
+                return false;
+            File.Delete(LockFile(number));
+            File.Delete("/tmp/.X11-unix/X" + number);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }
