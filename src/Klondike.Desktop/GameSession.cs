@@ -30,7 +30,7 @@ public sealed class GameSession
 
     /// <param name="hostDirectory">Where the desktop host keeps host.json (the preference folder); null keeps nothing.</param>
     public static GameSession Start(Log log, PreferenceStore prefs, int? seed, IAudioBackend audio, string country,
-        HostKind hostKind = HostKind.Desktop, string? hostDirectory = null)
+        HostKind hostKind = HostKind.Desktop, string? hostDirectory = null, bool motion = false)
     {
         var java = new JavaBridge { StandAlone = hostKind == HostKind.Emulator };
         var messages = new HostMessages();
@@ -45,7 +45,7 @@ public sealed class GameSession
             HostMessages = messages,
             Version = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0",
         });
-        var table = TableSceneBuilder.Build(scene);
+        var table = TableSceneBuilder.Build(scene, motion: motion);
         if (host != null)
             host.Attach(scene);
         else if (JavaActivityEmulator.instance is { } emulator)

@@ -11,7 +11,7 @@ var dump = new Option<string?>("--dump-state") { Description = "Write the table 
 var prefs = new Option<DirectoryInfo?>("--prefs") { Description = "The preference folder (holds prefs.json)." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save what the window shows to this PNG, then quit." };
 var exitAfter = CommandLineValues.Seconds("--exit-after", "Quit after this many seconds (with --screenshot: take it then).", CommandLineValues.MaxSeconds);
-var noMotion = new Option<bool>("--no-motion") { Description = "Cards jump to their place instead of gliding." };
+var noMotion = new Option<bool>("--no-motion") { Description = "Cards jump to their place: no glide, and no deal, hint or win motion." };
 var lang = new Option<string?>("--lang") { Description = "Language: en or ja (default: the system's)." };
 var width = CommandLineValues.Int("--width", "Window width in pixels", 320, 16384, 1600);
 var height = CommandLineValues.Int("--height", "Window height in pixels", 240, 16384, 900);

@@ -20,7 +20,7 @@ public static partial class Runs
         using var sound = new SoundBank(log.Write);
         sound.Open();
         var session = GameSession.Start(log, new FilePreferenceStore(options.PrefsDirectory, log), options.Seed,
-            new SoundBankAudioBackend(sound), options.Country, options.Host, options.PrefsDirectory);
+            new SoundBankAudioBackend(sound), options.Country, options.Host, options.PrefsDirectory, motion: options.Motion);
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         GameWindow? window = null;
         var windowOptions = new WindowOptions

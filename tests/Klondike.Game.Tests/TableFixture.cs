@@ -17,8 +17,9 @@ public sealed class TableFixture
     /// <param name="host">Chooses the host: given the bridge and the message queue, it registers one (and may mark the run standalone); by default the recording host.</param>
     /// <param name="now">The local date and time the scene reads; by default the system's.</param>
     /// <param name="afterBuild">Runs once the scene is built, before its first frame (a host joining the scene).</param>
+    /// <param name="motion">Lets the deal, hint and win motions play, as in the window.</param>
     public TableFixture(int seed = 7, PreferenceStore? prefs = null, bool continueOption = true, int lives = 100, bool tutorialSeen = true,
-        Action<JavaBridge, HostMessages, Log>? host = null, Func<DateTime>? now = null, Action<Scene>? afterBuild = null)
+        Action<JavaBridge, HostMessages, Log>? host = null, Func<DateTime>? now = null, Action<Scene>? afterBuild = null, bool motion = false)
     {
         Log = new Log(LogLines);
         Prefs = prefs ?? new MemoryPreferenceStore();
@@ -40,7 +41,7 @@ public sealed class TableFixture
             HostMessages = messages,
             Now = now ?? new SceneServices().Now,
         });
-        Table = TableSceneBuilder.Build(Scene, continueOption);
+        Table = TableSceneBuilder.Build(Scene, continueOption, motion);
         Scene.HostMessages.Send("OrvaneFunctionCaller", "hpNumSync", lives.ToString(System.Globalization.CultureInfo.InvariantCulture));
         afterBuild?.Invoke(Scene);
         Step();

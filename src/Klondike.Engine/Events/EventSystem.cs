@@ -31,8 +31,15 @@ public sealed class EventSystem
     /// <summary>The object being dragged, while a drag lasts.</summary>
     public GameObject? DragTarget => IsDragging ? _dragTarget : null;
 
+    /// <summary>
+    /// Raised at every press before anything is hit-tested, so a motion that holds the cards in the air can put
+    /// them down first and the press lands on the table as it really lies.
+    /// </summary>
+    public event Action? Pressing;
+
     public void PointerDown(Vector2 position)
     {
+        Pressing?.Invoke();
         if (_press != null)
             PointerUp(position);
         PointerPosition = position;

@@ -60,6 +60,21 @@ public sealed partial class GameManager
         Trigger(_winLayer, _appearTrigger);
         JavaActivity.instance?.sendFirebaseEvent("complete_game_with_" + Prefs.GetString(Keys.STR_CURRENT_SHIRT, "DefaultShirt"));
         JavaActivity.instance?.sendFirebaseEvent("complete_game_with_" + Prefs.GetString(Keys.STR_CURRENT_BG, "DefaultBG"));
+        WinShown?.Invoke();
+    }
+
+    /// <summary>Raised once the win is filed and its screen is up; the table's celebration may hold the screen back.</summary>
+    public event Action? WinShown;
+
+    /// <summary>Brings the win screen (back) into view over the table.</summary>
+    public void ShowWinScreen()
+    {
+        if (!_cardLogic.won)
+            return;
+        CloseScreensOverTable();
+        _cardLayer.SetActive(false);
+        _winLayer.SetActive(true);
+        Trigger(_winLayer, _appearTrigger);
     }
 
     /// <summary>

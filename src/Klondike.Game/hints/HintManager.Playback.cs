@@ -71,6 +71,8 @@ public sealed partial class HintManager
         // another card meanwhile) resets the shared index, which must not send this card along another path.
         var element = hints[CurrentHintIndex];
         var hintCard = element.HintCard;
+        if (!isNeedSetCard)
+            ShowingHint = element;
         var home = hintCard.Deck;
         home?.UpdateCardsPosition(false);
         CurrentHintSiblingIndex = hintCard.GameObject.SiblingIndex;
@@ -83,6 +85,7 @@ public sealed partial class HintManager
             if (hintCard.Deck != home)
             {
                 hintCard.Deck?.UpdateCardsPosition(false);
+                ShowingHint = null;
                 IsHintProcess = false;
                 yield break;
             }
@@ -113,8 +116,12 @@ public sealed partial class HintManager
         // Refused (the table changed during the slide), the card goes back to its pile at once.
         if (isNeedSetCard && !_cardLogicComponent.MoveCard(hintCard, element.Destination))
             hintCard.Deck?.UpdateCardsPosition(false);
+        ShowingHint = null;
         IsHintProcess = false;
     }
+
+    /// <summary>The move the hint button is showing now, or null; the table lights its card and target.</summary>
+    public HintElement? ShowingHint { get; private set; }
 
     public void HintButtonAction()
     {
@@ -134,6 +141,7 @@ public sealed partial class HintManager
     {
         if (HintRoutine != null)
             StopRoutine(HintRoutine);
+        ShowingHint = null;
         IsHintProcess = false;
     }
 

@@ -23,7 +23,9 @@ public static class KeyboardShortcuts
         ("Ctrl+Y or Ctrl+Shift+Z", "Redo what was undone"),
         ("H", "Hint"),
         ("N", "New game"),
+        ("R", "Restart this deal"),
         ("S", "Statistics"),
+        ("F1", "Help"),
         ("R", "Restart this deal"),
         ("F1", "This help"),
         ("F11 or Alt+Enter", "Full screen on and off"),
@@ -36,6 +38,9 @@ public static class KeyboardShortcuts
         var events = table.Scene.EventSystem;
         if (events.IsPointerDown)
             return false;
+        // A key during the deal or the win's cascade ends it first, as a click does, then does its own work on
+        // the table as it really lies.
+        table.Motion.Skip();
         var name = key?.Trim().ToLowerInvariant();
         switch (name)
         {

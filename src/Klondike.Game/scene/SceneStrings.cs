@@ -58,10 +58,12 @@ public static class SceneStrings
         [(int)SceneText.HelpDrag] = ("Drag: move a card, or a run of cards", "ドラッグ：カードや重なったカードを移動"),
         [(int)SceneText.HelpTap] = ("Tap: play the card's best move", "タップ：そのカードの最善手を指す"),
         [(int)SceneText.HelpDoubleTap] = ("Double tap: send a card to its foundation", "ダブルタップ：カードを組札へ送る"),
-        [(int)SceneText.HelpStock] = ("Space or Enter: turn the stock", "スペース / Enter：山札をめくる"),
-        [(int)SceneText.HelpKeys] = ("H: hint     Ctrl+Z: undo     N: new game", "H：ヒント　Ctrl+Z：戻す　N：新しいゲーム"),
-        [(int)SceneText.HelpKeys2] = ("R: restart this deal     F1: this help", "R：この配りをやり直す　F1：このヘルプ"),
-        [(int)SceneText.HelpEscape] = ("Esc: close the window on top", "Esc：一番上の画面を閉じる"),
+        [(int)SceneText.HelpStock] = ("Arrow keys: move the focus over the piles and a column's cards", "矢印キー：札の山と列のカードの間でフォーカスを動かす"),
+        [(int)SceneText.HelpPick] = ("Enter or Space: turn the stock, pick up a card, drop it on the focused pile", "Enter / スペース：山札をめくる・カードを取る・フォーカスした山に置く"),
+        [(int)SceneText.HelpKeys] = ("H: hint     Ctrl+Z: undo     Ctrl+Y or Ctrl+Shift+Z: redo", "H：ヒント　Ctrl+Z：戻す　Ctrl+Y / Ctrl+Shift+Z：やり直す"),
+        [(int)SceneText.HelpKeys2] = ("N: new game     R: restart this deal     S: statistics     F1: this help", "N：新しいゲーム　R：この配りをやり直す　S：統計　F1：このヘルプ"),
+        [(int)SceneText.HelpFullScreen] = ("F11 or Alt+Enter: full screen on and off", "F11 / Alt+Enter：全画面表示の切り替え"),
+        [(int)SceneText.HelpEscape] = ("Esc: put a picked-up card back, or close the window on top", "Esc：取ったカードを戻す、または一番上の画面を閉じる"),
         [(int)SceneText.RulesTitle] = ("Rules of Klondike", "クロンダイクのルール"),
         [(int)SceneText.RulesColumns] = ("Build the seven columns down, alternating red and black.", "7つの列は赤と黒を交互に、数を1つずつ下げて重ねます。"),
         [(int)SceneText.RulesFoundations] = ("Take the aces up and build each suit to the king.", "エースを組札に移し、スートごとにキングまで積みます。"),
@@ -108,6 +110,8 @@ public static class SceneStrings
         [(int)SceneText.RecordsNote] = ("Best wins of either rule", "両ルールを通じたベスト記録"),
         [(int)SceneText.Version] = ("Version", "バージョン"),
         [(int)SceneText.RewardClaimed] = ("Added to your gems", "ジェムに追加しました"),
+        [(int)SceneText.MotionOn] = ("Motion: on", "動き：オン"),
+        [(int)SceneText.MotionOff] = ("Motion: off", "動き：オフ"),
         [(int)SceneText.UndoSpentNewGame] = ("That was your last undo for this game. A new game brings {0} more.", "このゲームの元に戻すを使い切りました。新しいゲームでまた{0}回使えます。"),
     };
 
@@ -154,9 +158,11 @@ public static class SceneStrings
         ["HelpLine1"] = (int)SceneText.HelpTap,
         ["HelpLine2"] = (int)SceneText.HelpDoubleTap,
         ["HelpLine3"] = (int)SceneText.HelpStock,
-        ["HelpLine4"] = (int)SceneText.HelpKeys,
-        ["HelpLine5"] = (int)SceneText.HelpKeys2,
-        ["HelpLine6"] = (int)SceneText.HelpEscape,
+        ["HelpLine4"] = (int)SceneText.HelpPick,
+        ["HelpLine5"] = (int)SceneText.HelpKeys,
+        ["HelpLine6"] = (int)SceneText.HelpKeys2,
+        ["HelpLine7"] = (int)SceneText.HelpFullScreen,
+        ["HelpLine8"] = (int)SceneText.HelpEscape,
         ["HelpRulesButtonCaption"] = (int)SceneText.Rules,
         ["HelpCloseButtonCaption"] = (int)SceneText.Close,
         ["RulesTitle"] = (int)SceneText.RulesTitle,
@@ -203,6 +209,7 @@ public static class SceneStrings
         ["RecordsNote"] = (int)SceneText.RecordsNote,
         ["GameVersionCaption"] = (int)SceneText.Version,
         ["RewardClaimedLabel"] = (int)SceneText.RewardClaimed,
+        ["MotionSwitchButtonCaption"] = (int)SceneText.MotionOn,
     };
 
     /// <summary>Texts the code asks for by a name of its own rather than by index.</summary>
@@ -212,6 +219,8 @@ public static class SceneStrings
         ["Gems"] = (int)SceneText.Gems,
         ["UndoSpentVideo"] = (int)SceneText.UndoSpentVideo,
         ["UndoSpentNewGame"] = (int)SceneText.UndoSpentNewGame,
+        ["MotionOn"] = (int)SceneText.MotionOn,
+        ["MotionOff"] = (int)SceneText.MotionOff,
     };
 
     /// <summary>The congratulations of the win screen, by language.</summary>

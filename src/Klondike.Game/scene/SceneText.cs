@@ -91,4 +91,8 @@ public enum SceneText
     RecordsNote,
     Version,
     RewardClaimed,
+    MotionOn,
+    MotionOff,
+    HelpPick,
+    HelpFullScreen,
 }

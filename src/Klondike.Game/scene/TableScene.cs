@@ -66,6 +66,8 @@ public sealed class TableScene
 
     public KeyboardPlay Keyboard { get; internal set; } = null!;
 
+    public TableMotion Motion { get; internal set; } = null!;
+
     public GameObject Table { get; internal set; } = null!;
 
     public GameObject? Find(string name) => Scene.Find(name);

@@ -11,7 +11,8 @@ namespace Klondike.Game.SceneContent;
 /// </summary>
 public static class TableSceneBuilder
 {
-    public static TableScene Build(Scene scene, bool useLoadLastGameOption = true)
+    /// <param name="motion">The deal, hint and win motions may play (the window's runs; tests and tools leave them off).</param>
+    public static TableScene Build(Scene scene, bool useLoadLastGameOption = true, bool motion = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         SceneArt.Register(scene.Resources);
@@ -40,6 +41,7 @@ public static class TableSceneBuilder
         BottomBarBuilder.Build(p);
         NoticeBuilder.Build(p);
         var keyboard = KeyboardPlayBuilder.Build(p);
+        var tableMotion = MotionBuilder.Build(p, motion);
         ContinueQuestionBuilder.Build(p);
         TutorialBuilder.Build(p);
         EconomyBuilder.Build(p);
@@ -59,7 +61,9 @@ public static class TableSceneBuilder
             AutoComplete = p.AutoComplete,
             Tutorial = p.Tutorial,
             Keyboard = keyboard,
+            Motion = tableMotion,
         };
+        tableMotion.Fit = result.Fit;
         scene.Initialize();
         return result;
     }

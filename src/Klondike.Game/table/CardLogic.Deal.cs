@@ -5,6 +5,9 @@ namespace Dravik.Controller;
 /// <summary>Dealing: a generated (or the same) card order turned into seven columns and a stock.</summary>
 public sealed partial class CardLogic
 {
+    /// <summary>Raised after every deal, once all 52 cards lie in their piles (the deal's motion starts from it).</summary>
+    public event Action? Dealt;
+
     public void Shuffle(bool bReplay)
     {
         HintManagerComponent.IsHintWasUsed = false;
@@ -27,6 +30,7 @@ public sealed partial class CardLogic
         SetPackDeckBg();
         HintManagerComponent.UpdateAvailableForDragCards(false);
         UndoPerformerComponent.NoteGameChanged();
+        Dealt?.Invoke();
     }
 
     public void GenerateRandomCardNums()

@@ -19,7 +19,7 @@ internal static class DialogsBuilder
         var ui = p.Ui;
         var host = ui.Obj("DialogHost", p.Root, CanvasWidth / 2, CanvasHeight / 2, CanvasWidth, CanvasHeight);
         var dialogs = host.AddComponent(p.Dialogs);
-        Lines(ui, host, "HelpDialog", "Help", 1100, 700, 7, p.Dialogs, withRules: true);
+        Lines(ui, host, "HelpDialog", "Help", 1300, 820, 9, p.Dialogs, withRules: true);
         Lines(ui, host, "RulesDialog", "Rules", 1240, 640, 5, p.Dialogs, withRules: false);
         Restart(ui, host, p.Helper, p.Dialogs);
         foreach (var dialog in host.Children)

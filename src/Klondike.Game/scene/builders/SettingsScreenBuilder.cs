@@ -24,10 +24,11 @@ internal static class SettingsScreenBuilder
         ui.Label(panel, "SettingTitle", cx, cy + 310, 800, 70, "Settings", 56, bold: true);
         ui.AnimButton(panel, "SettingCloseButton", cx + PanelWidth / 2 - 66, cy + PanelHeight / 2 - 66, 80, 80, "", "icon_close", gm.OnClickSettingLayerCloseBtn);
 
-        var sound = ui.AnimButton(panel, "SoundSwitchButton", cx - 360, cy + 200, 320, 92, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
+        var sound = ui.AnimButton(panel, "SoundSwitchButton", cx - 540, cy + 200, 320, 92, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
         var icon = sound.GameObject.FindChild("SoundSwitchButtonIcon")!.GetComponent<Image>()!;
-        ui.AnimButton(panel, "SettingHelpButton", cx, cy + 200, 300, 92, "Help", "icon_help", openHelp);
-        ui.AnimButton(panel, "SettingRulesButton", cx + 340, cy + 200, 300, 92, "Rules", "icon_rules", openRules);
+        MotionSwitch(p, panel, cx - 180, cy + 200);
+        ui.AnimButton(panel, "SettingHelpButton", cx + 180, cy + 200, 300, 92, "Help", "icon_help", openHelp);
+        ui.AnimButton(panel, "SettingRulesButton", cx + 540, cy + 200, 300, 92, "Rules", "icon_rules", openRules);
 
         ui.Label(panel, "SettingShirtCaption", cx, cy + 110, 900, 44, "Card backs", 32, bold: true, color: UiFactory.DimInk);
         var backs = SceneArt.CardBackNames.ToArray();
@@ -55,6 +56,25 @@ internal static class SettingsScreenBuilder
         gm._soundSwitch = icon;
         gm._soundSpriteOn = ui.Sprite(SceneArt.UiFolder + "icon_sound_on");
         gm._soundSpriteOff = ui.Sprite(SceneArt.UiFolder + "icon_sound_off");
+    }
+
+    /// <summary>The switch for the deal, hint and win motions; its caption says whether they play.</summary>
+    private static void MotionSwitch(TableParts p, GameObject panel, float x, float y)
+    {
+        MotionSwitchLabel? label = null;
+        var button = p.Ui.AnimButton(panel, "MotionSwitchButton", x, y, 320, 92, "Motion: on", "icon_auto", () =>
+        {
+            if (p.Scene.Find("TableMotion")?.GetComponent<TableMotion>() is { } motion)
+                motion.ToggleSwitch();
+            else
+                PlayerSettings.SetMotion(p.Scene.Prefs, !PlayerSettings.MotionOn(p.Scene.Prefs));
+            label?.Refresh();
+        });
+        if (button.GameObject.FindChild("MotionSwitchButtonCaption")?.GetComponent<Text>() is { } caption)
+        {
+            label = button.GameObject.AddComponent<MotionSwitchLabel>();
+            label.Caption = caption;
+        }
     }
 
     /// <summary>A chooser element: the button, and under it the picture with its check mark and lock.</summary>
