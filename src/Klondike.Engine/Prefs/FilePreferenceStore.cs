@@ -162,7 +162,16 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
                     return;
                 }
             }
-            _asyncResult = Write(values) ?? "";
+            try
+            {
+                _asyncResult = Write(values) ?? "";
+            }
+#pragma warning disable CA1031 // A fault on the writer's thread would end the process; it is reported as a failed write instead.
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                _asyncResult = ex.GetType().Name + ": " + ex.Message;
+            }
         }
     }
 
@@ -399,7 +408,7 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
         }
         if (info.Length > _maxFileBytes)
         {
-            KeepAside(move: !viaLink, "it is larger than " + (_maxFileBytes / 1048576.0).ToString(CultureInfo.InvariantCulture) + " MB");
+            KeepAside(move: true, "it is larger than " + (_maxFileBytes / 1048576.0).ToString(CultureInfo.InvariantCulture) + " MB");
             return;
         }
         byte[] bytes;
@@ -414,7 +423,7 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
         }
         if (bytes.Length > _maxFileBytes)
         {
-            KeepAside(move: !viaLink, "it is larger than " + (_maxFileBytes / 1048576.0).ToString(CultureInfo.InvariantCulture) + " MB");
+            KeepAside(move: true, "it is larger than " + (_maxFileBytes / 1048576.0).ToString(CultureInfo.InvariantCulture) + " MB");
             return;
         }
         var parsed = Parse(bytes, out var problem, out var whole);
