@@ -32,6 +32,7 @@ public sealed class DesktopHostAgent : Behaviour
         agent.breakCountdown = ui.Label(panel, "HostBreakCountdown", cx, cy - 50, 720, 50, "", 34, bold: true, color: UiFactory.AccentTint);
         ui.Label(panel, "HostBreakNote", cx, cy - 130, 720, 40, "Close it to go back without the reward.", 26, color: UiFactory.DimInk);
         ui.Button(panel, DesktopHost.BreakCloseButtonName, cx + 410 - 56, cy + 230 - 56, 76, 76, "", "icon_close", agent.CloseBreak);
+        SceneStrings.Localize(layer);
         layer.SetActive(false);
         agent.breakLayer = layer;
         return agent;
@@ -69,7 +70,7 @@ public sealed class DesktopHostAgent : Behaviour
         while (left > 0)
         {
             if (breakCountdown != null)
-                breakCountdown.Value = "Your reward comes in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+                breakCountdown.Value = Localization.Get("BreakCountdown").Replace("{0}", left.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
             yield return new WaitForSeconds(rest);
             rest = 1;
             left--;

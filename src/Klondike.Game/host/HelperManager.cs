@@ -236,6 +236,8 @@ public sealed class HelperManager : Behaviour
     public void startNewGame() => gameManager?.OnClickWinNewGame();
 
 
+    public void OnClickLeaveShop() => gameManager?.OnClickShopCloseBtn();
+
     public void disableUndoButton() => undoPerformer?.DisableUndoButton();
 
     public void resetRestartFlag() => restartFlag = false;

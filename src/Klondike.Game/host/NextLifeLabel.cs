@@ -12,7 +12,7 @@ public sealed class NextLifeLabel : Behaviour
         _onTime = s =>
         {
             if (text != null)
-                text.Value = s.Length == 0 ? "" : "Next life in " + s;
+                text.Value = s.Length == 0 ? "" : Localization.Get("NextLife").Replace("{0}", s, StringComparison.Ordinal);
         };
         LifeManager.Instance?.ObserveRefillTime(_onTime);
     }

@@ -112,6 +112,10 @@ public static class SceneStrings
         [(int)SceneText.RewardClaimed] = ("Added to your gems", "ジェムに追加しました"),
         [(int)SceneText.MotionOn] = ("Motion: on", "動き：オン"),
         [(int)SceneText.MotionOff] = ("Motion: off", "動き：オフ"),
+        [(int)SceneText.BreakTitle] = ("A short break", "ちょっと休憩"),
+        [(int)SceneText.BreakNote] = ("Close it to go back without the reward.", "閉じると報酬なしで戻ります。"),
+        [(int)SceneText.BreakCountdown] = ("Your reward comes in {0} s", "報酬まであと{0}秒"),
+        [(int)SceneText.NextLife] = ("Next life in {0}", "次のライフまで {0}"),
         [(int)SceneText.UndoSpentNewGame] = ("That was your last undo for this game. A new game brings {0} more.", "このゲームの元に戻すを使い切りました。新しいゲームでまた{0}回使えます。"),
     };
 
@@ -210,6 +214,8 @@ public static class SceneStrings
         ["GameVersionCaption"] = (int)SceneText.Version,
         ["RewardClaimedLabel"] = (int)SceneText.RewardClaimed,
         ["MotionSwitchButtonCaption"] = (int)SceneText.MotionOn,
+        ["HostBreakTitle"] = (int)SceneText.BreakTitle,
+        ["HostBreakNote"] = (int)SceneText.BreakNote,
     };
 
     /// <summary>Texts the code asks for by a name of its own rather than by index.</summary>
@@ -221,6 +227,8 @@ public static class SceneStrings
         ["UndoSpentNewGame"] = (int)SceneText.UndoSpentNewGame,
         ["MotionOn"] = (int)SceneText.MotionOn,
         ["MotionOff"] = (int)SceneText.MotionOff,
+        ["BreakCountdown"] = (int)SceneText.BreakCountdown,
+        ["NextLife"] = (int)SceneText.NextLife,
     };
 
     /// <summary>The congratulations of the win screen, by language.</summary>

@@ -95,4 +95,8 @@ public enum SceneText
     MotionOff,
     HelpPick,
     HelpFullScreen,
+    BreakTitle,
+    BreakNote,
+    BreakCountdown,
+    NextLife,
 }
