@@ -42,7 +42,11 @@ public sealed class CardSpriteLoader : Behaviour
 
     public Dictionary<string, Sprite> getSpriteDict() => spritesDictionary;
 
-    public void loadEventSprite() => StartRoutine(LoadEvent());
+    public void loadEventSprite()
+    {
+        Log.Write("loadEventSprite");
+        StartRoutine(LoadEvent());
+    }
 
     private IEnumerator LoadEvent()
     {

@@ -139,6 +139,7 @@ public sealed class HeadlessRunTests : IDisposable
         var left = Path.Combine(_dir, "left.json");
         var play = Write("play.txt", $"""
             key escape
+            wait 0.2
             tap 432 885
             tap 432 885
             tap 432 885

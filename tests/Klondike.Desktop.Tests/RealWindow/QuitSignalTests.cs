@@ -20,7 +20,7 @@ public sealed class QuitSignalTests : IDisposable
         var ready = Path.Combine(_dir, "moved.json");
         // Two stock turns within the two seconds between saves (the second is not on disk yet), a dump to say
         // they happened, then a long wait for the kill.
-        await File.WriteAllTextAsync(script, "key escape\ntap 432 885\ntap 432 885\ndump " + ready + "\nwait 60\n");
+        await File.WriteAllTextAsync(script, "key escape\nwait 0.2\ntap 432 885\ntap 432 885\ndump " + ready + "\nwait 60\n");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Klondike.Desktop.dll"), "--script", script, "--prefs", prefs })
             start.ArgumentList.Add(a);
