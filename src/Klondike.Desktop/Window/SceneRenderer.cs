@@ -57,6 +57,22 @@ internal sealed class SceneRenderer : IDisposable
         var size = scene.Root.Transform.Size;
         _canvas = size.X > 0 && size.Y > 0 ? size : new Vector2(ArtCatalog.CanvasWidth, ArtCatalog.CanvasHeight);
         ArtView = new Letterbox(_canvas.X, _canvas.Y, _canvas.X, _canvas.Y);
+        scene.Resources.Prefetched += PaintAhead;
+    }
+
+    /// <summary>A picture the game will show soon is painted on a worker thread, at the size it will be drawn.</summary>
+    private void PaintAhead(Sprite sprite)
+    {
+        var size = sprite.Size;
+        if (Math.Abs(size.X - _canvas.X) < 0.5f && Math.Abs(size.Y - _canvas.Y) < 0.5f)
+        {
+            var cover = ArtView.CoverScale * _artPixelRatio;
+            _sprites.Preload(sprite.Name, PixelSize.Of(_canvas.X, cover), PixelSize.Of(_canvas.Y, cover));
+        }
+        else
+        {
+            _sprites.Preload(sprite.Name, PixelSize.Of(size.X, ArtFit), PixelSize.Of(size.Y, ArtFit));
+        }
     }
 
     public Vector2 CanvasSize => _canvas;
@@ -201,6 +217,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _scene.Resources.Prefetched -= PaintAhead;
         _sprites.Dispose();
         _texts.Dispose();
         _rasterizer.Dispose();

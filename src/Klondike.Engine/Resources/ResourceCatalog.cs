@@ -19,6 +19,16 @@ public sealed class ResourceCatalog
         _log = log;
     }
 
+    /// <summary>Told of a picture the game is about to show, so the window can paint it ahead, off the frame.</summary>
+    public event Action<Sprite>? Prefetched;
+
+    /// <summary>Says a picture will be shown soon (a skin arriving from the host); nothing happens without a window.</summary>
+    public void Prefetch(Sprite? sprite)
+    {
+        if (sprite != null)
+            Prefetched?.Invoke(sprite);
+    }
+
     /// <summary>Every distinct picture known, for the window to paint.</summary>
     public IReadOnlyCollection<Sprite> AllSprites => _byName.Values;
 

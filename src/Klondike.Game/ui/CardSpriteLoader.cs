@@ -45,6 +45,8 @@ public sealed class CardSpriteLoader : Behaviour
     public void loadEventSprite()
     {
         Log.Write("loadEventSprite");
+        // The event background covers the whole table: it is painted ahead while the routine waits.
+        Scene.Resources.Prefetch(Scene.Resources.Load(EVENT_BACKGROUND_PATH));
         StartRoutine(LoadEvent());
     }
 
