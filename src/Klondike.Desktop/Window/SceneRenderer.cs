@@ -454,8 +454,14 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             var size = p.Size * _view.Scale;
             var at = _view.CanvasToWindow(p.Position);
+            // A particle's own colour (from its system's palette) wins over the system's.
+            var colour = p.Tint.A > 0 ? p.Tint : c;
+            var tint = Tint(colour with { A = 1 }, a);
             // Added light: sparkles brighten what they pass over instead of greying it.
-            Emit(gpu, source, new Rectangle(at.X - size / 2, at.Y - size / 2, size, size), Vector2.Zero, 0, Tint(c with { A = 1 }, a), additive: true);
+            if (p.Rotation == 0)
+                Emit(gpu, source, new Rectangle(at.X - size / 2, at.Y - size / 2, size, size), Vector2.Zero, 0, tint, additive: true);
+            else
+                Emit(gpu, source, new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2, size / 2), -p.Rotation, tint, additive: true);
         }
     }
 

@@ -35,6 +35,7 @@ public static class TableSceneBuilder
         PilesBuilder.Build(p);
         NewGameModalBuilder.Build(p);
         WinScreenBuilder.Build(p);
+        WinEffectsBuilder.Build(p);
         SettingsScreenBuilder.Build(p);
         SkinsBuilder.Build(p);
         StatisticsScreenBuilder.Build(p);

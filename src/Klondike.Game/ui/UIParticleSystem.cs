@@ -11,11 +11,20 @@ public sealed class UIParticleSystem : Behaviour
 {
     public ParticleSystem? particles;
 
+    /// <summary>Starts the effect each time its screen shows (the win screen's stars).</summary>
+    public bool playOnEnable = true;
+
     protected override void Awake()
     {
         particles = GetComponent<ParticleSystem>();
         if (particles != null)
             particles.ManualSimulation = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (playOnEnable)
+            particles?.Play();
     }
 
     protected override void Update()

@@ -38,8 +38,9 @@ public sealed class RealInputTests : IDisposable
         {
             var state = WaitFor(dump, _ => true, "the first state dump", log);
             var window = XdoTool(display, "search", "--sync", "--onlyvisible", "--name", "Klondike").Split('\n')[0].Trim();
-            // A window just mapped may not take the pointer yet; give it a moment as a player's eye would.
-            Thread.Sleep(1000);
+            // A window just mapped may not take the pointer yet, and in the event season the host's skin arrives in
+            // the first second and is painted; give it a moment as a player's eye would.
+            Thread.Sleep(2500);
             var map = CanvasToWindow.From(Pile(state, "Stock"));
 
             // A tap on the stock draws one card onto the waste.

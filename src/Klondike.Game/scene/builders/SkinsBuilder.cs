@@ -2,7 +2,7 @@ using Klondike.Engine;
 
 namespace Klondike.Game.SceneContent;
 
-/// <summary>The skins' pictures and the table they dress, and both languages' texts and pictures.</summary>
+/// <summary>The skins' pictures and the table they dress, and both languages' texts and pictures (the win screen's cheers among them).</summary>
 internal static class SkinsBuilder
 {
     /// <summary>Builds after the settings screen, whose chooser lists the card backs and backgrounds.</summary>
@@ -20,5 +20,10 @@ internal static class SkinsBuilder
         p.Localization.stringResource = SceneStrings.Build();
         p.Localization.spriteResource = SceneArt.LocalizedSprites(scene.Resources);
         p.Localization.namedTexts = SceneStrings.NamedTexts;
+        // The win screen cheers in the player's language.
+        var (localization, congrats) = (p.Localization, p.Congrats);
+        void Cheers() => congrats.CongratsArray = SceneStrings.Congratulations.Select(c => localization.Text((int)c)).ToArray();
+        Cheers();
+        localization.onLanguageSet.AddListener(Cheers);
     }
 }
