@@ -1,63 +1,178 @@
 #!/usr/bin/env bash
-# Measures the game's window side by side with a minimal Raylib-cs window drawing one rectangle, on the same
-# machine under the same Xvfb: time from launch to the first drawn frame, resident memory after 5 s, idle CPU
-# over 10 s, and CPU while a card is dragged with xdotool. Needs xvfb and xdotool.
-set -euo pipefail
+# Measures the game's window side by side with a bare Raylib-cs window and with the desktop solitaire games
+# the machine has installed (the GTK peer and the Qt peer, as Debian packages them), in one interleaved run
+# under one Xvfb (1280 x 800, no window manager, no sound device; our game at 960 x 540 so the pixel counts
+# are close). For each program and round: launch to window mapped, launch to first drawn picture, resident
+# memory and threads 5 s after launch, CPU over 10 s on a still table, CPU while a card is dragged with the
+# pointer at ~100 Hz for 10 s, and CPU over 60 s with the game clock running. Prints every round, then the
+# medians and our ratio to the lighter peer (and to the bare window for memory).
+#
+#   benchmarks/measure-window.sh            # 6 rounds (about 25 minutes)
+#   ROUNDS=2 benchmarks/measure-window.sh   # a quicker look
+#   ONLY="ours gtk" benchmarks/measure-window.sh
+#
+# Needs xvfb, xdotool and dbus (dbus-run-session); the peers are measured when installed, skipped otherwise.
+set -uo pipefail
 cd "$(dirname "$0")/.."
-dotnet build -c Release src/Klondike.Desktop >/dev/null
-dotnet build -c Release benchmarks/RaylibBaseline >/dev/null
-prefs=$(mktemp -d)
-echo '{ "FirstPlay": 1 }' > "$prefs/prefs.json"   # the tutorial was seen: the table takes the mouse at once
-game="dotnet src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop.dll --seed 1 --prefs $prefs --exit-after 21"
-baseline="dotnet benchmarks/RaylibBaseline/bin/Release/net10.0/RaylibBaseline.dll 21"
+
+# The Qt peer will not start without a session bus: run the whole measurement inside one.
+if [ -z "${DBUS_SESSION_BUS_ADDRESS:-}" ] && command -v dbus-run-session >/dev/null; then
+  exec dbus-run-session -- "$0" "$@" 2> >(grep -v 'fd limit' >&2)
+fi
+
+rounds=${ROUNDS:-6}
+only=${ONLY:-"bare gtk qt ours"}
+out=${OUT:-/tmp/measure-window}
+mkdir -p "$out"
+dotnet build -c Release src/Klondike.Desktop >/dev/null || exit 1
+dotnet build -c Release benchmarks/RaylibBaseline >/dev/null || exit 1
+dotnet build -c Release benchmarks/WindowWatch >/dev/null || exit 1
+watch=benchmarks/WindowWatch/bin/Release/net10.0/WindowWatch
+game=src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop
+bare=benchmarks/RaylibBaseline/bin/Release/net10.0/RaylibBaseline
+gtk_peer=/usr/games/sol
+qt_peer=/usr/games/kpat
 
 display=:$((70 + RANDOM % 20))
-Xvfb "$display" -screen 0 1600x900x24 -nolisten tcp >/dev/null 2>&1 &
+Xvfb "$display" -screen 0 1280x800x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill $xvfb 2>/dev/null || true' EXIT
 export DISPLAY=$display
-# Measure the drawing, not a sound card: without one the game plays silently. (ALSA's null device, as CI
-# machines often have, keeps the audio thread spinning a whole core; a real sound card blocks it.)
+# No sound card: ALSA's null device would keep an audio thread busy, which is not what a player's machine does.
 export ALSA_CONFIG_PATH=/nonexistent
+export XDG_RUNTIME_DIR=${XDG_RUNTIME_DIR:-$(mktemp -d)}
+chmod 700 "$XDG_RUNTIME_DIR"
 export KLONDIKE_FRAME_STATS=1   # the game reports its frame times when it quits
 sleep 1
 
-ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
-hz=$(getconf CLK_TCK)
+# Command line, and where on its window a face-up card to drag and the stock lie (window pixels).
+command_of() {
+  case $1 in
+    bare) echo "$bare 600 960 540" ;;
+    gtk) echo "$gtk_peer" ;;
+    qt) echo "$qt_peer --gametype klondike" ;;
+    ours)
+      local prefs
+      prefs=$(mktemp -d)
+      echo '{ "FirstPlay": 1 }' > "$prefs/prefs.json"   # the tutorial was seen: the table takes the mouse at once
+      echo "$game --seed 1 --prefs $prefs --width 960 --height 540" ;;
+  esac
+}
+card_of() { case $1 in gtk) echo "741 490" ;; qt) echo "736 410" ;; ours) echo "743 370" ;; *) echo "" ;; esac; }
+stock_of() { case $1 in gtk) echo "56 148" ;; ours) echo "215 97" ;; *) echo "" ;; esac; }
+installed() { case $1 in gtk) [ -x "$gtk_peer" ] ;; qt) [ -x "$qt_peer" ] ;; *) true ;; esac; }
 
-measure() {
-  local name=$1; shift
-  local log=/tmp/measure-$name.log
-  $@ 2>"$log" >/dev/null &
-  local pid=$!
-  sleep 5
-  local rss
-  rss=$(awk '/VmRSS/ {print $2}' "/proc/$pid/status")
-  local t0 t1
-  t0=$(ticks $pid); sleep 10; t1=$(ticks $pid)
-  local idle
-  idle=$(awk -v a="$t0" -v b="$t1" -v hz="$hz" 'BEGIN { printf "%.2f", (b - a) / hz / 10 * 100 }')
-  # Drag the top card of the last column around for 3 s (1600 x 900 shows the canvas at 5/6 scale).
-  xdotool mousemove 1240 612 mousedown 1
-  sleep 0.1
-  t0=$(ticks $pid)
-  for i in $(seq 1 120); do
-    xdotool mousemove $((1240 - i * 4)) $((612 - (i % 40) * 3))
-    sleep 0.025
-  done
-  t1=$(ticks $pid)
-  xdotool mouseup 1
-  local drag
-  drag=$(awk -v a="$t0" -v b="$t1" -v hz="$hz" 'BEGIN { printf "%.1f", (b - a) / hz / 3 * 100 }')
-  # Both quit by themselves after 21 s; the game then writes its frame figures to the log.
-  wait "$pid" 2>/dev/null || true
-  local first
-  first=$(grep -o 'first frame[^0-9]*[0-9]* ms' "$log" | head -1 || true)
-  local frames
-  frames=$(grep -o 'while dragging [^;]*' "$log" | tail -1 || true)
-  printf '%-9s %-32s RSS after 5 s: %6d KB   idle CPU: %5s %%   CPU while dragging: %5s %%   %s\n' \
-    "$name" "${first:-first frame: n/a}" "$rss" "$idle" "$drag" "$frames"
+# CPU time of a process in nanoseconds: the sum over its threads' scheduler clocks, precise to the
+# nanosecond (tick-based figures miss short wake-ups). A thread that ends takes its time with it, so a
+# measurement over which the set of threads changes falls back to the process's clock ticks.
+cpu_ns() { cat /proc/"$1"/task/*/schedstat 2>/dev/null | awk '{ s += $1 } END { printf "%.0f", s }'; }
+tasks() { ls /proc/"$1"/task 2>/dev/null | sort | tr '\n' ' '; }
+ticks_ns() { awk -v hz="$(getconf CLK_TCK)" '{ printf "%.0f", ($14 + $15) * 1e9 / hz }' /proc/"$1"/stat; }
+now_ns() { date +%s%N; }
+
+# CPU share (%) of the process over a stretch of time spent in the given command.
+cpu_during() {
+  local pid=$1; shift
+  local t0 c0 k0 s0 t1 c1 k1 s1
+  s0=$(tasks "$pid"); c0=$(cpu_ns "$pid"); k0=$(ticks_ns "$pid"); t0=$(now_ns)
+  "$@"
+  t1=$(now_ns); c1=$(cpu_ns "$pid"); k1=$(ticks_ns "$pid"); s1=$(tasks "$pid")
+  [ "$s0" = "$s1" ] || { c0=$k0; c1=$k1; }
+  awk -v a="$c0" -v b="$c1" -v t="$((t1 - t0))" 'BEGIN { printf "%.2f", (b - a) / t * 100 }'
 }
 
-measure baseline $baseline
-measure game $game
+# Drags from the card for 10 s with the pointer moving at ~100 Hz, in one xdotool run (no process per move).
+drag() {
+  local x=$1 y=$2 steps=()
+  for i in $(seq 1 1000); do
+    local a=$((i % 200))
+    [ $a -gt 100 ] && a=$((200 - a))
+    steps+=(mousemove $((x - a * 3)) $((y - (i % 50) * 2)) sleep 0.01)
+  done
+  xdotool "${steps[@]}"
+}
+
+measure() {
+  local name=$1 round=$2
+  local cmd log result pid wid
+  cmd=$(command_of "$name")
+  log=$out/$name-$round.log
+  result=$("$watch" -- sh -c "exec $cmd >/dev/null 2>$log")
+  pid=$(sed -n 's/.*pid=\([0-9]*\).*/\1/p' <<<"$result")
+  wid=$(sed -n 's/.*window=\(0x[0-9a-f]*\).*/\1/p' <<<"$result")
+  local mapped drawn
+  mapped=$(sed -n 's/.*mapped_ms=\([0-9.NaN]*\).*/\1/p' <<<"$result")
+  drawn=$(sed -n 's/.*drawn_ms=\([0-9.NaN]*\).*/\1/p' <<<"$result")
+  if [ -z "$pid" ] || [ ! -d /proc/"$pid" ]; then
+    echo "$name: did not start ($result)" >&2
+    return
+  fi
+  local wx=0 wy=0
+  eval "$(xdotool getwindowgeometry --shell "$wid" 2>/dev/null | grep -E '^(X|Y)=' | sed 's/^X=/wx=/; s/^Y=/wy=/')"
+  sleep 5
+  local rss threads
+  rss=$(awk '/VmRSS/ { printf "%.0f", $2 / 1024 }' /proc/"$pid"/status)
+  threads=$(awk '/Threads/ { print $2 }' /proc/"$pid"/status)
+  local idle drag_cpu=- clock=-
+  idle=$(cpu_during "$pid" sleep 10)
+  if [ -n "$(card_of "$name")" ]; then
+    read -r cx cy <<<"$(card_of "$name")"
+    xdotool mousemove $((wx + cx)) $((wy + cy)) mousedown 1 sleep 0.2
+    drag_cpu=$(cpu_during "$pid" drag $((wx + cx)) $((wy + cy)))
+    xdotool mouseup 1
+    sleep 1
+  fi
+  if [ -n "$(stock_of "$name")" ]; then
+    # A turn of the stock is a move: the game clock starts and shows every second.
+    read -r sx sy <<<"$(stock_of "$name")"
+    xdotool mousemove $((wx + sx)) $((wy + sy)) click 1 sleep 1 mousemove 1270 790
+    clock=$(cpu_during "$pid" sleep 60)
+  fi
+  kill "$pid" 2>/dev/null
+  for _ in $(seq 1 50); do [ -d /proc/"$pid" ] || break; sleep 0.1; done
+  kill -9 "$pid" 2>/dev/null
+  printf '%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s\n' "$name" "$round" "$mapped" "$drawn" "$rss" "$threads" "$idle" "$clock" "$drag_cpu" | tee -a "$out/rounds.tsv"
+}
+
+names=()
+for n in $only; do installed "$n" && names+=("$n") || echo "$n: not installed, skipped" >&2; done
+: > "$out/rounds.tsv"
+echo "uptime: $(uptime)"
+# One launch of each first, not counted: the rest are warm runs (libraries and fonts in the page cache).
+for n in "${names[@]}"; do
+  cmd=$(command_of "$n")
+  "$watch" -- sh -c "exec $cmd >/dev/null 2>/dev/null" >"$out/warm.txt"
+  pid=$(sed -n 's/.*pid=\([0-9]*\).*/\1/p' "$out/warm.txt")
+  sleep 1; [ -n "$pid" ] && kill "$pid" 2>/dev/null; sleep 1; [ -n "$pid" ] && kill -9 "$pid" 2>/dev/null
+done
+printf 'program\tround\tmapped ms\tdrawn ms\tRSS MB\tthreads\tidle %%\tclock %%\tdrag %%\n'
+for r in $(seq 1 "$rounds"); do
+  # Interleaved, each round in another order, so a busy spell on the machine does not fall on one program.
+  count=${#names[@]}
+  for i in $(seq 0 $((count - 1))); do
+    measure "${names[$(((i + r) % count))]}" "$r"
+  done
+done
+echo "uptime: $(uptime)"
+
+awk -F'\t' '
+  function median(key,   n, i, j, t, v) {
+    n = split(values[key], v, " ")
+    for (i = 2; i <= n; i++) for (j = i; j > 1 && v[j - 1] + 0 > v[j] + 0; j--) { t = v[j]; v[j] = v[j - 1]; v[j - 1] = t }
+    if (n == 0) return "-"
+    return n % 2 ? v[(n + 1) / 2] : (v[n / 2] + v[n / 2 + 1]) / 2
+  }
+  { for (c = 3; c <= 9; c++) if ($c != "-" && $c != "NaN" && $c != "") values[$1 "," c] = values[$1 "," c] " " $c; seen[$1] = 1 }
+  END {
+    split("launch to window mapped (ms),launch to first drawn (ms),resident memory 5 s (MB),threads,CPU idle still table (%),CPU idle clock running 60 s (%),CPU dragging ~100 Hz 10 s (%)", label, ",")
+    printf "\n%-38s %10s %10s %10s %10s %14s %12s\n", "medians", "bare", "GTK peer", "Qt peer", "ours", "ours/lighter", "ours/bare"
+    for (c = 3; c <= 9; c++) {
+      b = median("bare," c); g = median("gtk," c); q = median("qt," c); o = median("ours," c)
+      lighter = "-"
+      if (g != "-" && q != "-") lighter = (g + 0 < q + 0) ? g : q; else if (g != "-") lighter = g; else if (q != "-") lighter = q
+      r1 = (lighter != "-" && o != "-" && lighter + 0 > 0) ? sprintf("%.2f x", o / lighter) : "-"
+      r2 = (b != "-" && o != "-" && b + 0 > 0 && c <= 6) ? sprintf("%.2f x", o / b) : "-"
+      printf "%-38s %10s %10s %10s %10s %14s %12s\n", label[c - 2], b, g, q, o, r1, r2
+    }
+  }' "$out/rounds.tsv"
+grep -h -o 'while dragging [^;]*' "$out"/ours-*.log 2>/dev/null | sed 's/^/ours: /'

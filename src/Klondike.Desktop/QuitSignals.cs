@@ -24,6 +24,7 @@ public sealed class QuitSignals : IDisposable
                         return;
                     context.Cancel = true;
                     _requested = true;
+                    OnRequested?.Invoke();
                 }));
             }
             catch (Exception e) when (e is PlatformNotSupportedException or IOException)
@@ -34,6 +35,9 @@ public sealed class QuitSignals : IDisposable
     }
 
     public bool Requested => _requested;
+
+    /// <summary>Called on the signal's thread once a quit is asked for: a sleeping window wakes to see it.</summary>
+    public Action? OnRequested { get; set; }
 
     public void Dispose()
     {

@@ -23,7 +23,7 @@ public static partial class Runs
             new SoundBankAudioBackend(sound), options.Country, options.Host, options.PrefsDirectory, motion: options.Motion);
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         GameWindow? window = null;
-        var windowOptions = new WindowOptions
+        var windowOptions = WindowOptions.FromEnvironment(Environment.GetEnvironmentVariable) with
         {
             Width = options.Width,
             Height = options.Height,
@@ -38,7 +38,7 @@ public static partial class Runs
         {
             dumper.ToWindow = window.CanvasRectToWindow;
             var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, window.SaveScreenshot);
-            using var signals = new QuitSignals();
+            using var signals = new QuitSignals { OnRequested = window.Wake };
             var driver = new WindowDriver(runner, dumper, signals);
             window.Run(driver);
             session.Close();

@@ -20,4 +20,29 @@ public sealed class IdleTests
         t.Scene.Step(TestScene.Frame);
         Assert.False(t.Scene.NeedsContinuousFrames);
     }
+
+    [Theory]
+    [InlineData(1f, 0.25, 0.25)]
+    [InlineData(2f, 0.5, 0.25)]   // half a game second at double speed is a quarter of a real one
+    public void A_component_with_a_timed_change_wakes_the_window_for_it_on_the_real_clock(float timeScale, double inGameSeconds, double realSeconds)
+    {
+        var t = new TestScene();
+        var clock = t.Scene.CreateObject("clock").AddComponent<Ticking>();
+        t.Scene.Initialize();
+        t.Scene.Time.TimeScale = timeScale;
+        t.Scene.Step(1f);
+        Assert.Null(t.Scene.NextTimedWake);
+
+        clock.Wait = inGameSeconds;
+        Assert.Equal(realSeconds, t.Scene.NextTimedWake!.Value - t.Scene.Time.UnscaledTime, 4);
+        clock.Enabled = false;
+        Assert.Null(t.Scene.NextTimedWake);
+    }
+
+    private sealed class Ticking : Behaviour, ITimedWake
+    {
+        public double? Wait { get; set; }
+
+        double? ITimedWake.NextWakeIn => Wait;
+    }
 }

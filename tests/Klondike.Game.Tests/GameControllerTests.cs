@@ -18,6 +18,23 @@ public sealed class GameControllerTests
         Assert.False(t.Game.isTimerStart);
     }
 
+    [Fact]
+    public void A_still_table_asks_for_no_wake_and_a_running_clock_for_its_next_whole_second()
+    {
+        // The window sleeps between these wakes: a still table must not ask for any, or it never sleeps.
+        var t = new TableFixture();
+        t.Wait(2);
+        Assert.Null(t.Scene.NextTimedWake);
+
+        t.Click("Stock");
+        t.Wait(1.5f);
+        var shownAt = t.Game.RealTimer;
+        var wake = t.Scene.NextTimedWake!.Value - t.Scene.Time.UnscaledTime;
+        Assert.Equal(Math.Floor(shownAt) + 1 - shownAt, wake, 3);
+        t.Wait((float)wake);
+        Assert.Equal("00:02", t.Game._timeLabel.Value);
+    }
+
     [Theory]
     [InlineData(0f, "00:00")]
     [InlineData(59.99f, "00:59")]

@@ -7,27 +7,25 @@ using Raylib_cs;
 namespace Klondike.Desktop.Window;
 
 /// <summary>
-/// The game's window: feeds the mouse and keys to the scene, steps it, draws it letterboxed, and sleeps
-/// whenever nothing on screen can change, so an idle table costs next to nothing. While something moves it
-/// runs at 60 frames a second.
+/// The game's window: feeds the mouse and keys to the scene, steps it, draws it letterboxed, and sleeps on the
+/// window's events whenever nothing on screen can change, so an idle table costs nothing. While something moves
+/// it runs at 60 frames a second, redrawing only the rectangles that changed.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private const int MinWidth = 640;
-    private const int MinHeight = 400;
-
-    /// <summary>A resize is painted for once the size has held still this long; until then pictures stretch.</summary>
-    private const double ResizeSettleSeconds = 0.2;
-
     /// <summary>With a screenshot and no time given, the picture is taken this long after start.</summary>
     private const double DefaultScreenshotDelay = 1.0;
 
+    /// <summary>The longest frame time animations get: after a stall they resume rather than jump.</summary>
     private const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>The longest step after sleeping; the game clock and timed waits count the time slept.</summary>
+    private const float MaxIdleSeconds = 3600f;
 
     /// <summary>Margin around a changed area, for smooth-filtered edges that reach a pixel beyond their quad.</summary>
     private const float DamageMargin = 2f;
 
-    /// <summary>How often a kept back buffer is presented again while nothing changes.</summary>
+    /// <summary>Without a way to hear that the window was uncovered, a kept buffer is presented again this often.</summary>
     private const double RefreshSeconds = 2.0;
 
     /// <summary>A frame slower than this (pictures being painted) holds the card glides back by its time.</summary>
@@ -39,28 +37,26 @@ public sealed class GameWindow : IDisposable
     private readonly CardMotion _motion;
     private readonly FramePacer _pacer = new();
     private readonly Stopwatch _clock = new();
-    private readonly FrameStats _stats = new();
+    private readonly FrameTrace _trace;
     private readonly WindowInput _input = new();
-    private readonly bool _traceFrames = Environment.GetEnvironmentVariable("KLONDIKE_FRAME_STATS") == "2";
+    private readonly WindowSize _size;
+    private readonly BackBufferProbe _probe;
     private SceneRenderer? _renderer;
+    private Presenter? _presenter;
+    private EventWait? _wait;
     private bool _open;
     private bool _running;
     private bool _closingNotified;
     private bool _disposed;
-    private int _width;
-    private int _height;
     private Vector2 _visible;
-    private float _pixelRatio = 1;
-    private double _sizeChangedAt = double.NegativeInfinity;
-    private bool _sizeUnsettled;
     private bool _redrawAll = true;
-    private bool? _backBufferKept;
+    private bool _exposed;
     private double _lastPresent;
     private bool _focused = true;
     private long _drawnChange = -1;
     private double _lastStepAt;
+    private bool _wasActive = true;
     private bool _firstFrameDone;
-    private bool _paintCardsAfterFrame = true;
     private bool _minimized;
     private bool _screenshotSaved;
 
@@ -73,15 +69,19 @@ public sealed class GameWindow : IDisposable
         _options = options;
         _log = log;
         _motion = new CardMotion(options.Motion);
-        _width = Math.Max(MinWidth, options.Width);
-        _height = Math.Max(MinHeight, options.Height);
+        _size = new WindowSize(options.Width, options.Height);
+        _trace = new FrameTrace(options.FrameReport, log.Write);
+        _probe = new BackBufferProbe(options.WholeFrames, log.Write);
     }
 
     private double Now => _clock.Elapsed.TotalSeconds;
 
     private Vector2 CanvasSize => _renderer?.CanvasSize ?? CanvasOf(_scene);
 
-    private Letterbox View => new(CanvasSize.X, CanvasSize.Y, _width, _height) { VisibleWidth = _visible.X, VisibleHeight = _visible.Y };
+    private Letterbox View => new(CanvasSize.X, CanvasSize.Y, _size.Width, _size.Height) { VisibleWidth = _visible.X, VisibleHeight = _visible.Y };
+
+    /// <summary>Whether the back buffer holds the last frame, so a frame may redraw only what changed.</summary>
+    private bool BackBufferKept => _presenter is { PresentsParts: true } ? !_options.WholeFrames : _probe.Kept == true;
 
     /// <summary>Opens the window and runs until it is closed or the driver quits. Returns 0, or 1 if no window could be had.</summary>
     public int Run(IFrameDriver? driver)
@@ -106,13 +106,15 @@ public sealed class GameWindow : IDisposable
         {
             _running = false;
             NotifyClosing();
-            // KLONDIKE_FRAME_STATS=1 (or 2) reports what drawing cost, for the performance figures.
-            if (Environment.GetEnvironmentVariable("KLONDIKE_FRAME_STATS") is { Length: > 0 } && _renderer != null)
-                _log.Write("window: " + _stats.Summary() + "; " + _renderer.TextureSummary());
+            if (_renderer != null)
+                _trace.Close(_renderer.TextureSummary());
             Shutdown();
         }
         return code;
     }
+
+    /// <summary>Ends the loop's sleep early, from any thread (a host message, a quit signal).</summary>
+    public void Wake() => _wait?.Wake();
 
     /// <summary>
     /// Saves what the window shows now as a PNG at the full path (its folder is created). The frame is drawn
@@ -138,7 +140,7 @@ public sealed class GameWindow : IDisposable
             return false;
         }
         var saved = false;
-        DrawFrame(() => saved = BackBuffer.SavePng(full, _width, _height));
+        DrawFrame(() => saved = BackBuffer.SavePng(full, _size.Width, _size.Height));
         if (!saved)
             _log.Warning("screenshot " + full + " could not be written");
         return saved;
@@ -162,17 +164,18 @@ public sealed class GameWindow : IDisposable
         // The table and the cards are painted on worker threads for the size asked for while the window and
         // its GL context come up; the first frame then mostly uploads.
         _renderer = new SceneRenderer(_scene, _motion, _log);
-        _renderer.SetArtView(View, _pixelRatio);
+        _renderer.SetArtView(View, _size.PixelRatio);
         _renderer.PreloadCovers();
         _renderer.PrepaintCards(inBackground: true);
         try
         {
+            LimitSoftwareGlThreads();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No MSAA: every quad's art is antialiased already, and MSAA triples a frame's cost in software GL.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(_width, _height, _options.Title);
+            Raylib.InitWindow(_size.Width, _size.Height, _options.Title);
         }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        catch (Exception ex) when (Native.Missing(ex))
         {
             _log.Error("the window library could not be loaded: " + ex.Message);
             DropRenderer();
@@ -185,18 +188,52 @@ public sealed class GameWindow : IDisposable
             return false;
         }
         _open = true;
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         // Escape is a game shortcut; the window closes only from its close button (or the driver).
         Raylib.SetExitKey(KeyboardKey.Null);
-        FitDesktopScale();
-        ReadSize();
+        _size.FitDesktopScale(_log.Write);
+        _size.Read();
+        FitCanvas();
         // The window may have come up at another size than asked (a desktop scale, a window manager's say).
-        _renderer.SetArtView(View, _pixelRatio);
+        _renderer.SetArtView(View, _size.PixelRatio);
         _renderer.PreloadCovers();
-        _renderer.SeedCardPositions();
         _focused = Raylib.IsWindowFocused();
-        ClearFirst();
+        _presenter = Presenter.ForCurrentWindow(parts: true);
+        _wait = EventWait.ForCurrentWindow(_log.Write);
+        _scene.HostMessages.Posted = _wait.Wake;
+        if (_presenter.PresentsParts)
+        {
+            _log.Write("window: " + _presenter.Renderer + ": presenting only what changes");
+        }
+        else
+        {
+            // Swapped whole, the back buffer's fate is unknown: a plain colour goes first, so the check of the
+            // first real frame can tell a kept buffer from one that came back from an earlier present.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(SceneRenderer.TableGreen);
+            Raylib.EndDrawing();
+            _input.CollectKeys();
+        }
         return true;
+    }
+
+    /// <summary>
+    /// A software GL driver starts a raster thread per core, each woken for every draw: for the small redraws
+    /// of a card game that costs more than it gains. It reads the limit from the C environment when the
+    /// context is made, so it is set there, before the window opens.
+    /// </summary>
+    private void LimitSoftwareGlThreads()
+    {
+        if (_options.SoftwareGlThreads is not { } threads || !OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            Native.SetEnv("LP_NUM_THREADS", threads.ToString(CultureInfo.InvariantCulture), 0);
+        }
+        catch (Exception ex) when (Native.Missing(ex))
+        {
+            // Not glibc: the driver keeps its default.
+        }
     }
 
     private void DropRenderer()
@@ -205,49 +242,35 @@ public sealed class GameWindow : IDisposable
         _renderer = null;
     }
 
-    /// <summary>
-    /// On a desktop scaled up for a dense screen, the window is opened larger by that factor, so it has the
-    /// size asked for in the desktop's terms. The art follows the window's real pixels either way.
-    /// </summary>
-    private void FitDesktopScale()
-    {
-        var dpi = Raylib.GetWindowScaleDPI();
-        var factor = Math.Max(dpi.X, dpi.Y);
-        if (!(factor > 1.05f) || !float.IsFinite(factor))
-            return;
-        var monitor = Raylib.GetCurrentMonitor();
-        var maxW = (int)(Raylib.GetMonitorWidth(monitor) * 0.95f);
-        var maxH = (int)(Raylib.GetMonitorHeight(monitor) * 0.9f);
-        var w = (int)(_width * factor);
-        var h = (int)(_height * factor);
-        if (maxW > 0 && maxH > 0)
-        {
-            var fit = Math.Min(1f, Math.Min((float)maxW / w, (float)maxH / h));
-            w = (int)(w * fit);
-            h = (int)(h * fit);
-        }
-        Raylib.SetWindowMinSize((int)(MinWidth * factor), (int)(MinHeight * factor));
-        Raylib.SetWindowSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
-        _log.Write("window: desktop scale " + factor.ToString("0.##", CultureInfo.InvariantCulture) + ", opened at " + w + " x " + h);
-    }
-
     private void Loop(IFrameDriver? driver)
     {
         _clock.Restart();
         double? exitAt = _options.ExitAfterSeconds ?? (_options.ScreenshotPath != null ? DefaultScreenshotDelay : null);
         _lastStepAt = 0;
+        var wait = _wait!;
         while (true)
         {
             var turn = Now;
             var polled = Stopwatch.GetTimestamp();
-            _stats.Turns++;
+            _trace.Stats.Turns++;
+            // Looked for before raylib polls, which would take the events and drop them.
+            _exposed |= wait.TakeExposed();
             Raylib.PollInputEvents();
             _input.CollectKeys();
             if (Raylib.WindowShouldClose())
                 break;
-            if (PumpInput(turn))
+            // After a sleep the scene first catches up with the time slept (the clock, timed waits), so the
+            // input below starts its animations from now, not from when the table went still.
+            var stepped = false;
+            if (!_wasActive && turn - _lastStepAt > MaxFrameSeconds)
+            {
+                if (!StepScene(driver, turn))
+                    break;
+                stepped = true;
+            }
+            if (PumpInput(turn) || _scene.HostMessages.Pending > 0)
                 _pacer.InputArrived(turn);
-            _stats.Polling += Stopwatch.GetElapsedTime(polled);
+            _trace.Stats.Polling += Stopwatch.GetElapsedTime(polled);
 
             if (exitAt is { } exit && turn >= exit && _firstFrameDone)
             {
@@ -257,43 +280,56 @@ public sealed class GameWindow : IDisposable
             }
 
             var active = _pacer.IsActive(turn, Animating(driver));
-            var stepped = false;
             if (_pacer.ShouldStep(turn, active, RealWake()))
             {
-                var dt = (float)Math.Clamp(turn - _lastStepAt, 0, MaxFrameSeconds);
-                _lastStepAt = turn;
-                _pacer.Stepped(turn);
-                if (driver != null && !driver.BeforeStep(dt))
-                {
-                    // A driver that finishes before the screenshot's time still leaves the picture asked for.
-                    if (_options.ScreenshotPath is { } shot && !_screenshotSaved)
-                        _screenshotSaved = SaveScreenshot(shot);
+                if (!StepScene(driver, turn))
                     break;
-                }
-                var stepStart = Stopwatch.GetTimestamp();
-                _scene.Step(dt);
-                _stats.AddStep(Stopwatch.GetElapsedTime(stepStart));
                 stepped = true;
             }
 
             SettleSize(turn);
             if (NeedsDraw() && !Raylib.IsWindowMinimized())
                 DrawFrame(null);
-            else
-                RefreshIfStale(Now);
+            else if (_exposed || RefreshDue(turn))
+                PresentAgain();
             if (stepped)
                 _scene.EndOfFrame();
 
             var now = Now;
-            var next = _pacer.NextTurn(turn, now, _pacer.IsActive(now, Animating(driver)), RealWake());
+            _wasActive = _pacer.IsActive(now, Animating(driver));
+            var next = _pacer.NextTurn(turn, now, _wasActive, RealWake(), wait.WatchesInput);
             if (exitAt is { } e)
                 next = Math.Min(next, e);
-            if (_sizeUnsettled)
-                next = Math.Min(next, _sizeChangedAt + ResizeSettleSeconds);
-            var sleepMs = (int)((next - Now) * 1000);
-            if (sleepMs >= 1)
-                Thread.Sleep(sleepMs);
+            if (_size.Unsettled)
+                next = Math.Min(next, _size.SettlesAt);
+            if (BackBufferKept && !wait.WatchesInput)
+                next = Math.Min(next, _lastPresent + RefreshSeconds);
+            if (_scene.HostMessages.Pending > 0)
+                next = now;
+            wait.Wait(next - Now, untilInput: !_wasActive);
         }
+    }
+
+    /// <summary>One step of the scene up to the given time; false when the driver quits.</summary>
+    private bool StepScene(IFrameDriver? driver, double turn)
+    {
+        var gap = Math.Max(0, turn - _lastStepAt);
+        var dt = (float)Math.Min(gap, _wasActive ? MaxFrameSeconds : MaxIdleSeconds);
+        _lastStepAt = turn;
+        _pacer.Stepped(turn);
+        if (driver != null && !driver.BeforeStep(dt))
+        {
+            // A driver that finishes before the screenshot's time still leaves the picture asked for.
+            if (_options.ScreenshotPath is { } shot && !_screenshotSaved)
+                _screenshotSaved = SaveScreenshot(shot);
+            return false;
+        }
+        var stepStart = Stopwatch.GetTimestamp();
+        _scene.Step(dt);
+        _trace.Stats.AddStep(Stopwatch.GetElapsedTime(stepStart));
+        // Stepped as a frame of its own: the next step counts from here.
+        _wasActive = true;
+        return true;
     }
 
     private bool Animating(IFrameDriver? driver) =>
@@ -307,116 +343,106 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Draws what changed since the last frame and presents it; with nothing changed, nothing is drawn or
-    /// presented. Where the back buffer is known to survive presenting (software GL, where a full frame is
-    /// costly), only the changed area is redrawn; otherwise the whole frame is.
+    /// presented. Where the back buffer holds the last frame, only the changed rectangles are redrawn (and,
+    /// presenting parts, only they are shown); otherwise the whole frame is.
     /// </summary>
     private void DrawFrame(Action? beforePresent)
     {
-        var started = Stopwatch.GetTimestamp();
-        var cpuStart = _traceFrames ? Process.GetCurrentProcess().TotalProcessorTime : TimeSpan.Zero;
+        _trace.BeginFrame();
         var renderer = _renderer!;
+        var presenter = _presenter!;
         var paintBefore = renderer.Sprites.PaintTime;
-        renderer.Build(View, _pixelRatio, Now);
-        var changed = renderer.ChangedArea();
-        var whole = _redrawAll || _backBufferKept != true;
-        if (!_redrawAll && changed.IsEmpty && beforePresent == null)
+        renderer.Build(View, _size.PixelRatio, Now);
+        var whole = _redrawAll || !BackBufferKept;
+        var areas = whole ? null : renderer.ChangedAreas();
+        if (areas is { Count: 0 } && beforePresent == null)
         {
             renderer.Skip();
             _drawnChange = _scene.ChangeCount;
-            _stats.Skipped++;
+            _trace.Stats.Skipped++;
             return;
         }
 
-        var built = Stopwatch.GetElapsedTime(started);
+        _trace.Built();
         Raylib.BeginDrawing();
-        if (whole)
-            renderer.Execute(null);
-        else if (!changed.IsEmpty)
-            renderer.Execute(changed.ToPixels(DamageMargin, _width, _height));
-        else
-            renderer.Skip();
+        var clips = areas?.Select(a => a.ToPixels(DamageMargin, _size.Width, _size.Height)).ToList();
+        renderer.Execute(clips);
         beforePresent?.Invoke();
-        var probe = _backBufferKept == null && whole ? BackBuffer.Read() : null;
-        var executed = Stopwatch.GetElapsedTime(started);
-        Raylib.EndDrawing();
-        // KLONDIKE_FRAME_STATS=2 also reports every frame: where its time went and what it redrew.
-        if (_traceFrames)
-        {
-            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
-            var what = whole ? "whole" : FormattableString.Invariant($"area {changed.Left:0},{changed.Top:0} to {changed.Right:0},{changed.Bottom:0}");
-            _log.Write(FormattableString.Invariant(
-                $"frame: build {built.TotalMilliseconds:F2} ms, draw {(executed - built).TotalMilliseconds:F2} ms, present {(Stopwatch.GetElapsedTime(started) - executed).TotalMilliseconds:F2} ms, {cpu:F2} ms of CPU, {what}"));
-        }
+        if (whole && !presenter.PresentsParts)
+            _probe.BeforePresent();
+        _trace.Drawn();
+        presenter.Present(clips == null ? null : ToRenderPixels(clips), _size.RenderHeight);
+        _probe.AfterPresent();
+        _trace.Presented(whole ? "whole" : FrameTrace.Describe(areas!));
         _lastPresent = Now;
-        if (probe != null)
-            FinishProbe(probe);
-        // Presenting polls input too, which empties raylib's key queue: keep what it brought.
+        _exposed = false;
+        // Presenting by a swap polls input too, which empties raylib's key queue: keep what it brought.
         _input.CollectKeys();
         _drawnChange = _scene.ChangeCount;
         _redrawAll = false;
-        var elapsed = Stopwatch.GetElapsedTime(started);
+        var elapsed = _trace.Elapsed;
         // A screenshot's frame mostly measures the PNG encoder: it stays out of the frame figures.
         if (beforePresent == null)
-            _stats.Add(elapsed, renderer.Sprites.PaintTime - paintBefore, _scene.EventSystem.IsDragging, whole);
+            _trace.Stats.Add(elapsed, renderer.Sprites.PaintTime - paintBefore, _scene.EventSystem.IsDragging, whole);
         if (!_firstFrameDone)
         {
             _firstFrameDone = true;
             LogFirstFrame(elapsed);
         }
-        if (_paintCardsAfterFrame)
+        if (elapsed.TotalSeconds > StallSeconds)
+            _motion.Postpone(elapsed.TotalSeconds);
+    }
+
+    private List<(int X, int Y, int W, int H)> ToRenderPixels(List<(int X, int Y, int W, int H)> clips)
+    {
+        var r = _size.PixelRatio;
+        if (r == 1)
+            return clips;
+        return clips.Select(c =>
         {
-            // Cards not on screen yet, painted by workers meanwhile, go to the GPU now, so no later turn waits.
-            _paintCardsAfterFrame = false;
-            renderer.PrepaintCards();
-        }
-        var stalled = Stopwatch.GetElapsedTime(started).TotalSeconds;
-        if (stalled > StallSeconds)
-            _motion.Postpone(stalled);
+            var x0 = (int)MathF.Floor(c.X * r);
+            var y0 = (int)MathF.Floor(c.Y * r);
+            return (x0, y0, (int)MathF.Ceiling((c.X + c.W) * r) - x0, (int)MathF.Ceiling((c.Y + c.H) * r) - y0);
+        }).ToList();
     }
 
-    /// <summary>
-    /// Shows a plain table colour at once, before anything is painted, and starts the check of whether the back
-    /// buffer keeps its pixels across a present: the next frame is read before and after presenting it.
-    /// </summary>
-    private void ClearFirst()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(SceneRenderer.TableGreen);
-        Raylib.EndDrawing();
-        _input.CollectKeys();
-    }
+    /// <summary>Without word of uncovering (no X connection), a kept buffer is shown again now and then.</summary>
+    private bool RefreshDue(double now) =>
+        BackBufferKept && !_wait!.WatchesInput && now >= _lastPresent + RefreshSeconds;
 
     /// <summary>
-    /// The frame was presented; if the back buffer still holds exactly it (and not the plain colour presented
-    /// before it, or anything else), later frames may redraw only what changed.
+    /// Shows the kept frame again where the window was uncovered (a desktop without a compositor loses what was
+    /// behind another window). Presenting parts, that is a copy of the back buffer; otherwise a redraw.
     /// </summary>
-    private void FinishProbe(byte[] before)
+    private void PresentAgain()
     {
-        var after = BackBuffer.Read();
-        // KLONDIKE_WHOLE_FRAMES=1 turns partial redraws off, for a driver that keeps the buffer only sometimes.
-        _backBufferKept = after != null && after.AsSpan().SequenceEqual(before)
-            && Environment.GetEnvironmentVariable("KLONDIKE_WHOLE_FRAMES") is not "1";
-        _log.Write("window: " + (_backBufferKept == true ? "back buffer kept across presents: redrawing only what changes" : "back buffer not kept: redrawing whole frames"));
-    }
-
-    /// <summary>
-    /// Re-presents the kept back buffer now and then, so a window uncovered on a desktop without a compositor
-    /// is whole again even while nothing changes. Presenting a kept buffer costs next to nothing.
-    /// </summary>
-    private void RefreshIfStale(double now)
-    {
-        if (_backBufferKept != true || now < _lastPresent + RefreshSeconds || Raylib.IsWindowMinimized())
+        _exposed = false;
+        if (Raylib.IsWindowMinimized())
             return;
-        Raylib.BeginDrawing();
-        Raylib.EndDrawing();
-        _input.CollectKeys();
-        _lastPresent = now;
+        if (_presenter is not { PresentsParts: true } presenter)
+        {
+            if (BackBufferKept && !_wait!.WatchesInput)
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                _input.CollectKeys();
+                _lastPresent = Now;
+            }
+            else
+            {
+                _redrawAll = true;
+                DrawFrame(null);
+            }
+            return;
+        }
+        presenter.Present(null, _size.RenderHeight);
+        _lastPresent = Now;
     }
 
     private void LogFirstFrame(TimeSpan frame)
     {
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        _log.Write("window: " + _width + " x " + _height + ", first frame " + Ms(sinceStart) + " ms after start (frame " + Ms(frame) + " ms)");
+        _log.Write("window: " + _size.Width + " x " + _size.Height + ", first frame " + Ms(sinceStart) + " ms after start (frame " + Ms(frame) + " ms)");
     }
 
     private static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture);
@@ -425,11 +451,9 @@ public sealed class GameWindow : IDisposable
     private bool PumpInput(double now)
     {
         var input = false;
-        if (Raylib.GetScreenWidth() != _width || Raylib.GetScreenHeight() != _height)
+        if (_size.Changed(now))
         {
-            ReadSize();
-            _sizeChangedAt = now;
-            _sizeUnsettled = true;
+            FitCanvas();
             _redrawAll = true;
             input = true;
         }
@@ -473,14 +497,6 @@ public sealed class GameWindow : IDisposable
         return input;
     }
 
-    private void ReadSize()
-    {
-        _width = Math.Max(1, Raylib.GetScreenWidth());
-        _height = Math.Max(1, Raylib.GetScreenHeight());
-        _pixelRatio = Math.Clamp((float)Raylib.GetRenderWidth() / _width, 1f, 4f);
-        FitCanvas();
-    }
-
     /// <summary>The game lays its table out for the window's shape; the view then shows the part it answers.</summary>
     private void FitCanvas()
     {
@@ -488,11 +504,11 @@ public sealed class GameWindow : IDisposable
             return;
         try
         {
-            _visible = _options.FitCanvas(_width, _height);
+            _visible = _options.FitCanvas(_size.Width, _size.Height);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            _log.Error("laying the table out for " + _width + " x " + _height + " failed: " + ex);
+            _log.Error("laying the table out for " + _size.Width + " x " + _size.Height + " failed: " + ex);
             _visible = Vector2.Zero;
         }
     }
@@ -509,13 +525,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>Once the size holds still, pictures are painted for it (they were stretched meanwhile).</summary>
     private void SettleSize(double now)
     {
-        if (!_sizeUnsettled || now < _sizeChangedAt + ResizeSettleSeconds)
+        if (!_size.Settle(now))
             return;
-        _sizeUnsettled = false;
-        _renderer!.SetArtView(View, _pixelRatio);
+        _renderer!.SetArtView(View, _size.PixelRatio);
         _renderer.PreloadCovers();
         _renderer.PrepaintCards(inBackground: true);
-        _paintCardsAfterFrame = true;
         _redrawAll = true;
     }
 
@@ -536,11 +550,14 @@ public sealed class GameWindow : IDisposable
 
     private void Shutdown()
     {
+        _scene.HostMessages.Posted = null;
         _renderer?.Dispose();
         _renderer = null;
         if (_open)
             Raylib.CloseWindow();
         _open = false;
+        _wait?.Dispose();
+        _wait = null;
     }
 
     private static Vector2 CanvasOf(Scene scene)

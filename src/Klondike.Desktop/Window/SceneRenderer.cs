@@ -139,19 +139,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Notes where every card stands before the first frame, so the opening deal glides from there.</summary>
-    public void SeedCardPositions()
-    {
-        foreach (var image in _scene.Root.GetComponentsInChildren<EngineImage>())
-        {
-            if (image.DropShadow)
-                _motion.Seed(image.GameObject, Flat(image.Transform.Position));
-        }
-    }
-
     /// <summary>
     /// Works out the next frame's quads from the scene (painting any picture it lacks) without drawing them.
-    /// Then <see cref="ChangedArea"/> tells what differs from the frame on screen, <see cref="Execute"/> draws.
+    /// Then <see cref="ChangedAreas"/> tells what differs from the frame on screen, <see cref="Execute"/> draws.
     /// </summary>
     public void Build(Letterbox view, float pixelRatio, double now)
     {
@@ -167,21 +157,37 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Where the built frame differs from the one last drawn; empty when they are alike.</summary>
-    public ScreenRect ChangedArea() => Damage.Between(_shown, _next);
+    public List<ScreenRect> ChangedAreas() => Damage.Areas(_shown, _next);
 
     /// <summary>
-    /// Draws the built frame into the current render target (between BeginDrawing and EndDrawing): all of it, or
-    /// with a clip only the quads that reach into the clip, over a cleared clip. The frame becomes the one shown.
+    /// Draws the built frame into the current render target (between BeginDrawing and presenting): all of it, or
+    /// in each clip only the quads that reach into it, over the cleared clip. The frame becomes the one shown.
     /// </summary>
-    public void Execute((int X, int Y, int W, int H)? clip)
+    public void Execute(IReadOnlyList<(int X, int Y, int W, int H)>? clips)
     {
-        ScreenRect? area = null;
-        if (clip is { } c)
+        if (clips == null)
         {
-            Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
-            area = new ScreenRect(c.X, c.Y, c.X + c.W, c.Y + c.H);
+            Raylib.ClearBackground(TableGreen);
+            DrawAll(null);
         }
-        Raylib.ClearBackground(TableGreen);
+        else
+        {
+            foreach (var c in clips)
+            {
+                Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+                Raylib.ClearBackground(TableGreen);
+                DrawAll(new ScreenRect(c.X, c.Y, c.X + c.W, c.Y + c.H));
+                Raylib.EndScissorMode();
+            }
+        }
+        (_shown, _next) = (_next, _shown);
+        // Only now may pictures this frame did not use be freed: the frame on screen no longer needs them.
+        _sprites.Sweep();
+        _texts.Sweep();
+    }
+
+    private void DrawAll(ScreenRect? area)
+    {
         var additive = false;
         foreach (var cmd in _next)
         {
@@ -199,12 +205,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (additive)
             Raylib.EndBlendMode();
-        if (clip != null)
-            Raylib.EndScissorMode();
-        (_shown, _next) = (_next, _shown);
-        // Only now may pictures this frame did not use be freed: the frame on screen no longer needs them.
-        _sprites.Sweep();
-        _texts.Sweep();
     }
 
     /// <summary>The built frame was not drawn because nothing in it changed; it counts as shown all the same.</summary>

@@ -17,7 +17,8 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : I
     private readonly Dictionary<(string Name, int W, int H), Entry> _entries = [];
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly HashSet<(string, int, int)> _refused = [];
-    private readonly Dictionary<(string, int, int), Task<SKBitmap>> _pending = [];
+    private readonly Dictionary<(string, int, int), PaintQueue.Job> _pending = [];
+    private readonly PaintQueue _queue = new(log);
     private long _frame;
     private int _epoch;
     private long _epochFrame;
@@ -41,8 +42,8 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : I
     }
 
     /// <summary>
-    /// Starts painting a large picture (the table at window size) on a worker thread with a painter of its own,
-    /// while this thread gets on with the rest; <see cref="Get"/> waits for it when it is first drawn.
+    /// Starts painting a picture ahead of need on a worker thread with a painter of its own, while this thread
+    /// gets on with the rest; <see cref="Get"/> takes it when it is first drawn.
     /// </summary>
     public void Preload(string name, int width, int height)
     {
@@ -51,7 +52,7 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : I
         var key = (name, width, height);
         if (_entries.ContainsKey(key) || _pending.ContainsKey(key))
             return;
-        _pending[key] = Task.Run(() => new ArtPainter(log).Paint(name, width, height));
+        _pending[key] = _queue.Enqueue(name, width, height);
     }
 
     /// <summary>The picture at exactly this pixel size, painted now if it is new; null if it cannot be had.</summary>
@@ -97,24 +98,14 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : I
 
     private void DropPending()
     {
-        foreach (var task in _pending.Values)
-            task.ContinueWith(t => t.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        foreach (var job in _pending.Values)
+            _queue.Drop(job);
         _pending.Clear();
     }
 
     private SKBitmap? TakePending((string, int, int) key)
     {
-        if (!_pending.Remove(key, out var task))
-            return null;
-        try
-        {
-            return task.GetAwaiter().GetResult();
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            // Painted again here, where a failure is reported the usual way.
-            return null;
-        }
+        return _pending.Remove(key, out var job) ? _queue.Take(job) : null;
     }
 
     /// <summary>Frees pictures of an earlier scale and long-unused ones. Call after a frame is drawn.</summary>

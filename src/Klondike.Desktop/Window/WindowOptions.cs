@@ -3,6 +3,9 @@ namespace Klondike.Desktop.Window;
 /// <summary>How the window opens and what it does besides showing the game.</summary>
 public sealed record WindowOptions
 {
+    /// <summary>The software driver's raster threads when nothing else says.</summary>
+    public const int DefaultSoftwareGlThreads = 1;
+
     public int Width { get; init; } = 1600;
 
     public int Height { get; init; } = 900;
@@ -29,4 +32,47 @@ public sealed record WindowOptions
 
     /// <summary>Called once, just before the window closes for any reason (the game is saved there).</summary>
     public Action? OnClosing { get; init; }
+
+    /// <summary>What drawing cost is reported: nothing, a summary when the window closes, or every frame too.</summary>
+    public FrameReport FrameReport { get; init; }
+
+    /// <summary>Every frame is drawn and presented whole, for a driver that keeps the back buffer only sometimes.</summary>
+    public bool WholeFrames { get; init; }
+
+    /// <summary>
+    /// Raster threads the software GL driver is given (0: it draws on the game thread), or null to leave it
+    /// its default of one per core. Dozens of threads woken for a card-sized redraw cost more than they save.
+    /// </summary>
+    public int? SoftwareGlThreads { get; init; }
+
+    /// <summary>
+    /// The environment's say in how the window draws: KLONDIKE_FRAME_STATS (1 or 2), KLONDIKE_WHOLE_FRAMES=1,
+    /// and whether the software GL driver's threads are ours to limit (not when LP_NUM_THREADS is set, or
+    /// when GALLIUM_DRIVER names another driver).
+    /// </summary>
+    public static WindowOptions FromEnvironment(Func<string, string?> variable)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        return new WindowOptions
+        {
+            FrameReport = variable("KLONDIKE_FRAME_STATS") switch
+            {
+                "2" => FrameReport.EveryFrame,
+                { Length: > 0 } and not "0" => FrameReport.Summary,
+                _ => FrameReport.None,
+            },
+            WholeFrames = variable("KLONDIKE_WHOLE_FRAMES") == "1",
+            SoftwareGlThreads = variable("LP_NUM_THREADS") is { Length: > 0 }
+                || variable("GALLIUM_DRIVER") is { Length: > 0 } and not "llvmpipe"
+                ? null
+                : DefaultSoftwareGlThreads,
+        };
+    }
+}
+
+public enum FrameReport
+{
+    None,
+    Summary,
+    EveryFrame,
 }

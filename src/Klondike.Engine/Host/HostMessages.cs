@@ -14,7 +14,14 @@ public sealed class HostMessages
 
     public int Pending => _queue.Count;
 
-    public void Send(string objectName, string method, string text) => _queue.Enqueue((objectName, method, text ?? ""));
+    /// <summary>Called after each message is queued, on the sender's thread: a sleeping window wakes to deliver it.</summary>
+    public Action? Posted { get; set; }
+
+    public void Send(string objectName, string method, string text)
+    {
+        _queue.Enqueue((objectName, method, text ?? ""));
+        Posted?.Invoke();
+    }
 
     internal void Deliver(Scene scene)
     {

@@ -168,19 +168,28 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Unscaled time of the next timed wake-up (a routine's wait or a delayed destroy), or null.</summary>
+    /// <summary>Unscaled time of the next timed wake-up (a routine's wait, a delayed destroy, a <see cref="ITimedWake"/>), or null.</summary>
     public double? NextTimedWake
     {
         get
         {
             var next = Routines.NextWake;
+            if (Time.TimeScale <= 0)
+                return next;
             foreach (var (_, at) in _delayedDestroys)
             {
-                if (Time.TimeScale <= 0)
-                    continue;
                 var unscaled = Time.UnscaledTime + Math.Max(0, at - Time.Time) / Time.TimeScale;
                 if (next == null || unscaled < next)
                     next = unscaled;
+            }
+            foreach (var c in _live)
+            {
+                if (c is ITimedWake { NextWakeIn: { } wait } && c.IsActiveAndEnabled)
+                {
+                    var unscaled = Time.UnscaledTime + Math.Max(0, wait) / Time.TimeScale;
+                    if (next == null || unscaled < next)
+                        next = unscaled;
+                }
             }
             return next;
         }

@@ -96,4 +96,33 @@ public class DamageTests
 
         Assert.Equal((0, 8, 102, 892), area.ToPixels(2, 1600, 900));
     }
+
+    [Fact]
+    public void Changes_far_apart_are_redrawn_as_separate_areas_and_near_ones_as_one()
+    {
+        // A card dragged a few pixels (its old and new place overlap) and a clock label across the table.
+        var before = Table();
+        before.Insert(5, Quad(8, 500, 300));
+        var after = Table();
+        after.Insert(5, Quad(8, 504, 303));
+        after[4] = Quad(7, 690, 20, 80, 30);
+
+        var areas = Damage.Areas(before, after);
+
+        Assert.Equal(2, areas.Count);
+        Assert.Contains(new ScreenRect(500, 300, 604, 443), areas);
+        Assert.Contains(new ScreenRect(690, 20, 770, 50), areas);
+        Assert.Equal(new ScreenRect(500, 20, 770, 443), Damage.Between(before, after));
+    }
+
+    [Fact]
+    public void Many_scattered_specks_are_merged_down_to_a_few_areas_that_still_cover_them()
+    {
+        var specks = Enumerable.Range(0, 40).Select(i => new ScreenRect(i * 37 % 1500, i * 53 % 850, i * 37 % 1500 + 6, i * 53 % 850 + 6)).ToList();
+
+        var areas = Damage.Merge([.. specks]);
+
+        Assert.InRange(areas.Count, 1, Damage.MostAreas);
+        Assert.All(specks, s => Assert.Contains(areas, a => a.Left <= s.Left && a.Top <= s.Top && a.Right >= s.Right && a.Bottom >= s.Bottom));
+    }
 }

@@ -1,0 +1,128 @@
+namespace Klondike.Desktop.Window;
+
+/// <summary>
+/// Sleeping until something happens: the window's X connection has an event (a key, the pointer, a resize,
+/// an uncovered area), another thread asks (<see cref="Wake"/>: a host message, a quit signal), or the time
+/// given runs out. No polling: a still table costs nothing. Without an X connection to watch (another window
+/// system), it still sleeps until woken or timed out, and the loop looks at the input now and then itself.
+/// </summary>
+internal sealed unsafe class EventWait : IDisposable
+{
+    private readonly nint _display;
+    private readonly int _connection = -1;
+    private readonly int _wakeRead = -1;
+    private readonly int _wakeWrite = -1;
+    private int _disposed;
+
+    private EventWait(nint display, int connection, int wakeRead, int wakeWrite)
+    {
+        _display = display;
+        _connection = connection;
+        _wakeRead = wakeRead;
+        _wakeWrite = wakeWrite;
+    }
+
+    /// <summary>True when input wakes the wait; otherwise the loop must look at the input every so often.</summary>
+    public bool WatchesInput => _connection >= 0;
+
+    /// <summary>For the window that is current on this thread (call once it is open).</summary>
+    public static EventWait ForCurrentWindow(Action<string> log)
+    {
+        nint display = 0;
+        var connection = -1;
+        try
+        {
+            display = Native.glXGetCurrentDisplay();
+            if (display != 0)
+                connection = Native.XConnectionNumber(display);
+        }
+        catch (Exception ex) when (Native.Missing(ex))
+        {
+            display = 0;
+        }
+        int read = -1, write = -1;
+        try
+        {
+            var fds = stackalloc int[2];
+            if (Native.Pipe2(fds, Native.NonBlocking | Native.CloseOnExec) == 0)
+            {
+                read = fds[0];
+                write = fds[1];
+            }
+        }
+        catch (Exception ex) when (Native.Missing(ex))
+        {
+        }
+        if (connection < 0)
+            log("window: no X connection to wait on; looking at input 30 times a second");
+        return new EventWait(connection >= 0 ? display : 0, connection, read, write);
+    }
+
+    /// <summary>
+    /// Sleeps up to the given seconds. With <paramref name="untilInput"/>, a window event ends it (and one already
+    /// queued returns at once); without, only the time or <see cref="Wake"/> does: a frame at full rate is not
+    /// drawn early for each move of the pointer, which would draw a frame per move.
+    /// </summary>
+    public void Wait(double seconds, bool untilInput = true)
+    {
+        if (!(seconds > 0))
+            return;
+        if (untilInput && _display != 0 && Native.XPending(_display) > 0)
+            return;
+        var ms = (int)Math.Min(Math.Ceiling(seconds * 1000), int.MaxValue);
+        var fds = stackalloc Native.PollFd[2];
+        nuint count = 0;
+        if (_connection >= 0 && untilInput)
+            fds[count++] = new Native.PollFd { Fd = _connection, Events = Native.PollIn };
+        if (_wakeRead >= 0)
+            fds[count++] = new Native.PollFd { Fd = _wakeRead, Events = Native.PollIn };
+        if (count == 0)
+        {
+            Thread.Sleep(ms);
+            return;
+        }
+        // Interrupted by a signal, it returns early; the loop works out what is due and waits again.
+        Native.Poll(fds, count, ms);
+        if (_wakeRead >= 0)
+        {
+            var drain = stackalloc byte[64];
+            while (Native.Read(_wakeRead, drain, 64) > 0)
+            {
+            }
+        }
+    }
+
+    /// <summary>Ends a wait early. Safe from any thread.</summary>
+    public void Wake()
+    {
+        if (_wakeWrite < 0 || Volatile.Read(ref _disposed) != 0)
+            return;
+        byte one = 1;
+        Native.Write(_wakeWrite, &one, 1);
+    }
+
+    /// <summary>
+    /// Whether part of the window was uncovered (or mapped) since the last call, so the picture kept in the back
+    /// buffer must be shown again. The events are taken out of the queue: nothing else uses them.
+    /// </summary>
+    public bool TakeExposed()
+    {
+        if (_display == 0)
+            return false;
+        var ev = stackalloc byte[Native.XEventSize];
+        var any = false;
+        while (Native.XCheckTypedEvent(_display, Native.Expose, ev) != 0)
+            any = true;
+        return any;
+    }
+
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+            return;
+        if (_wakeRead >= 0)
+            Native.Close(_wakeRead);
+        if (_wakeWrite >= 0)
+            Native.Close(_wakeWrite);
+    }
+}

@@ -1,0 +1,145 @@
+using Klondike.Desktop.Art;
+using SkiaSharp;
+
+namespace Klondike.Desktop.Window;
+
+/// <summary>
+/// Pictures painted ahead of need on a couple of threads of its own, which end as soon as the queue is empty:
+/// start-up painting overlaps the window's creation and leaves no thread behind. A picture no worker has
+/// started yet is taken back by whoever needs it first and painted there, so nobody waits behind the queue.
+/// </summary>
+internal sealed class PaintQueue(Action<string> log, int workers = 2)
+{
+    private readonly object _gate = new();
+    private readonly Queue<Job> _queue = new();
+    private int _alive;
+
+    /// <summary>Threads painting now (0 once the queue has run dry).</summary>
+    public int Alive
+    {
+        get
+        {
+            lock (_gate)
+                return _alive;
+        }
+    }
+
+    public Job Enqueue(string name, int width, int height)
+    {
+        var job = new Job(name, width, height);
+        lock (_gate)
+        {
+            _queue.Enqueue(job);
+            if (_alive < workers && _alive < _queue.Count)
+            {
+                _alive++;
+                new Thread(Work) { IsBackground = true, Name = "picture painter" }.Start();
+            }
+        }
+        return job;
+    }
+
+    /// <summary>
+    /// The job's picture: painted by a worker (waiting while one is at it), or null when no worker had started
+    /// it (or it failed): the caller paints it itself then, where a failure is reported the usual way.
+    /// </summary>
+    public SKBitmap? Take(Job job)
+    {
+        lock (_gate)
+        {
+            if (job.State == JobState.Queued)
+            {
+                job.State = JobState.Gone;
+                return null;
+            }
+            while (job.State == JobState.Painting)
+                Monitor.Wait(_gate);
+            var result = job.Result;
+            job.Result = null;
+            job.State = JobState.Gone;
+            return result;
+        }
+    }
+
+    /// <summary>The picture will not be wanted: it is not painted, or freed once painted.</summary>
+    public void Drop(Job job)
+    {
+        lock (_gate)
+        {
+            job.Result?.Dispose();
+            job.Result = null;
+            job.Dropped = true;
+            if (job.State != JobState.Painting)
+                job.State = JobState.Gone;
+        }
+    }
+
+    private void Work()
+    {
+        var painter = new ArtPainter(log);
+        while (true)
+        {
+            Job job;
+            lock (_gate)
+            {
+                do
+                {
+                    if (_queue.Count == 0)
+                    {
+                        _alive--;
+                        return;
+                    }
+                    job = _queue.Dequeue();
+                }
+                while (job.State != JobState.Queued);
+                job.State = JobState.Painting;
+            }
+            SKBitmap? bitmap = null;
+            try
+            {
+                bitmap = painter.Paint(job.Name, job.Width, job.Height);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // Left for the taker to paint again, where the failure is logged.
+            }
+            lock (_gate)
+            {
+                if (job.Dropped)
+                {
+                    bitmap?.Dispose();
+                    job.State = JobState.Gone;
+                }
+                else
+                {
+                    job.Result = bitmap;
+                    job.State = JobState.Done;
+                }
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    internal enum JobState
+    {
+        Queued,
+        Painting,
+        Done,
+        Gone,
+    }
+
+    internal sealed class Job(string name, int width, int height)
+    {
+        public string Name { get; } = name;
+
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public JobState State { get; set; }
+
+        public SKBitmap? Result { get; set; }
+
+        public bool Dropped { get; set; }
+    }
+}

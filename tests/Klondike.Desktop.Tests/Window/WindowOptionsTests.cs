@@ -1,0 +1,30 @@
+using Klondike.Desktop.Window;
+
+namespace Klondike.Desktop.Tests.Window;
+
+public class WindowOptionsTests
+{
+    [Theory]
+    [InlineData(null, null, null, FrameReport.None, false, WindowOptions.DefaultSoftwareGlThreads)]
+    [InlineData("1", "1", null, FrameReport.Summary, true, WindowOptions.DefaultSoftwareGlThreads)]
+    [InlineData("2", "0", "llvmpipe", FrameReport.EveryFrame, false, WindowOptions.DefaultSoftwareGlThreads)]
+    [InlineData("0", null, "iris", FrameReport.None, false, null)]
+    public void The_environment_switches_are_read_in_one_place(string? stats, string? whole, string? gallium, FrameReport report, bool wholeFrames, int? threads)
+    {
+        var env = new Dictionary<string, string?> { ["KLONDIKE_FRAME_STATS"] = stats, ["KLONDIKE_WHOLE_FRAMES"] = whole, ["GALLIUM_DRIVER"] = gallium };
+
+        var options = WindowOptions.FromEnvironment(name => env.GetValueOrDefault(name));
+
+        Assert.Equal(report, options.FrameReport);
+        Assert.Equal(wholeFrames, options.WholeFrames);
+        Assert.Equal(threads, options.SoftwareGlThreads);
+    }
+
+    [Fact]
+    public void A_thread_count_the_player_set_for_the_software_driver_is_left_alone()
+    {
+        var options = WindowOptions.FromEnvironment(name => name == "LP_NUM_THREADS" ? "8" : null);
+
+        Assert.Null(options.SoftwareGlThreads);
+    }
+}
