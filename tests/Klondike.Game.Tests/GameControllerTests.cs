@@ -1,3 +1,4 @@
+using Klondike.Engine;
 namespace Klondike.Game.Tests;
 
 public sealed class GameControllerTests
@@ -19,17 +20,16 @@ public sealed class GameControllerTests
     }
 
     [Fact]
-    public void A_still_table_asks_for_no_wake_and_a_running_clock_for_its_next_whole_second()
+    public void A_running_clock_wakes_the_window_at_its_next_whole_second()
     {
-        // The window sleeps between these wakes: a still table must not ask for any, or it never sleeps.
+        // The window sleeps between timed wakes: the clock's label must ask for its own, or it would not tick.
         var t = new TableFixture();
         t.Wait(2);
-        Assert.Null(t.Scene.NextTimedWake);
-
+        Assert.Null(((ITimedWake)t.Game).NextWakeIn);
         t.Click("Stock");
         t.Wait(1.5f);
         var shownAt = t.Game.RealTimer;
-        var wake = t.Scene.NextTimedWake!.Value - t.Scene.Time.UnscaledTime;
+        var wake = ((ITimedWake)t.Game).NextWakeIn!.Value;
         Assert.Equal(Math.Floor(shownAt) + 1 - shownAt, wake, 3);
         t.Wait((float)wake);
         Assert.Equal("00:02", t.Game._timeLabel.Value);
