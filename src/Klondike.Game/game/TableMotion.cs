@@ -12,7 +12,7 @@ using Klondike.Game;
 /// end at once at a click or a key. Off with the settings switch, or for the run with --no-motion; the rules
 /// never wait on a motion: every card already lies in its pile and the motion only shows it getting there.
 /// </summary>
-public sealed class TableMotion : Behaviour
+public sealed class TableMotion : Behaviour, ITimedWake
 {
     public CardLogic Logic = null!;
     public GameManager Game = null!;
@@ -33,6 +33,9 @@ public sealed class TableMotion : Behaviour
     private Card? _hintCard;
     private Deck? _hintTarget;
     private float _hintGlowUntil;
+
+    /// <summary>A lit hint goes out at its time even on a still table, where nothing else steps the scene.</summary>
+    double? ITimedWake.NextWakeIn => _hintCard != null ? Math.Max(0, _hintGlowUntil - Time.Time) : null;
     private int _hintSteps;
 
     /// <summary>Motion plays: allowed for this run and switched on in the settings.</summary>

@@ -5,7 +5,7 @@ using Klondike.Engine;
 /// The player's entries (gems): the balance the host reports plus what the game earned and has not asked the
 /// host for yet. Earnings are sent in batches, at most one request every 3 seconds.
 /// </summary>
-public sealed class EntryManager : Behaviour
+public sealed class EntryManager : Behaviour, ITimedWake
 {
     public static EntryManager? instance;
 
@@ -24,6 +24,9 @@ public sealed class EntryManager : Behaviour
     protected override void Awake() => SingleInstance.Register(ref instance, this);
 
     protected override void Start() => updateEntryPanel();
+
+    /// <summary>Coins waiting to be credited are asked for on time even on a still table.</summary>
+    double? ITimedWake.NextWakeIn => startAsk && entryToAsk >= 1 ? Math.Max(0, ASK_INTERVAL - timer) : null;
 
     protected override void Update()
     {
