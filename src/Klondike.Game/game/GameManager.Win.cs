@@ -46,12 +46,12 @@ public sealed partial class GameManager
         _congratManagerComponent?.CongratulationTextFill();
         var t = (int)Math.Min(Math.Floor(_realTimer), int.MaxValue);
         if (_timeWinLabel != null)
-            _timeWinLabel.Value = Localization.Get("Time") + ": " + FormatWinTime(_realTimer);
+            _timeWinLabel.Value = Localization.Get(LocalizationStringIndexMapping.Time) + ": " + FormatWinTime(_realTimer);
         JavaActivity.instance?.addGameRecord(_realTimer);
         if (_stepsWinLabel != null)
-            _stepsWinLabel.Value = Localization.Get("Moves") + ": " + _stepCount.ToString(CultureInfo.InvariantCulture);
+            _stepsWinLabel.Value = Localization.Get(LocalizationStringIndexMapping.Move) + ": " + _stepCount.ToString(CultureInfo.InvariantCulture);
         if (_congraWinLabel != null)
-            _congraWinLabel.Value = IsNewRecord(t, _stepCount) ? Localization.Get("NewRecord") : "";
+            _congraWinLabel.Value = IsNewRecord(t, _stepCount) ? Localization.Get(LocalizationStringIndexMapping.NewRecord) : "";
         var records = RecordManager.Instance;
         records?.addMoveRecord(_stepCount);
         records?.addTimeRecord(t);
@@ -149,7 +149,7 @@ public sealed partial class GameManager
         if (_txEntryReward != null)
             _txEntryReward.Value = RewardText(amount);
         if (_txClaim != null)
-            _txClaim.Value = Localization.Get("Claim") + " " + amount.ToString(CultureInfo.InvariantCulture);
+            _txClaim.Value = Localization.Get(LocalizationStringIndexMapping.Claim) + " " + amount.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>
