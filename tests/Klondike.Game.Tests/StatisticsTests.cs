@@ -149,7 +149,7 @@ public sealed class StatisticsTests
         var prefs = new MemoryPreferenceStore();
         prefs.SetString(One, "0/100/7/0/0/0/50/9/0/0");
         var s = new Stats(prefs);
-        // The scene's start recomputes both averages; with no game played or won both stay as stored.
+        // With no game played or won neither average can be computed: both stay as stored.
         Assert.Equal((7L, 9L), (s.Controller.AverageGameTime, s.Controller.AverageScoreAmount));
         s.Controller.IncreasePlayedGamesAmount();
         s.Controller.IncreasePlayedGamesAmount();

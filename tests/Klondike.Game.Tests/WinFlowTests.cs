@@ -205,8 +205,10 @@ public sealed class WinFlowTests
         continued.Click("Stock");
         continued.Wait(4f);
         continued.Table.OnQuit();
-        var timeBefore = Line(continued, One)[1];
+        var (timeBefore, averageBefore) = (Line(continued, One)[1], Line(continued, One)[2]);
         var declined = new TableFixture(prefs: prefs);
+        // A start does not divide by the game still waiting to be continued or declined.
+        Assert.Equal(averageBefore, Line(declined, One)[2]);
         declined.Click("ContinueNoButton");
         declined.Wait(0.3f);
         Assert.Equal((2, 1), Games(declined, One));

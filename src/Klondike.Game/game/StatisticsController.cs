@@ -182,13 +182,10 @@ public sealed class StatisticsController : Behaviour
 
     /// <summary>
     /// A played game is counted at its first step, not here: counted at every start, a run that only
-    /// continues a stored game would add a game that was never dealt.
+    /// continues a stored game would add a game that was never dealt. The average time is left as the last
+    /// game's end made it: recomputed now it would divide by a game still in play whose time is not yet in.
     /// </summary>
-    protected override void Start()
-    {
-        AverageTime.Invoke(Scene);
-        AverageScore.Invoke(Scene);
-    }
+    protected override void Start() => AverageScore.Invoke(Scene);
 
     protected override void FixedUpdate() => GameTimer();
 
