@@ -6,6 +6,7 @@ using Klondike.Engine;
 
 var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s frames as fast as possible." };
 var seed = CommandLineValues.Int("--seed", "Seed the random source so deals are reproducible.", int.MinValue, int.MaxValue);
+var deal = CommandLineValues.Int("--deal", "Start with the deal of this number (the same cards under both rules).", 1, int.MaxValue);
 var script = new Option<string?>("--script") { Description = "Play an automation script, one action a line." };
 var dump = new Option<string?>("--dump-state") { Description = "Write the table state as JSON after every step and at exit." };
 var prefs = new Option<DirectoryInfo?>("--prefs") { Description = "The preference folder (holds prefs.json)." };
@@ -25,7 +26,7 @@ var verbose = new Option<bool>("--verbose") { Description = "Show every log line
 
 var root = new RootCommand("Klondike solitaire")
 {
-    headless, seed, script, dump, prefs, screenshot, exitAfter, noMotion, lang, width, height, logFile, verbose, host,
+    headless, seed, deal, script, dump, prefs, screenshot, exitAfter, noMotion, lang, width, height, logFile, verbose, host,
 };
 var solve = new SolveCommandLine();
 solve.AddTo(root);
@@ -52,6 +53,7 @@ root.SetAction(parsed =>
     {
         Headless = parsed.GetValue(headless),
         Seed = parsed.GetValue(seed),
+        Deal = parsed.GetValue(deal),
         Script = actions,
         DumpPath = parsed.GetValue(dump),
         PrefsDirectory = prefsDir,

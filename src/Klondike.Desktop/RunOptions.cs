@@ -7,6 +7,9 @@ public sealed record RunOptions
 {
     public bool Headless { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>The deal number the first new deal takes.</summary>
+    public int? Deal { get; init; }
     public IReadOnlyList<ScriptAction>? Script { get; init; }
     public string? DumpPath { get; init; }
     public required string PrefsDirectory { get; init; }

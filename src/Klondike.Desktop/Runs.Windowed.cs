@@ -21,6 +21,7 @@ public static partial class Runs
         sound.Open();
         var session = GameSession.Start(log, new FilePreferenceStore(options.PrefsDirectory, log), options.Seed,
             new SoundBankAudioBackend(sound), options.Country, options.Host, options.PrefsDirectory, motion: options.Motion);
+        session.Table.CardLogic.NextDealNumber = options.Deal;
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         GameWindow? window = null;
         var windowOptions = WindowOptions.FromEnvironment(Environment.GetEnvironmentVariable) with

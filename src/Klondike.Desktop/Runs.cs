@@ -12,6 +12,7 @@ public static partial class Runs
             return 2;
         using var held = folderLock;
         var session = GameSession.Start(log, new FilePreferenceStore(options.PrefsDirectory, log), options.Seed, new NullAudioBackend(), options.Country, options.Host, options.PrefsDirectory);
+        session.Table.CardLogic.NextDealNumber = options.Deal;
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, screenshot: null);
         using (var signals = new QuitSignals())

@@ -87,6 +87,7 @@ public sealed class LocalizationTests
         {
             "TimeLabel", "StepsLabel", "ScoreLabel", "UndoCountLabel", "TimeWinLabel", "StepsWinLabel", "NewRecordLabel",
             "CongratulationText", "RewardLabel", "DoubleRewardButtonCaption", "ClaimButtonCaption",
+            "DealNumberLabel", "SolverStatusLabel", "DealNumberFieldText",
         };
         var untranslated = t.Scene.Root.GetComponentsInChildren<Text>()
             .Where(x => x.Value.Any(char.IsAsciiLetter) && x.GetComponent<TextToBeLocalized>() == null && !written.Contains(x.GameObject.Name))

@@ -48,6 +48,9 @@ public sealed class Scene
 
     public HostMessages HostMessages { get; }
 
+    /// <summary>Work handed back from other threads (a solver's answer), run at the start of a frame.</summary>
+    public GameThreadQueue GameThread { get; } = new();
+
     public Func<DateTime> Now { get; }
 
     public string Version { get; }
@@ -125,6 +128,7 @@ public sealed class Scene
         {
             Time.Advance(deltaSeconds);
             HostMessages.Deliver(this);
+            GameThread.Deliver(this);
             RunStarts();
             RunFixedSteps();
             RunUpdates();

@@ -37,6 +37,13 @@ public sealed partial class GameManager
         JavaActivity.instance?.showAdIfNecessary();
     }
 
+    /// <summary>A new game with the deal of the number typed in the modal, under the rule chosen there.</summary>
+    public void OnClickModalDealNumber(int number)
+    {
+        _cardLogic.NextDealNumber = number;
+        OnClickModalRandom();
+    }
+
     public void OnClickModalReplay()
     {
         FadeBackToTable(_gameLayer, LayerFadeSeconds, ApplyPendingRule, () =>

@@ -115,6 +115,7 @@ public sealed partial class GameManager : Behaviour
     {
         _cardLogic.InitCardLogic();
         _undoPerformComponent.LoadGame();
+        _cardLogic.RecoverDealNumber();
         InitMenuView(true);
         _undoPerformComponent.NoteGameChanged();
     }

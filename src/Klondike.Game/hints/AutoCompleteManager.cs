@@ -27,6 +27,7 @@ public sealed class AutoCompleteManager : Behaviour
     public HintManager HintComponent = null!;
     public GameObject? AutoCompleteHintButtonObj;
     public CardLogic cardLogicComponent = null!;
+    public Klondike.Game.Solver.SolverManager? Solver;
     private RoutineHandle? _autoCompleteRoutine;
     private bool _isCanComplete = true;
 
@@ -51,7 +52,9 @@ public sealed class AutoCompleteManager : Behaviour
         _isCanComplete = false;
         if (_autoCompleteRoutine != null)
             StopRoutine(_autoCompleteRoutine);
-        _autoCompleteRoutine = StartRoutine(CompleteRoutine());
+        // Where the plain pass below would play itself into a dead end, the solver's line finishes instead.
+        var strands = Solver != null && cardLogicComponent.isAllReveal() && !Klondike.Game.Solver.GreedyFinish.Wins(cardLogicComponent);
+        _autoCompleteRoutine = StartRoutine(strands ? Solver!.FinishRoutine(this, HintSetTransitionTime) : CompleteRoutine());
     }
 
     public IEnumerator CompleteRoutine()

@@ -11,7 +11,8 @@ using Klondike.Game.SceneContent;
 public static class KeyboardShortcuts
 {
     public static readonly string[] Names =
-        ["ctrl+z", "ctrl+y", "ctrl+shift+z", "h", "n", "s", "r", "f1", "space", "enter", "escape", "left", "right", "up", "down"];
+        ["ctrl+z", "ctrl+y", "ctrl+shift+z", "h", "n", "s", "r", "p", "f1", "space", "enter", "escape", "left", "right", "up", "down",
+         "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "backspace"];
 
     /// <summary>Every key the game answers to and what it does, for the help screen and the README.</summary>
     public static readonly (string Keys, string Does)[] Help =
@@ -27,6 +28,8 @@ public static class KeyboardShortcuts
         ("S", "Statistics"),
         ("F1", "Help"),
         ("R", "Restart this deal"),
+        ("P", "Solve it for me: the game plays a winning line from here (P again stops it)"),
+        ("0-9, Backspace, Enter", "In the new-game screen: type a deal number and play it"),
         ("F1", "This help"),
         ("F11 or Alt+Enter", "Full screen on and off"),
     ];
@@ -42,8 +45,12 @@ public static class KeyboardShortcuts
         // the table as it really lies.
         table.Motion.Skip();
         var name = key?.Trim().ToLowerInvariant();
+        if (DealNumberKey(table, name) is { } typed)
+            return typed;
         switch (name)
         {
+            case "p":
+                return TapNamed(table, "SolveButton");
             case "ctrl+z":
                 return TapNamed(table, "UndoButton");
             case "ctrl+y":
@@ -75,6 +82,24 @@ public static class KeyboardShortcuts
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// While the new-game screen is open, digits and Backspace edit its deal number and Enter plays it; null when
+    /// the key is not one of those there, so it goes on to its ordinary meaning.
+    /// </summary>
+    private static bool? DealNumberKey(TableScene table, string? name)
+    {
+        if (table.Find("GameLayer")?.ActiveInHierarchy != true
+            || table.Find("DealNumberField")?.GetComponent<Klondike.Game.Solver.DealNumberEntry>() is not { } entry)
+            return null;
+        return name switch
+        {
+            { Length: 1 } when char.IsAsciiDigit(name[0]) => entry.Type(name[0]),
+            "backspace" => entry.Backspace(),
+            "enter" when entry.Number != null => TapNamed(table, "ModalDealButton"),
+            _ => null,
+        };
     }
 
     /// <summary>Screens over the table with their close control, the one drawn on top first.</summary>

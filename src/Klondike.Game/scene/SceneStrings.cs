@@ -116,6 +116,15 @@ public static class SceneStrings
         [(int)SceneText.BreakNote] = ("Close it to go back without the reward.", "閉じると報酬なしで戻ります。"),
         [(int)SceneText.BreakCountdown] = ("Your reward comes in {0} s", "報酬まであと{0}秒"),
         [(int)SceneText.NextLife] = ("Next life in {0}", "次のライフまで {0}"),
+        [(int)SceneText.SolveButton] = ("Solve", "自動で解く"),
+        [(int)SceneText.SolveStop] = ("Stop", "止める"),
+        [(int)SceneText.WinnableOnly] = ("Winnable deals only", "勝てる配りだけ"),
+        [(int)SceneText.PlayDeal] = ("Play deal", "この番号で配る"),
+        [(int)SceneText.DealNumberPrompt] = ("Type a deal number", "配り番号を入力"),
+        [(int)SceneText.DealNumber] = ("Deal {0}", "配り番号 {0}"),
+        [(int)SceneText.Winnable] = ("Winnable", "勝てます"),
+        [(int)SceneText.NotWinnable] = ("No longer winnable", "もう勝てません"),
+        [(int)SceneText.FindingWinnable] = ("Finding a winnable deal…", "勝てる配りを探しています…"),
         [(int)SceneText.UndoSpentNewGame] = ("That was your last undo for this game. A new game brings {0} more.", "このゲームの元に戻すを使い切りました。新しいゲームでまた{0}回使えます。"),
     };
 
@@ -216,6 +225,9 @@ public static class SceneStrings
         ["MotionSwitchButtonCaption"] = (int)SceneText.MotionOn,
         ["HostBreakTitle"] = (int)SceneText.BreakTitle,
         ["HostBreakNote"] = (int)SceneText.BreakNote,
+        ["SolveButtonCaption"] = (int)SceneText.SolveButton,
+        ["WinnableOnlyToggleCaption"] = (int)SceneText.WinnableOnly,
+        ["ModalDealButtonCaption"] = (int)SceneText.PlayDeal,
     };
 
     /// <summary>Texts the code asks for by a name of its own rather than by index.</summary>
@@ -229,6 +241,13 @@ public static class SceneStrings
         ["MotionOff"] = (int)SceneText.MotionOff,
         ["BreakCountdown"] = (int)SceneText.BreakCountdown,
         ["NextLife"] = (int)SceneText.NextLife,
+        ["Solve"] = (int)SceneText.SolveButton,
+        ["SolveStop"] = (int)SceneText.SolveStop,
+        ["DealNumberPrompt"] = (int)SceneText.DealNumberPrompt,
+        ["DealNumber"] = (int)SceneText.DealNumber,
+        ["Winnable"] = (int)SceneText.Winnable,
+        ["NotWinnable"] = (int)SceneText.NotWinnable,
+        ["FindingWinnable"] = (int)SceneText.FindingWinnable,
     };
 
     /// <summary>The congratulations of the win screen, by language.</summary>

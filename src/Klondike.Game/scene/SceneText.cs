@@ -99,4 +99,13 @@ public enum SceneText
     BreakNote,
     BreakCountdown,
     NextLife,
+    SolveButton,
+    SolveStop,
+    WinnableOnly,
+    PlayDeal,
+    DealNumberPrompt,
+    DealNumber,
+    Winnable,
+    NotWinnable,
+    FindingWinnable,
 }

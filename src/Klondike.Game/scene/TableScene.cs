@@ -34,6 +34,7 @@ public sealed class TableScene
         "RecordTime0", "RecordTime1", "RecordTime2", "RecordTime3", "RecordTime4",
         "PlayedGamesAmountText", "WonGamesAmountText", "WinRateText", "AverageGameTimeText", "BestGameTimeText",
         "BestGameMovesText", "MovesAmountText", "AverageScoreAmountText", "GameTimeAmountText", "GameVersionText",
+        "DealNumberLabel", "SolverStatusLabel", "SolveButton", "WinnableOnlyToggle", "DealNumberField", "ModalDealButton",
     ];
 
     /// <summary>Objects made from templates that may exist several at a time; the dump lists each of them.</summary>

@@ -9,8 +9,11 @@ namespace Klondike.Game.Solver;
 /// </summary>
 public static class TableMoves
 {
-    /// <summary>False when the table no longer allows the move (it changed since the line was found).</summary>
-    public static bool Play(CardLogic logic, SolverMove move)
+    /// <summary>
+    /// False when the table no longer allows the move (it changed since the line was found). With
+    /// <paramref name="finishing"/> a stock turn is the one auto-complete makes, which writes no undo snapshot.
+    /// </summary>
+    public static bool Play(CardLogic logic, SolverMove move, bool finishing = false)
     {
         if (move.IsStockTurn)
         {
@@ -18,7 +21,10 @@ public static class TableMoves
             var emptying = move.From == SolverMove.WastePile;
             if (emptying ? stock != 0 || logic.WasteDeck.GetCardNums() != move.Count : stock == 0)
                 return false;
-            logic.PackDeck.TurnStock();
+            if (finishing)
+                logic.autoRevealPack();
+            else
+                logic.PackDeck.TurnStock();
             return true;
         }
         var source = logic.AllDeckArray[move.From];

@@ -1,4 +1,6 @@
 using Dravik.Model.Config;
+using Dravik.Model.Enum;
+using Klondike.Game.Solver;
 
 namespace Dravik.Controller;
 
@@ -33,15 +35,30 @@ public sealed partial class CardLogic
         Dealt?.Invoke();
     }
 
+    /// <summary>The number of the deal on the table (it fixes the cards under both rules); 0 when it has none.</summary>
+    public int DealNumber;
+
+    /// <summary>The number the next new deal takes (a replay by number, <c>--deal</c>); a random one when unset.</summary>
+    public int? NextDealNumber;
+
+    /// <summary>Offers the number for a new deal under a rule when nothing else chose one (winnable deals only).</summary>
+    public Func<DeckRule, int?>? DealNumberSource;
+
+    /// <summary>
+    /// Every new deal has a number: the generator is seeded by it and starts from the plain column order, so a
+    /// number gives the same cards on every machine. The number itself comes from the game's random source.
+    /// </summary>
     public void GenerateRandomCardNums()
     {
         var helper = HelperManager.instance;
         if (!helper.restartFlag)
         {
             Log.Write("refreshAndShuffle");
-            superDeck.refreshAndShuffle();
-            for (var k = 0; k < Public.CARD_NUMS; k++)
-                CardNumberArray[51 - k] = superDeck.shuffledCards[k];
+            var number = NextDealNumber ?? DealNumberSource?.Invoke(CurrentRule) ?? Scene.Random.Range(1, DealNumbers.Largest + 1);
+            NextDealNumber = null;
+            DealNumbers.Deal(number, Log).CopyTo(CardNumberArray, 0);
+            DealNumber = number;
+            Prefs.SetInt(DealNumberKey, number);
         }
         won = false;
         helper.restartFlag = false;
@@ -71,5 +88,26 @@ public sealed partial class CardLogic
             deck.RestoreInitialState();
     }
 
-    public void InitSpecificCardNums(int[] numsArray) => CardNumberArray = numsArray;
+    public void InitSpecificCardNums(int[] numsArray)
+    {
+        CardNumberArray = numsArray;
+        DealNumber = 0;
+    }
+
+    /// <summary>The preference key under which the last deal's number is kept, so a continued game still shows it.</summary>
+    public const string DealNumberKey = "DealNumber";
+
+    /// <summary>
+    /// A game continued from the saved one gets its number back when the number kept with the last deal gives
+    /// exactly its cards; otherwise it shows none.
+    /// </summary>
+    public void RecoverDealNumber()
+    {
+        DealNumber = 0;
+        if (!Prefs.HasKey(DealNumberKey))
+            return;
+        var number = Prefs.GetInt(DealNumberKey, 0);
+        if (DealNumbers.IsValid(number) && DealNumbers.Deal(number).AsSpan().SequenceEqual(CardNumberArray))
+            DealNumber = number;
+    }
 }

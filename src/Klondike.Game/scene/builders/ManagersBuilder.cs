@@ -29,6 +29,7 @@ internal static class ManagersBuilder
         managers.AddComponent(p.Records);
         managers.AddComponent(p.Statistics);
         managers.AddComponent(p.StatisticsScreen);
+        managers.AddComponent(p.Solver);
         scene.CreateObject("OrvaneFunctionCaller").AddComponent<OrvaneFunctionCaller>();
 
         // One pile slot's size, from which every pile takes its own.
@@ -66,6 +67,9 @@ internal static class ManagersBuilder
         logic.AutoCompleteComponent = autoComplete;
         logic.UndoPerformerComponent = undo;
         p.Tutorial.CardLayer = p.CardLayer;
+        p.Solver._cardLogic = logic;
+        p.Solver._table = p.Table;
+        autoComplete.Solver = p.Solver;
 
         gm._bottomPanel = p.Bar.Transform;
         gm._cardLogic = logic;

@@ -3,39 +3,51 @@ using static Klondike.Game.SceneContent.TableLayout;
 
 namespace Klondike.Game.SceneContent;
 
-/// <summary>The new-game modal: the two draw-rule toggles and the new deal, replay and close buttons.</summary>
+/// <summary>The new-game modal: the two draw-rule toggles, winnable deals only, the new deal and replay buttons, a deal by its number, and close.</summary>
 internal static class NewGameModalBuilder
 {
     public static void Build(TableParts p)
     {
         var (ui, gm) = (p.Ui, p.Game);
-        var (layer, panel) = ui.Screen(p.Root, "GameLayer", "ModalPanel", 900, 560);
+        var (layer, panel) = ui.Screen(p.Root, "GameLayer", "ModalPanel", 900, 800);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        ui.Label(panel, "ModalTitle", cx, cy + 190, 700, 70, "New Game", 56, bold: true);
-        ui.Label(panel, "ModalRuleCaption", cx, cy + 105, 700, 40, "Draw from the stock", 28, color: UiFactory.DimInk);
+        ui.Label(panel, "ModalTitle", cx, cy + 310, 700, 70, "New Game", 56, bold: true);
+        ui.Label(panel, "ModalRuleCaption", cx, cy + 225, 700, 40, "Draw from the stock", 28, color: UiFactory.DimInk);
         var group = panel.AddComponent<ToggleGroup>();
-        Toggle RuleToggle(string name, float x, string caption)
+        Toggle ToggleControl(string name, float x, float y, float w, string caption, ToggleGroup? inGroup)
         {
-            var o = ui.Obj(name, panel, x, cy + 25, 300, 96);
+            var o = ui.Obj(name, panel, x, y, w, 96);
             ui.Img(o, SceneArt.UiFolder + "ui_button", UiFactory.ButtonTint);
-            var box = ui.Obj(name + "Box", o, x - 100, cy + 25, 56, 56);
+            var boxX = x - w / 2 + 50;
+            var box = ui.Obj(name + "Box", o, boxX, y, 56, 56);
             ui.Img(box, SceneArt.UiFolder + "ui_toggle_off", raycast: false);
-            var check = ui.Obj(name + "Check", o, x - 100, cy + 25, 56, 56);
+            var check = ui.Obj(name + "Check", o, boxX, y, 56, 56);
             ui.Img(check, SceneArt.UiFolder + "ui_toggle_on", raycast: false);
-            ui.Label(o, name + "Caption", x + 30, cy + 25, 200, 96, caption, 34, bold: true);
+            ui.Label(o, name + "Caption", x + 30, y, w - 100, 96, caption, 34, bold: true);
             var toggle = o.AddComponent<Toggle>();
             toggle.Checkmark = check;
-            toggle.Group = group;
+            toggle.Group = inGroup;
             check.SetActive(false);
             return toggle;
         }
-        var one = RuleToggle("OneDrawToggle", cx - 180, "Draw 1");
-        var three = RuleToggle("ThreeDrawToggle", cx + 180, "Draw 3");
+        var one = ToggleControl("OneDrawToggle", cx - 180, cy + 145, 300, "Draw 1", group);
+        var three = ToggleControl("ThreeDrawToggle", cx + 180, cy + 145, 300, "Draw 3", group);
         one.SetIsOnWithoutNotify(true);
-        ui.Button(panel, "ModalRandomButton", cx - 180, cy - 160, 320, 100, "New deal", "icon_random", gm.OnClickModalRandom, UiFactory.AccentTint);
-        ui.Button(panel, "ModalReplayButton", cx + 180, cy - 160, 320, 100, "Replay", "icon_replay", gm.OnClickModalReplay);
-        ui.Button(panel, "ModalCloseButton", cx + 450 - 60, cy + 280 - 60, 76, 76, "", "icon_close", gm.OnClickModalClose);
+        // Deals the solver has proven winnable, and no other, while this is on.
+        p.Solver._winnableOnlyToggle = ToggleControl("WinnableOnlyToggle", cx, cy + 25, 660, "Winnable deals only", null);
+        ui.Button(panel, "ModalRandomButton", cx - 180, cy - 95, 320, 100, "New deal", "icon_random", gm.OnClickModalRandom, UiFactory.AccentTint);
+        ui.Button(panel, "ModalReplayButton", cx + 180, cy - 95, 320, 100, "Replay", "icon_replay", gm.OnClickModalReplay);
+        // A deal by its number: typed digits show in the field, the button deals it.
+        var field = ui.Obj("DealNumberField", panel, cx - 130, cy - 230, 400, 90);
+        ui.Img(field, SceneArt.UiFolder + "ui_button", new Color(0, 0, 0, 0.35f), raycast: false);
+        var entry = field.AddComponent<Klondike.Game.Solver.DealNumberEntry>();
+        entry._label = ui.Label(field, "DealNumberFieldText", cx - 130, cy - 230, 380, 90, "", 30, bold: true);
+        entry.TypedColor = UiFactory.Ink;
+        entry.PromptColor = UiFactory.DimInk;
+        ui.Button(panel, "ModalDealButton", cx + 230, cy - 230, 280, 90, "Play deal", "icon_replay",
+            () => { if (entry.Number is { } n) gm.OnClickModalDealNumber(n); });
+        ui.Button(panel, "ModalCloseButton", cx + 450 - 60, cy + 400 - 60, 76, 76, "", "icon_close", gm.OnClickModalClose);
         UiFactory.ScreenAnimator(layer);
         layer.SetActive(false);
         gm._gameLayer = layer;

@@ -18,5 +18,10 @@ internal static class StatusBuilder
         p.Game._timeLabel = Pair("Time", "TIME", CanvasWidth / 2 - 240, "00:00");
         p.Game._stepsLabel = Pair("Steps", "MOVES", CanvasWidth / 2, "0");
         p.Game._scoreLabel = Pair("Score", "SCORE", CanvasWidth / 2 + 240, "0");
+        // Small, right of the score: the deal's number, and what the solver says of the table.
+        p.Solver._dealLabel = ui.Label(area, "DealNumberLabel", CanvasWidth / 2 + 520, StatusY + 18, 280, 30, "", 22,
+            color: UiFactory.DimInk, align: TextAlignment.Left);
+        p.Solver._statusLabel = ui.Label(area, "SolverStatusLabel", CanvasWidth / 2 + 520, StatusY - 14, 280, 34, "", 26,
+            bold: true, color: UiFactory.AccentTint, align: TextAlignment.Left);
     }
 }

@@ -58,4 +58,6 @@ internal sealed class TableParts(Scene scene)
     public Localization Localization { get; } = new();
 
     public DialogManager Dialogs { get; } = new();
+
+    public Klondike.Game.Solver.SolverManager Solver { get; } = new();
 }
