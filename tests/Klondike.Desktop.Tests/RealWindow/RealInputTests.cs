@@ -149,7 +149,7 @@ public sealed class RealInputTests : IDisposable
         XdoTool(display, "mousemove", "--window", window, N(at.X), N(at.Y));
         Thread.Sleep(100);
         XdoTool(display, "mousedown", "1");
-        Thread.Sleep(80);
+        Thread.Sleep(HoldMs);
         XdoTool(display, "mouseup", "1");
     }
 
@@ -158,7 +158,7 @@ public sealed class RealInputTests : IDisposable
         XdoTool(display, "mousemove", "--window", window, N(from.X), N(from.Y));
         Thread.Sleep(100);
         XdoTool(display, "mousedown", "1");
-        Thread.Sleep(80);
+        Thread.Sleep(HoldMs);
         for (var i = 1; i <= 12; i++)
         {
             var x = from.X + (to.X - from.X) * i / 12;
@@ -166,9 +166,13 @@ public sealed class RealInputTests : IDisposable
             XdoTool(display, "mousemove", "--window", window, N(x), N(y));
             Thread.Sleep(30);
         }
-        Thread.Sleep(80);
+        Thread.Sleep(HoldMs);
         XdoTool(display, "mouseup", "1");
     }
+
+    // The window reads the buttons once a frame: a press and release inside one late frame (a busy machine)
+    // cancel out, so each press is held well past a frame.
+    private const int HoldMs = 250;
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
