@@ -16,11 +16,12 @@ var noMotion = new Option<bool>("--no-motion") { Description = "Cards jump to th
 var lang = new Option<string?>("--lang") { Description = "Language: en or ja (default: the system's)." };
 var width = CommandLineValues.Int("--width", "Window width in pixels", 320, 16384, 1600);
 var height = CommandLineValues.Int("--height", "Window height in pixels", 240, 16384, 900);
-var host = new Option<HostKind>("--host")
+var host = new Option<string>("--host")
 {
     Description = "The host: desktop (keeps gems and lives in host.json) or emulator (the standalone emulator).",
-    DefaultValueFactory = _ => HostKind.Desktop,
+    DefaultValueFactory = _ => "desktop",
 };
+host.AcceptOnlyFromAmong("desktop", "emulator");
 var logFile = new Option<string?>("--log") { Description = "Also write the log to this file." };
 var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
 
@@ -61,7 +62,7 @@ root.SetAction(parsed =>
         ExitAfterSeconds = parsed.GetValue(exitAfter),
         Motion = !parsed.GetValue(noMotion),
         Country = GameSession.CountryFor(parsed.GetValue(lang), GameSession.SystemLanguage(Environment.GetEnvironmentVariable)),
-        Host = parsed.GetValue(host),
+        Host = parsed.GetValue(host) == "emulator" ? HostKind.Emulator : HostKind.Desktop,
         Width = parsed.GetValue(width),
         Height = parsed.GetValue(height),
     };

@@ -242,6 +242,27 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void A_wins_reward_doubled_through_the_break_reaches_the_host_once_claimed()
+    {
+        var t = Start();
+        t.Step();
+        int[] Suit(int s, int count) => Enumerable.Range(s * 13, count).ToArray();
+        t.Arrange(d => d == t.Foundation(0) ? Suit(0, 13) : d == t.Foundation(1) ? Suit(1, 12) : d == t.Foundation(2) ? Suit(2, 13)
+            : d == t.Foundation(3) ? Suit(3, 13) : d == t.Column(0) ? [25] : null);
+        t.DragOnto(t.CardOf(25), t.Foundation(1));
+        t.Wait(0.5f);
+        t.Click("DoubleRewardButton");
+        t.Wait(1);
+        Assert.True(t.Find(DesktopHost.BreakLayerName).ActiveSelf);
+        t.Wait(5);
+        Assert.Equal(400, t.Game.entryToGetWhenFinish);
+        t.Click("ClaimButton");
+        t.Wait(4);
+        Assert.Equal(400, _host!.Gems);
+        Assert.Equal("400", Label(t, "GemsLabel"));
+    }
+
+    [Fact]
     public void A_break_closed_early_grants_nothing()
     {
         var t = Start();
