@@ -19,9 +19,16 @@ var height = CommandLineValues.Int("--height", "Window height in pixels", 240, 1
 var host = new Option<string>("--host")
 {
     Description = "The host: desktop (keeps gems and lives in host.json) or emulator (the standalone emulator).",
+    HelpName = "desktop|emulator",
     DefaultValueFactory = _ => "desktop",
+    CustomParser = result =>
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "desktop";
+        if (text is not ("desktop" or "emulator"))
+            result.AddError("--host: \"" + text + "\" is not desktop or emulator");
+        return text;
+    },
 };
-host.AcceptOnlyFromAmong("desktop", "emulator");
 var logFile = new Option<string?>("--log") { Description = "Also write the log to this file." };
 var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
 
