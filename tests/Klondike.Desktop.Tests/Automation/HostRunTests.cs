@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Klondike.Desktop.Tests.Automation;
 
 /// <summary>The two hosts of the desktop program, run headless, and the country each sends.</summary>
+[Collection("program runs")]
 public sealed class HostRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "klondike-hosts-" + Guid.NewGuid().ToString("N"));
