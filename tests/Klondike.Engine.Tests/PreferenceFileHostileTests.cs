@@ -86,6 +86,22 @@ public sealed class PreferenceFileHostileTests : IDisposable
     }
 
     [Fact]
+    public void A_long_text_reads_back_exactly_and_one_that_is_not_unicode_is_skipped_and_copied_aside()
+    {
+        var game = "{\"game\":\"" + string.Concat(Enumerable.Repeat("\u65e5 \\\" \t", 30000)) + "\"}";
+        var store = Open();
+        store.SetString("LastGameKey", game);
+        store.Save();
+        Assert.Equal(game, Open().GetString("LastGameKey"));
+
+        var bytes = Encoding.UTF8.GetBytes("{\"SOUNDSTATE\": 0, \"LastGameKey\": \"" + new string('x', 70000) + "\\ud800\"}");
+        File.WriteAllBytes(PrefsPath, bytes);
+        var broken = Open();
+        Assert.False(broken.HasKey("LastGameKey"));
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsPath + ".corrupt"));
+    }
+
+    [Fact]
     public void A_file_over_the_size_cap_is_moved_aside_unread()
     {
         var bytes = Encoding.UTF8.GetBytes("{\"SOUNDSTATE\": 1, \"pad\": \"" + new string('x', 5000) + "\"}");

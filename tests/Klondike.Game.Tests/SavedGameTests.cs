@@ -327,4 +327,22 @@ public sealed class SavedGameTests
         Assert.Equal(2, StoredSteps(prefs));
         Assert.True(new TableFixture(prefs: prefs).Find("ContinueLayer").ActiveSelf);
     }
+
+    [Fact]
+    public void A_continued_game_saves_its_history_as_it_was_read()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(Key, StoredGame());
+        var before = JsonNode.Parse(prefs.GetString(Key))!["States"]!.AsArray();
+        var t = new TableFixture(prefs: prefs);
+        t.Click("ContinueYesButton");
+        t.Wait(0.5f);
+        t.Click("Stock");
+        t.Table.OnQuit();
+
+        var after = JsonNode.Parse(prefs.GetString(Key))!["States"]!.AsArray();
+        Assert.Equal(before.Count + 1, after.Count);
+        for (var i = 0; i < before.Count - 1; i++)
+            Assert.Equal(before[i]!.ToJsonString(), after[i]!.ToJsonString());
+    }
 }

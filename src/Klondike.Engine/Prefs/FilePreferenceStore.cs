@@ -30,6 +30,9 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
     /// <summary>After a failed write, the same values are tried again this often (a disk may have been freed).</summary>
     public static readonly TimeSpan RetryUnchanged = TimeSpan.FromSeconds(30);
 
+    /// <summary>Texts longer than this (in the file's bytes) are kept as UTF-8 <see cref="PreferenceText"/>.</summary>
+    private const int LongText = 64 * 1024;
+
     private static int s_tempCounter;
 
     private readonly Log _log;
@@ -506,6 +509,25 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
         {
             case JsonValueKind.Number when prop.Value.TryGetInt32(out var i):
                 parsed.Add(new(name, i));
+                return null;
+            case JsonValueKind.String when System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(prop.Value).Length > LongText:
+                // A long text (a stored game) stays UTF-8: half the memory of a string, and read back without one.
+                var raw = System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(prop.Value);
+                var reader = new Utf8JsonReader(raw);
+                reader.Read();
+                var utf8 = new byte[reader.ValueSpan.Length];
+                int length;
+                try
+                {
+                    length = reader.CopyString(utf8);
+                }
+                catch (InvalidOperationException)
+                {
+                    return quoted + ": the text is not valid Unicode";
+                }
+                if (!System.Text.Unicode.Utf8.IsValid(utf8.AsSpan(0, length)))
+                    return quoted + ": the text is not valid Unicode";
+                parsed.Add(new(name, new PreferenceText([utf8.AsMemory(0, length)])));
                 return null;
             case JsonValueKind.String:
                 string value;

@@ -117,7 +117,7 @@ public abstract class PreferenceStore
     {
         foreach (var (k, v) in values)
         {
-            if (v is int or string)
+            if (v is int or string or PreferenceText)
                 _values[k] = v;
         }
     }

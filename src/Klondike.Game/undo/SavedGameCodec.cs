@@ -33,6 +33,8 @@ public sealed class SavedGameCodec
     private static readonly byte[] Comma = ","u8.ToArray();
 
     private readonly JsonSerializerOptions _options;
+    private readonly JsonSerializerOptions _readOptions;
+    private readonly SnapshotReader _snapshotReader;
     private readonly CardReferenceConverter _cards;
     private readonly Deck[] _decks;
     private readonly int _cardCount;
@@ -51,6 +53,9 @@ public sealed class SavedGameCodec
             WriteIndented = false,
             Converters = { _cards, new DeckReferenceConverter(decksInTableOrder), new Vector3JsonConverter() },
         };
+        _snapshotReader = new SnapshotReader(this);
+        _readOptions = new JsonSerializerOptions(_options);
+        _readOptions.Converters.Add(_snapshotReader);
     }
 
     public string Write(UndoData data) => WriteText(data).ToString();
@@ -93,17 +98,28 @@ public sealed class SavedGameCodec
     }
 
     /// <summary>The record in the text, or null with the reason when the text is not a sound record.</summary>
-    public UndoData? Read(string text, out string? error)
+    public UndoData? Read(string text, out string? error) => Read(System.Text.Encoding.UTF8.GetBytes(text ?? ""), out error);
+
+    /// <summary>
+    /// The record in UTF-8 text. Each snapshot keeps the bytes it was read from as its JSON, so the first save
+    /// of a continued long game writes only what is new, as every later one does.
+    /// </summary>
+    public UndoData? Read(ReadOnlyMemory<byte> utf8, out string? error)
     {
         UndoData? data;
         try
         {
-            data = JsonSerializer.Deserialize<UndoData>(text, _options);
+            _snapshotReader.Input = utf8;
+            data = JsonSerializer.Deserialize<UndoData>(utf8.Span, _readOptions);
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             error = ex.Message;
             return null;
+        }
+        finally
+        {
+            _snapshotReader.Input = default;
         }
         error = data == null ? "the text holds no record" : Check(data);
         return error == null ? data : null;
@@ -215,6 +231,25 @@ public sealed class SavedGameCodec
             default:
                 return null;
         }
+    }
+
+    /// <summary>Reads a snapshot as usual and remembers the bytes it came from as its written JSON.</summary>
+    private sealed class SnapshotReader(SavedGameCodec codec) : System.Text.Json.Serialization.JsonConverter<UndoStates>
+    {
+        public ReadOnlyMemory<byte> Input { get; set; }
+
+        public override UndoStates? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var start = reader.TokenStartIndex;
+            var state = JsonSerializer.Deserialize<UndoStates>(ref reader, codec._options);
+            if (state != null && reader.TokenType == JsonTokenType.EndObject && !reader.HasValueSequence
+                && reader.TokenStartIndex < Input.Length && reader.TokenStartIndex >= start)
+                codec._written.AddOrUpdate(state, Input.Span[(int)start..(int)(reader.TokenStartIndex + 1)].ToArray());
+            return state;
+        }
+
+        public override void Write(Utf8JsonWriter writer, UndoStates value, JsonSerializerOptions options) =>
+            JsonSerializer.Serialize(writer, value, codec._options);
     }
 
     private static bool IsSane(Vector3 v) =>

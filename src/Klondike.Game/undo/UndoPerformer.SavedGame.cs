@@ -15,7 +15,7 @@ public sealed partial class UndoPerformer
     public const float SaveInterval = 2f;
 
     private SavedGameCodec? _codec;
-    private string? _readText;
+    private object? _readText;
     private UndoData? _readRecord;
     private int _observedSteps;
     private double _lastSaveTime = double.NegativeInfinity;
@@ -112,11 +112,22 @@ public sealed partial class UndoPerformer
     {
         if (!Prefs.HasKey(_lastGameKey))
             return null;
-        var text = Prefs.GetString(_lastGameKey);
-        if (string.Equals(text, _readText, StringComparison.Ordinal))
+        // A long stored game is held as UTF-8 pieces: read as such, never turned into one string.
+        var text = Prefs.GetText(_lastGameKey);
+        object source = (object?)text ?? Prefs.GetString(_lastGameKey);
+        if (ReferenceEquals(source, _readText) || (source is string s && _readText is string r && string.Equals(s, r, StringComparison.Ordinal)))
             return _readRecord;
-        _readText = text;
-        _readRecord = Codec.Read(text, out var error);
+        _readText = source;
+        string? error;
+        if (text != null)
+        {
+            var bytes = text.Pieces.Count == 1 ? text.Pieces[0] : System.Text.Encoding.UTF8.GetBytes(text.ToString());
+            _readRecord = Codec.Read(bytes, out error);
+        }
+        else
+        {
+            _readRecord = Codec.Read((string)source, out error);
+        }
         if (_readRecord == null)
         {
             Log.Warning("the game stored under \"" + _lastGameKey + "\" cannot be continued (" + error + "); a new game starts");
