@@ -23,7 +23,7 @@ public sealed class KeyboardShortcutTests
         // With the modal over the table the stock is out of reach, as it is for the mouse.
         Assert.False(KeyboardShortcuts.Press(t.Table, "space"));
         KeyboardShortcuts.Press(t.Table, "escape");
-        t.Wait(0.5f);
+        t.Wait(0.6f);   // the close button's press, then the modal's way out
         Assert.False(t.Find("GameLayer").ActiveSelf);
         Assert.True(t.Find("CardLayer").ActiveSelf);
         Assert.False(KeyboardShortcuts.Press(t.Table, "f2"));

@@ -104,6 +104,9 @@ public sealed class TableFixture
         var o = Scene.Find(name) ?? throw new InvalidOperationException("no object " + name);
         Assert.True(o.ActiveInHierarchy, name + " is not shown");
         Tap(Centre(o));
+        // An animated button acts a moment after the tap, once its press shows: the click is over when it has.
+        if (o.GetComponent<Hollowmere.Core.AnimatedButton>() != null)
+            Wait(Hollowmere.Core.AnimatedButton.ActionDelay);
     }
 
     /// <summary>Restarts the deal the way a player does: the restart control, then the dialog's confirmation.</summary>
@@ -111,7 +114,6 @@ public sealed class TableFixture
     {
         Click("RestartButton");
         Click("RestartConfirmButton");
-        Wait(0.15f);
     }
 
     public void Tap(Card card) => Tap(Centre(card.GameObject) + new Vector2(0, card.Transform.Size.Y * 0.4f - 2));

@@ -101,6 +101,17 @@ public sealed class UiEffectsTests
         Tap();
         Run(0.2f);
         Assert.Equal(2, acted.Count);
+
+        // A screen its own button hides comes back with the button ready at once.
+        button.interactable = true;
+        Tap();
+        Run(0.15f);
+        o.SetActive(false);
+        o.SetActive(true);
+        _scene.Step(Frame);
+        Tap();
+        Run(0.15f);
+        Assert.Equal(4, acted.Count);
     }
 
     private (ScrollSnapRect Snap, ScrollRect Scroll, GameObject Content) Pages(int count, float width, bool horizontal = true, bool vertical = false)

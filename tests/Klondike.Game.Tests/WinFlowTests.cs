@@ -233,7 +233,7 @@ public sealed class WinFlowTests
         t.Click("StatisticsOneDrawToggle");
         Assert.Equal("0", Text(t, "PlayedGamesAmountText"));
         Assert.True(KeyboardShortcuts.Press(t.Table, "escape"));
-        t.Wait(0.5f);
+        t.Wait(0.6f);   // the close button's press, then the screen's way out
         Assert.False(t.Find("StatisticsLayer").ActiveSelf);
         Assert.True(t.Find("CardLayer").ActiveSelf);
         // Refused while auto-complete plays, like the settings.

@@ -13,6 +13,15 @@ public sealed class GameEvent
 
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Hands every listener over to another event, in order, leaving this one empty.</summary>
+    public void MoveListenersTo(GameEvent target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        foreach (var l in _listeners)
+            target.AddListener(l);
+        _listeners.Clear();
+    }
+
     /// <summary>Calls every listener; with a scene, a failing one is counted and logged there and the rest still run.</summary>
     public void Invoke(Scene? scene = null)
     {

@@ -33,6 +33,23 @@ internal static class PresentationUi
         return button;
     }
 
+    /// <summary>
+    /// Every plain button of the screen becomes an animated one with the same action: the screens over the table
+    /// answer a press with the press itself first. Run once the screen's builders have bound every action.
+    /// </summary>
+    public static void AnimateButtons(GameObject screen)
+    {
+        foreach (var button in screen.GetComponentsInChildren<Button>())
+        {
+            var o = button.GameObject;
+            var animated = MakeAnimated(o, () => { });
+            animated.onClick.RemoveAllListeners();
+            button.OnClick.MoveListenersTo(animated.onClick);
+            animated.interactable = button.Interactable;
+            o.Scene.Destroy(button);
+        }
+    }
+
     /// <summary>A picture with no tap of its own.</summary>
     public static Image Picture(this UiFactory ui, GameObject parent, string name, float x, float y, float w, float h, string sprite, Color? color = null)
     {

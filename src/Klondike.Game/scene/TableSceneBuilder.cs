@@ -49,6 +49,11 @@ public static class TableSceneBuilder
         DialogsBuilder.Build(p);
         PopupsBuilder.Build(p);
         ManagersBuilder.Connect(p, useLoadLastGameOption);
+        foreach (var screen in new[] { "GameLayer", "WinLayer", "StatisticsLayer", "ContinueLayer" })
+        {
+            if (scene.Find(screen) is { } layer)
+                PresentationUi.AnimateButtons(layer);
+        }
         SceneStrings.Localize(root);
 
         var result = new TableScene(scene)

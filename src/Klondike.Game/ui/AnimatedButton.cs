@@ -25,6 +25,12 @@ public sealed class AnimatedButton : Behaviour, IPointerClickHandler
 
     protected override void Start() => animator = GetComponent<Animator>();
 
+    /// <summary>
+    /// A hidden button's routines stop with it; it comes back ready, or a screen closed by its own button
+    /// would refuse that button the next time it opens.
+    /// </summary>
+    protected override void OnDisable() => blockInput = false;
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!interactable || blockInput || !CanvasGroup.AllowsInteraction(GameObject))
