@@ -44,6 +44,10 @@ internal static class EconomyBuilder
         helper.finishReward = scene.Find("RewardLabel");
         helper.txDoubleTemplate = DoubleEffectTemplate();
 
+        // The undo button turns into undo by video once the count is spent.
+        if (scene.Find("UndoButton") is { } undoButton)
+            undoButton.AddComponent<AdsButtonType>().Type = RewardAdsType.GetUndo;
+
         var (restart, adIcon) = BuildRestartButton(ui, bar, helper);
         helper.adIcon = adIcon;
         _ = restart;
