@@ -70,8 +70,11 @@ public sealed class TableMotionTests
 
         if (clickThrough)
         {
-            t.Tap(new Vector2(960, 540));
+            // The press that ends the cascade only ends it: not even a button under it takes it.
+            t.Click("UndoButton");
             Assert.Null(t.Table.Motion.Playing);
+            Assert.True(t.Logic.won);
+            Assert.All(t.Logic.AceDeckArray, f => Assert.Equal(13, f.GetCardNums()));
         }
         else
         {

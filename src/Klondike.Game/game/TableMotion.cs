@@ -21,6 +21,9 @@ public sealed class TableMotion : Behaviour, ITimedWake
     public GameObject HintCardGlow = null!;
     public GameObject HintTargetGlow = null!;
 
+    /// <summary>A clear sheet over everything that takes the presses while the win cascades.</summary>
+    public GameObject Blocker = null!;
+
     /// <summary>The visible part of the canvas: the cascade bounces on its foot.</summary>
     public Klondike.Game.SceneContent.CanvasFit Fit = null!;
 
@@ -51,6 +54,7 @@ public sealed class TableMotion : Behaviour, ITimedWake
     {
         HintCardGlow.SetActive(false);
         HintTargetGlow.SetActive(false);
+        Blocker.SetActive(false);
         Logic.Dealt += OnDealt;
         Game.WinShown += OnWinShown;
         Scene.EventSystem.Pressing += OnPressing;
@@ -79,6 +83,7 @@ public sealed class TableMotion : Behaviour, ITimedWake
         if (_winAfterRelease && !Scene.EventSystem.IsPointerDown)
         {
             _winAfterRelease = false;
+            Blocker.SetActive(false);
             Game.ShowWinScreen();
         }
         UpdateHintGlow();
@@ -123,6 +128,7 @@ public sealed class TableMotion : Behaviour, ITimedWake
         // The results are filed and the screen is ready; the table shows the cascade first.
         Game._winLayer.SetActive(false);
         Game._cardLayer.SetActive(true);
+        Blocker.SetActive(true);
         Start("win", CascadeRoutine(), FinishWin);
     }
 
@@ -270,8 +276,10 @@ public sealed class TableMotion : Behaviour, ITimedWake
         _falling.Clear();
         foreach (var pile in Logic.AceDeckArray)
             pile.UpdateCardsPosition(false);
-        if (!_winAfterRelease)
-            Game.ShowWinScreen();
+        if (_winAfterRelease)
+            return;
+        Blocker.SetActive(false);
+        Game.ShowWinScreen();
     }
 
     // ---- The hint ----

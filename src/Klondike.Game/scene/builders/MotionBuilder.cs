@@ -16,7 +16,11 @@ internal static class MotionBuilder
         ui.Img(card, SceneArt.UiFolder + "ui_card_glow", HintTint, raycast: false);
         var target = ui.Obj("HintTargetGlow", p.CardLayer, StockX, TopRowY, CardWidth + 28, CardHeight + 28);
         ui.Img(target, SceneArt.UiFolder + "ui_card_glow", HintTint, raycast: false);
+        // While the win cascades, a press only ends it: this clear sheet over the whole window takes it.
+        var blocker = ui.Obj("MotionBlocker", p.Root, CanvasWidth / 2, CanvasHeight / 2, CanvasWidth * 1.5f, CanvasHeight * 2.5f);
+        ui.Img(blocker, SceneArt.UiFolder + "ui_backdrop", Color.Clear);
         var motion = p.Scene.CreateObject("TableMotion").AddComponent<TableMotion>();
+        motion.Blocker = blocker;
         motion.Logic = p.Logic;
         motion.Game = p.Game;
         motion.HintCardGlow = card;
