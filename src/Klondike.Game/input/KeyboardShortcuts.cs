@@ -26,6 +26,7 @@ public static class KeyboardShortcuts
         ("N", "New game"),
         ("R", "Restart this deal"),
         ("S", "Statistics"),
+        ("P", "Solve: the game plays the table out"),
         ("F1", "Help"),
         ("R", "Restart this deal"),
         ("P", "Solve it for me: the game plays a winning line from here (P again stops it)"),

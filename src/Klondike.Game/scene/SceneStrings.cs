@@ -61,7 +61,7 @@ public static class SceneStrings
         [(int)SceneText.HelpStock] = ("Arrow keys: move the focus over the piles and a column's cards", "矢印キー：札の山と列のカードの間でフォーカスを動かす"),
         [(int)SceneText.HelpPick] = ("Enter or Space: turn the stock, pick up a card, drop it on the focused pile", "Enter / スペース：山札をめくる・カードを取る・フォーカスした山に置く"),
         [(int)SceneText.HelpKeys] = ("H: hint     Ctrl+Z: undo     Ctrl+Y or Ctrl+Shift+Z: redo", "H：ヒント　Ctrl+Z：戻す　Ctrl+Y / Ctrl+Shift+Z：やり直す"),
-        [(int)SceneText.HelpKeys2] = ("N: new game     R: restart this deal     S: statistics     F1: this help", "N：新しいゲーム　R：この配りをやり直す　S：統計　F1：このヘルプ"),
+        [(int)SceneText.HelpKeys2] = ("N: new game     R: restart this deal     S: statistics     P: solve     F1: this help", "N：新しいゲーム　R：この配りをやり直す　S：統計　P：自動で解く　F1：このヘルプ"),
         [(int)SceneText.HelpFullScreen] = ("F11 or Alt+Enter: full screen on and off", "F11 / Alt+Enter：全画面表示の切り替え"),
         [(int)SceneText.HelpEscape] = ("Esc: put a picked-up card back, or close the window on top", "Esc：取ったカードを戻す、または一番上の画面を閉じる"),
         [(int)SceneText.RulesTitle] = ("Rules of Klondike", "クロンダイクのルール"),
