@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Klondike.Engine;
 using Klondike.Game.SceneContent;
 
 namespace Klondike.Benchmarks;

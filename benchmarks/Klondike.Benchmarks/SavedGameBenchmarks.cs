@@ -9,6 +9,7 @@ namespace Klondike.Benchmarks;
 /// building the record on the game thread, the whole save until the file is on disk, and reading it back.
 /// </summary>
 [MemoryDiagnoser]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The harness ends the store's life in GlobalCleanup.")]
 public class SavedGameBenchmarks
 {
     private TableScene _table = null!;
@@ -33,7 +34,11 @@ public class SavedGameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup()
+    {
+        _prefs.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     /// <summary>What the game thread pays: the record handed to the store.</summary>
     [Benchmark]

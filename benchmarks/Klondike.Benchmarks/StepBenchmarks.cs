@@ -1,6 +1,5 @@
-using BenchmarkDotNet.Attributes;
 using System.Numerics;
-using Klondike.Engine;
+using BenchmarkDotNet.Attributes;
 using Klondike.Game.SceneContent;
 
 namespace Klondike.Benchmarks;

@@ -15,12 +15,14 @@ public static partial class CommandLineValues
 
     public const int ExitBadInput = 2;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "Named for the kind of value the option takes, beside Seconds.")]
     public static Option<int?> Int(string name, string description, int min, int max) => new(name)
     {
         Description = description,
         CustomParser = result => ParseInt(result, name, min, max),
     };
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "Named for the kind of value the option takes, beside Seconds.")]
     public static Option<int> Int(string name, string description, int min, int max, int defaultValue) => new(name)
     {
         Description = description + " (" + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + ")",

@@ -11,6 +11,7 @@ public static class LogSetup
 {
     public const string FileName = "klondike.log";
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000", Justification = "The log keeps its sinks for the whole run; each line reaches its file as it is written.")]
     public static Log Create(bool headless, bool verbose, string prefsDirectory, string? extraLogPath)
     {
         var stderr = new StderrLogSink();

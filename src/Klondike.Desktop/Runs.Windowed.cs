@@ -15,11 +15,16 @@ public static partial class Runs
             return 2;
         }
         if (!TakePreferenceFolder(options, log, out var folderLock))
+        {
+            folderLock?.Dispose();
             return 2;
+        }
         using var held = folderLock;
+        // Disposed before the folder is let go: the last write has reached the disk by then.
+        using var prefs = new FilePreferenceStore(options.PrefsDirectory, log);
         using var sound = new SoundBank(log.Write);
         sound.Open();
-        var session = GameSession.Start(log, new FilePreferenceStore(options.PrefsDirectory, log), options.Seed,
+        var session = GameSession.Start(log, prefs, options.Seed,
             new SoundBankAudioBackend(sound), options.Country, options.Host, options.PrefsDirectory, motion: options.Motion);
         session.Table.CardLogic.NextDealNumber = options.Deal;
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };

@@ -9,9 +9,14 @@ public static partial class Runs
     public static int Headless(RunOptions options, Log log)
     {
         if (!TakePreferenceFolder(options, log, out var folderLock))
+        {
+            folderLock?.Dispose();
             return 2;
+        }
         using var held = folderLock;
-        var session = GameSession.Start(log, new FilePreferenceStore(options.PrefsDirectory, log), options.Seed, new NullAudioBackend(), options.Country, options.Host, options.PrefsDirectory);
+        // Disposed before the folder is let go: the last write has reached the disk by then.
+        using var prefs = new FilePreferenceStore(options.PrefsDirectory, log);
+        var session = GameSession.Start(log, prefs, options.Seed, new NullAudioBackend(), options.Country, options.Host, options.PrefsDirectory);
         session.Table.CardLogic.NextDealNumber = options.Deal;
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, screenshot: null);

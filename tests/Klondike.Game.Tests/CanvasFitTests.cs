@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dravik.Model.Enum;
 using Klondike.Game.SceneContent;
 

@@ -25,12 +25,6 @@ public sealed class DesktopHostTests : IDisposable
             afterBuild: scene => _host!.Attach(scene));
     }
 
-    private static void Send(TableFixture t, string method, string text)
-    {
-        t.Scene.HostMessages.Send("OrvaneFunctionCaller", method, text);
-        t.Step();
-    }
-
     private static string Label(TableFixture t, string name) => t.Find(name).GetComponent<Text>()!.Value;
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class HintListTests
     {
         var parsed = moves.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(m =>
         {
-            var (card, pile) = (int.Parse(m[..m.IndexOf('>')], System.Globalization.CultureInfo.InvariantCulture), m[(m.IndexOf('>') + 1)..]);
+            var (card, pile) = (int.Parse(m[..m.IndexOf('>', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture), m[(m.IndexOf('>', StringComparison.Ordinal) + 1)..]);
             return (card, pile, CardIndex: Array.IndexOf(t.Logic.CardsArray, t.CardOf(card)),
                 PileIndex: Array.IndexOf(t.Logic.AllDeckArray, TablePosition.Pile(t, pile)));
         });

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dravik.Controller;
-using Dravik.Model.Enum;
 
 namespace Klondike.Game.Tests;
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Dravik.Controller;
 using Klondike.Engine;
 using Xunit.Abstractions;
 

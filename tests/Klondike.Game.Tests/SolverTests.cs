@@ -1,4 +1,3 @@
-using Dravik.Controller;
 using Dravik.Model.Enum;
 using Klondike.Game.Solver;
 
@@ -9,7 +8,6 @@ public sealed class SolverTests
 {
     private static int S(int rank) => rank - 1;
     private static int H(int rank) => 13 + rank - 1;
-    private static int C(int rank) => 26 + rank - 1;
     private static int D(int rank) => 39 + rank - 1;
     private static int[] Suit(int first, int count) => Enumerable.Range(first, count).ToArray();
     private static (IReadOnlyList<int>, int) Col(params int[] cards) => (cards, 0);

@@ -1,5 +1,3 @@
-using Dravik.Controller;
-
 namespace Klondike.Game.Tests;
 
 /// <summary>The one road of a move: a chosen pile handed to MoveCard, and the fixed order of a step.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dravik.Controller;
 
 namespace Klondike.Game.Tests;
 

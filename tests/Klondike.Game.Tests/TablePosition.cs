@@ -17,7 +17,7 @@ public static class TablePosition
         var faceDown = new HashSet<int>();
         foreach (var part in position.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            var (name, list) = (part[..part.IndexOf(':')], part[(part.IndexOf(':') + 1)..]);
+            var (name, list) = (part[..part.IndexOf(':', StringComparison.Ordinal)], part[(part.IndexOf(':', StringComparison.Ordinal) + 1)..]);
             var numbers = list.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(s =>
             {
                 var n = int.Parse(s.TrimStart('~'), CultureInfo.InvariantCulture);

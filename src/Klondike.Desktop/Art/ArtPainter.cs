@@ -49,7 +49,10 @@ public sealed class ArtPainter(Action<string>? log = null)
         var premulInfo = info.WithAlphaType(SKAlphaType.Premul);
         using (var surface = SKSurface.Create(premulInfo, bitmap.GetPixels(), bitmap.RowBytes))
         {
+            // Skia gives no surface when it cannot make one, whatever its annotation says.
+#pragma warning disable CA1508
             if (surface is null)
+#pragma warning restore CA1508
             {
                 Report(spriteName ?? "(null)", "could not draw into a " + widthPx + " x " + heightPx + " picture, left blank");
                 bitmap.Erase(SKColors.Transparent);

@@ -4,7 +4,7 @@ namespace Klondike.Desktop.Art;
 
 /// <summary>
 /// One family of pictures. The canvas arrives already scaled so that one unit is one canvas unit of the
-/// picture's catalog size; <paramref name="pixelsPerUnit"/> is given for effects that must stay pixel-sized
+/// picture's catalog size; the pixels per unit are given for effects that must stay pixel-sized
 /// (grain, hairlines).
 /// </summary>
 internal interface ISpritePainter

@@ -155,7 +155,8 @@ internal sealed class PresentationPainter : ISpritePainter
         canvas.DrawRoundRect(r, radius, radius, body);
         using var hatch = Stroke(SKColors.White.WithAlpha(18), 6);
         canvas.Save();
-        canvas.ClipRoundRect(new SKRoundRect(r, radius, radius), SKClipOperation.Intersect, true);
+        using var clip = new SKRoundRect(r, radius, radius);
+        canvas.ClipRoundRect(clip, SKClipOperation.Intersect, true);
         for (var x = -u.Height; x < u.Width; x += 22)
             canvas.DrawLine(x, u.Height, x + u.Height, 0, hatch);
         canvas.Restore();

@@ -58,7 +58,7 @@ internal static class SuitShapes
 
     private static SKPath BuildSpade()
     {
-        var body = new SKPath();
+        using var body = new SKPath();
         body.MoveTo(0, -50);
         body.CubicTo(10, -31, 47, -15, 47, 9);
         body.CubicTo(47, 27, 34, 36, 21, 36);
@@ -67,17 +67,21 @@ internal static class SuitShapes
         body.CubicTo(-34, 36, -47, 27, -47, 9);
         body.CubicTo(-47, -15, -10, -31, 0, -50);
         body.Close();
-        return Union(body, BuildStem(14));
+        using var stem = BuildStem(14);
+        return Union(body, stem);
     }
 
     private static SKPath BuildClub()
     {
-        var lobes = new SKPath();
+        using var lobes = new SKPath();
         lobes.AddCircle(0, -26, 23);
         lobes.AddCircle(-25, 10, 23);
-        var result = Union(lobes, Circle(25, 10, 23));
-        result = Union(result, Circle(0, 4, 13));
-        return Union(result, BuildStem(16));
+        using var right = Circle(25, 10, 23);
+        using var three = Union(lobes, right);
+        using var centre = Circle(0, 4, 13);
+        using var four = Union(three, centre);
+        using var stem = BuildStem(16);
+        return Union(four, stem);
     }
 
     /// <summary>The flared foot shared by spade and club.</summary>
@@ -99,6 +103,7 @@ internal static class SuitShapes
         return path;
     }
 
+    /// <summary>A new path covering both; the caller keeps (and disposes) the two it gave.</summary>
     private static SKPath Union(SKPath a, SKPath b)
     {
         var merged = a.Op(b, SKPathOp.Union);

@@ -40,7 +40,10 @@ internal static class TextureNoise
         int width = Math.Clamp((int)Math.Ceiling(area.Width / unitsPerSample), 1, MaxCloudSamples);
         int height = Math.Clamp((int)Math.Ceiling(area.Height / unitsPerSample), 1, MaxCloudSamples);
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        // Skia gives no surface when it cannot make one, whatever its annotation says.
+#pragma warning disable CA1508
         if (surface is null)
+#pragma warning restore CA1508
         {
             return;
         }
@@ -78,7 +81,10 @@ internal static class TextureNoise
         int width = Math.Clamp((int)Math.Ceiling(area.Width / unitsPerSample), 1, MaxCloudSamples);
         int height = Math.Clamp((int)Math.Ceiling(area.Height / unitsPerSample), 1, MaxCloudSamples);
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        // Skia gives no surface when it cannot make one, whatever its annotation says.
+#pragma warning disable CA1508
         if (surface is null)
+#pragma warning restore CA1508
         {
             paintSoft(canvas);
             return;

@@ -136,7 +136,8 @@ internal sealed class UiPiecePainter : ISpritePainter
         canvas.DrawRoundRect(face, radius, radius, body);
 
         canvas.Save();
-        canvas.ClipRoundRect(new SKRoundRect(face, radius, radius), SKClipOperation.Intersect, antialias: true);
+        using var clip = new SKRoundRect(face, radius, radius);
+        canvas.ClipRoundRect(clip, SKClipOperation.Intersect, antialias: true);
         TextureNoise.DrawGrain(canvas, face, pixelsPerUnit, 30);
         using var sheen = new SKPaint
         {

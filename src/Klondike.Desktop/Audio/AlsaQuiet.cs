@@ -20,7 +20,8 @@ internal static unsafe class AlsaQuiet
             return;
         try
         {
-            SetErrorHandler(&Ignore);
+            // The handler only hides lines; whether ALSA took it changes nothing the game does.
+            _ = SetErrorHandler(&Ignore);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -19,7 +19,9 @@ public sealed class TextRasterizer : IDisposable
     private const float DefaultSize = 16f;
 
     private readonly Action<string> _log;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2213", Justification = "Skia shares one wrapper per face; see below.")]
     private readonly SKTypeface _regular;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2213", Justification = "Skia shares one wrapper per face; see below.")]
     private readonly SKTypeface _bold;
 
     // Faces found through the font manager, kept so later strings in the same script skip the lookup. Typefaces

@@ -121,8 +121,8 @@ internal sealed unsafe class EventWait : IDisposable
         if (Interlocked.Exchange(ref _disposed, 1) != 0)
             return;
         if (_wakeRead >= 0)
-            Native.Close(_wakeRead);
+            _ = Native.Close(_wakeRead);
         if (_wakeWrite >= 0)
-            Native.Close(_wakeWrite);
+            _ = Native.Close(_wakeWrite);
     }
 }

@@ -30,6 +30,8 @@ internal sealed class WindowSize
     /// <summary>Render pixels per window unit (above 1 on a dense screen).</summary>
     public float PixelRatio { get; private set; } = 1;
 
+    /// <summary>The framebuffer's height, read from the window library each time.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read through the tracker that owns the window.")]
     public int RenderHeight => Math.Max(1, Raylib.GetRenderHeight());
 
     /// <summary>True from a change of size until it has held still long enough.</summary>

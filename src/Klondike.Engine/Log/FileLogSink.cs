@@ -28,7 +28,10 @@ public sealed class FileLogSink(string path) : ILogSink
         {
             // Say it once on stderr, then stop trying: retrying every line would flood the console.
             _failed = true;
+            // The log cannot report its own file's failure: the console is where that goes.
+#pragma warning disable RS0030
             Console.Error.WriteLine($"warning: log file {Path} not writable: {ex.Message}");
+#pragma warning restore RS0030
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Klondike.Engine;
 public sealed class ParticleSystem : Component, IContinuousAnimation
 {
     private readonly List<Particle> _particles = [];
-    private readonly System.Random _random = new(12345);
+    private readonly SystemRandomSource _random = new(12345);
     private float _emitDebt;
 
     public Sprite? Sprite { get; set; }
@@ -35,7 +35,7 @@ public sealed class ParticleSystem : Component, IContinuousAnimation
     public Vector2 Gravity { get; set; }
 
     /// <summary>Colours drawn from at random per particle; none gives every particle <see cref="Color"/>.</summary>
-    public Color[]? Palette { get; set; }
+    public IReadOnlyList<Color>? Palette { get; set; }
 
     /// <summary>Largest turn of a particle, degrees per second either way; 0 keeps them upright.</summary>
     public float MaxSpin { get; set; }
@@ -107,34 +107,45 @@ public sealed class ParticleSystem : Component, IContinuousAnimation
             while (_emitDebt >= 1 && _particles.Count < MaxParticles)
             {
                 _emitDebt -= 1;
-                var angle = (float)(_random.NextDouble() * Math.PI * 2);
-                var speed = Speed * (0.4f + (float)_random.NextDouble() * 0.6f);
+                var angle = (float)(NextUnit() * Math.PI * 2);
+                var speed = Speed * (0.4f + NextUnit() * 0.6f);
                 _particles.Add(new Particle
                 {
-                    Position = new Vector2(origin.X + ((float)_random.NextDouble() - 0.5f) * Spread.X, origin.Y + ((float)_random.NextDouble() - 0.5f) * Spread.Y),
+                    Position = new Vector2(origin.X + (NextUnit() - 0.5f) * Spread.X, origin.Y + (NextUnit() - 0.5f) * Spread.Y),
                     Velocity = BaseVelocity + new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed),
-                    Tint = Palette is { Length: > 0 } palette ? palette[_random.Next(palette.Length)] : Color,
-                    Spin = MaxSpin * ((float)_random.NextDouble() * 2 - 1),
-                    Life = Lifetime * (0.6f + (float)_random.NextDouble() * 0.4f),
-                    Size = Size * (0.5f + (float)_random.NextDouble() * 0.5f),
+                    Tint = Palette is { Count: > 0 } palette ? palette[_random.Range(0, palette.Count)] : Color,
+                    Spin = MaxSpin * (NextUnit() * 2 - 1),
+                    Life = Lifetime * (0.6f + NextUnit() * 0.4f),
+                    Size = Size * (0.5f + NextUnit() * 0.5f),
                 });
             }
         }
         Scene.MarkChanged();
     }
 
-    public struct Particle
-    {
-        public Vector2 Position;
-        public Vector2 Velocity;
-        public float Age;
-        public float Life;
-        public float Size;
-        public Color Tint;
-        public float Rotation;
-        public float Spin;
+    /// <summary>A uniform value in [0, 1), from the system's own generator.</summary>
+    private float NextUnit() => _random.Range(0, 1 << 24) / (float)(1 << 24);
+}
 
-        /// <summary>Fades in quickly and out slowly over its life.</summary>
-        public readonly float Alpha => Life <= 0 ? 0 : Math.Clamp(Math.Min(Age / 0.08f, 1f - Age / Life), 0f, 1f);
-    }
+/// <summary>One particle in world space.</summary>
+public record struct Particle
+{
+    public Vector2 Position { get; set; }
+
+    public Vector2 Velocity { get; set; }
+
+    public float Age { get; set; }
+
+    public float Life { get; set; }
+
+    public float Size { get; set; }
+
+    public Color Tint { get; set; }
+
+    public float Rotation { get; set; }
+
+    public float Spin { get; set; }
+
+    /// <summary>Fades in quickly and out slowly over its life.</summary>
+    public readonly float Alpha => Life <= 0 ? 0 : Math.Clamp(Math.Min(Age / 0.08f, 1f - Age / Life), 0f, 1f);
 }

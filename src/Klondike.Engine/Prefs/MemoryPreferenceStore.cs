@@ -6,6 +6,7 @@ public sealed class MemoryPreferenceStore : PreferenceStore
     public int SaveCount { get; private set; }
 
     /// <summary>The values kept aside, as (key, text, reason).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1002", Justification = "Tests read and clear it between steps.")]
     public List<(string Key, string Text, string Reason)> KeptAside { get; } = [];
 
     public override void KeepValueAside(string key, string reason) => KeptAside.Add((key, GetString(key), reason));

@@ -153,6 +153,7 @@ public sealed class GameObject
     }
 
     /// <summary>Components of the type in this subtree, depth first in drawing order.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1002", Justification = "A fresh list the caller owns and may search or sort.")]
     public List<T> GetComponentsInChildren<T>(bool includeInactive = true) where T : class
     {
         var result = new List<T>();

@@ -16,7 +16,10 @@ public sealed class SceneServices
     public HostMessages HostMessages { get; init; } = new();
 
     /// <summary>The local date and time; tests pin it.</summary>
+    // The clock service itself: everything else takes the time from here.
+#pragma warning disable RS0030
     public Func<DateTime> Now { get; init; } = () => DateTime.Now;
+#pragma warning restore RS0030
 
     /// <summary>The application's version text.</summary>
     public string Version { get; init; } = "1.0";

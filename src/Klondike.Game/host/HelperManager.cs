@@ -115,9 +115,10 @@ public sealed class HelperManager : Behaviour
         _cooldown = null;
     }
 
-    /// <summary>The coin for a card turned face up, rising from <paramref name="from"/> when given.</summary>
+    /// <summary>The coin for a card turned face up.</summary>
     public void getEntry() => getEntry(null);
 
+    /// <summary>The coin for a card turned face up, rising from <paramref name="from"/> when given.</summary>
     public void getEntry(RectTransform? from)
     {
         var japanese = Localization.instance?.CurrentLanguage == Values.LANGUAGE_JP;

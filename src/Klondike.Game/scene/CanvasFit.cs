@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dravik.Controller;
 using Klondike.Engine;
 using static Klondike.Game.SceneContent.TableLayout;
 

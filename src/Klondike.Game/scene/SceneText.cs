@@ -4,6 +4,7 @@ namespace Klondike.Game.SceneContent;
 /// The screens' own labels, as indices into the language tables after the texts the code reads
 /// (<see cref="LocalizationStringIndexMapping"/> ends at 12).
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1008", Justification = "The values go on from the language table's own indices; none is zero.")]
 public enum SceneText
 {
     StatusTime = 13,

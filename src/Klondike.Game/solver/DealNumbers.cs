@@ -28,11 +28,11 @@ public static class DealNumbers
     /// <summary>A uniformly random order of the 52 cards from a seed (Fisher-Yates over a seeded generator).</summary>
     public static int[] Uniform(int seed)
     {
-        var random = new Random(seed);
+        var random = new SystemRandomSource(seed);
         var deal = Enumerable.Range(0, 52).ToArray();
         for (var i = 51; i > 0; i--)
         {
-            var j = random.Next(i + 1);
+            var j = random.Range(0, i + 1);
             (deal[i], deal[j]) = (deal[j], deal[i]);
         }
         return deal;

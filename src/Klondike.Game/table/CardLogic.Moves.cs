@@ -1,6 +1,5 @@
 using Dravik.Model.Config;
 using Dravik.Model.Enum;
-using Klondike.Engine;
 
 namespace Dravik.Controller;
 
@@ -61,13 +60,8 @@ public sealed partial class CardLogic
 
         WriteUndoState();
         var moved = src.PopFromCard(card);
-        Card? uncovered = null;
-        var uncoveredWasFaceDown = false;
-        if (src.Type == DeckType.DECK_TYPE_BOTTOM && src.GetTopCard() is { } newTop)
-        {
-            uncovered = newTop;
-            uncoveredWasFaceDown = newTop.CardStatus == 0;
-        }
+        var uncovered = src.Type == DeckType.DECK_TYPE_BOTTOM ? src.GetTopCard() : null;
+        var uncoveredWasFaceDown = uncovered?.CardStatus == 0;
         target.PushCardArray(moved);
         target.UpdateCardsPosition(false);
         src.UpdateCardsPosition(false);
@@ -84,7 +78,7 @@ public sealed partial class CardLogic
         {
             GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_ROTATE);
         }
-        if (uncovered != null && uncoveredWasFaceDown && uncovered.CardStatus == 1)
+        if (uncoveredWasFaceDown && uncovered is { CardStatus: 1 })
             HelperManager.instance.getEntry(uncovered.Transform);
         return true;
     }

@@ -1,5 +1,3 @@
-using Klondike.Engine;
-
 namespace Dravik.Controller;
 
 /// <summary>What a step tells its stages: whether it counts on the step counter.</summary>

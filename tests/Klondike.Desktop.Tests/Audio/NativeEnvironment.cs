@@ -13,7 +13,7 @@ internal static class NativeEnvironment
     public static IDisposable Set(params (string Name, string Value)[] variables)
     {
         var earlier = variables.Select(v => (v.Name, Value: Marshal.PtrToStringUTF8(getenv(Z(v.Name))))).ToArray();
-        foreach (var (name, value) in variables) setenv(Z(name), Z(value), 1);
+        foreach (var (name, value) in variables) _ = setenv(Z(name), Z(value), 1);
         return new Restore(earlier);
     }
 
@@ -35,8 +35,7 @@ internal static class NativeEnvironment
         {
             foreach (var (name, value) in earlier)
             {
-                if (value is null) unsetenv(Z(name));
-                else setenv(Z(name), Z(value), 1);
+                _ = value is null ? unsetenv(Z(name)) : setenv(Z(name), Z(value), 1);
             }
         }
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hollowmere.Core;
 using Klondike.Engine;
 using static Klondike.Game.SceneContent.TableLayout;
 
