@@ -403,11 +403,11 @@ public sealed class SolverManager : Behaviour
         var gameThread = Scene.GameThread;
         Task.Run(() =>
         {
-            var random = new Random(seed);
+            var random = new SystemRandomSource(seed);
             var solver = new KlondikeSolver(new SolverLimits { BudgetMs = budget, MaxPositions = 1_000_000 });
             for (var attempt = 0; attempt < 200; attempt++)
             {
-                var number = random.Next(1, DealNumbers.Largest + 1);
+                var number = random.Range(1, DealNumbers.Largest + 1);
                 var result = solver.Solve(SolverPosition.FromDeal(DealNumbers.Deal(number)), rule);
                 if (result.Outcome == SolveOutcome.Winnable)
                 {
