@@ -89,6 +89,10 @@ public sealed class GameWindow : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_running || _open)
             throw new InvalidOperationException("the window is already running");
+        // The first step deals (and applies the skin the host sends at start), so the pictures the first frame
+        // shows are known and painted while the window opens.
+        if (!StepScene(driver, 0))
+            return 0;
         if (!Open())
             return 1;
         _running = true;
@@ -161,11 +165,11 @@ public sealed class GameWindow : IDisposable
 
     private bool Open()
     {
-        // The table and the cards are painted on worker threads for the size asked for while the window and
-        // its GL context come up; the first frame then mostly uploads.
-        _renderer = new SceneRenderer(_scene, _motion, _log);
+        // The first frame's pictures, then every card, are painted on worker threads for the size asked for
+        // while the window and its GL context come up; the first frame then mostly uploads.
+        _renderer = new SceneRenderer(_scene, _motion, _log, _options.PictureCache);
         _renderer.SetArtView(View, _size.PixelRatio);
-        _renderer.PreloadCovers();
+        _renderer.PlanFrame(View, _size.PixelRatio);
         _renderer.PrepaintCards(inBackground: true);
         try
         {
@@ -470,7 +474,8 @@ public sealed class GameWindow : IDisposable
         if (focused != _focused)
         {
             _focused = focused;
-            _redrawAll = true;
+            // A swapped back buffer may not survive the change; one that is never swapped does.
+            _redrawAll |= _presenter is not { PresentsParts: true };
             input = true;
             if (!focused)
                 _input.LoseFocus(_scene.EventSystem);

@@ -8,7 +8,7 @@ namespace Klondike.Desktop.Window;
 /// start-up painting overlaps the window's creation and leaves no thread behind. A picture no worker has
 /// started yet is taken back by whoever needs it first and painted there, so nobody waits behind the queue.
 /// </summary>
-internal sealed class PaintQueue(Action<string> log, int workers = 2)
+internal sealed class PaintQueue(Action<string> log, PictureCache? cache = null, int workers = 2)
 {
     private readonly object _gate = new();
     private readonly Queue<Job> _queue = new();
@@ -97,7 +97,12 @@ internal sealed class PaintQueue(Action<string> log, int workers = 2)
             SKBitmap? bitmap = null;
             try
             {
-                bitmap = painter.Paint(job.Name, job.Width, job.Height);
+                bitmap = cache?.Load(job.Name, job.Width, job.Height);
+                if (bitmap == null)
+                {
+                    bitmap = painter.Paint(job.Name, job.Width, job.Height);
+                    cache?.Save(job.Name, job.Width, job.Height, bitmap);
+                }
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {

@@ -44,14 +44,15 @@ internal sealed class SceneRenderer : IDisposable
     private float _artPixelRatio = 1;
     private List<DrawCommand> _shown = [];
     private List<DrawCommand> _next = [];
+    private bool _planning;
 
-    public SceneRenderer(Scene scene, CardMotion motion, Log log)
+    public SceneRenderer(Scene scene, CardMotion motion, Log log, string? pictureCache = null)
     {
         _scene = scene;
         _motion = motion;
         void Say(string line) => log.Write(line);
         _rasterizer = new TextRasterizer(Say);
-        _sprites = new SpriteTextures(new ArtPainter(Say), Say);
+        _sprites = new SpriteTextures(new ArtPainter(Say), Say, PictureCache.Open(pictureCache, Say));
         _texts = new TextTextures(_rasterizer);
         _shadow = scene.Resources.FindByName("ui_card_shadow");
         var size = scene.Root.Transform.Size;
@@ -154,6 +155,35 @@ internal sealed class SceneRenderer : IDisposable
         DrawNode(_scene.Root, 1f, Vector2.Zero, lifted: false);
         if (_scene.Time.FrameCount % 600 == 0)
             _motion.Prune();
+    }
+
+    /// <summary>
+    /// Walks the scene as a frame would, without drawing or touching the GPU, and starts painting every picture
+    /// that frame shows on the painting threads, in drawing order (the table first). Called before the window
+    /// exists, so its creation and the painting of the first frame overlap.
+    /// </summary>
+    public void PlanFrame(Letterbox view, float pixelRatio)
+    {
+        _view = view;
+        _pixelRatio = pixelRatio;
+        _planning = true;
+        try
+        {
+            DrawNode(_scene.Root, 1f, Vector2.Zero, lifted: false);
+        }
+        finally
+        {
+            _planning = false;
+        }
+    }
+
+    /// <summary>The picture for a quad; while planning, only its painting is started.</summary>
+    private GpuTexture? Picture(string name, int width, int height)
+    {
+        if (!_planning)
+            return _sprites.Get(name, width, height);
+        _sprites.Preload(name, width, height);
+        return null;
     }
 
     /// <summary>Where the built frame differs from the one last drawn; empty when they are alike.</summary>
@@ -266,7 +296,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var t = image.Transform;
         var logic = Flat(t.Position) + shift;
-        var (shown, lift) = _motion.Place(image.GameObject, logic, lifted);
+        var (shown, lift) = _planning ? (logic, 0f) : _motion.Place(image.GameObject, logic, lifted);
         shift += shown - logic;
 
         if (_shadow != null)
@@ -304,7 +334,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (tint.A == 0 || q.Size.X <= 0 || q.Size.Y <= 0)
             return;
-        if (_sprites.Get(sprite.Name, PixelSize.Of(q.RestSize.X, ArtFit), PixelSize.Of(q.RestSize.Y, ArtFit)) is not { } gpu)
+        if (Picture(sprite.Name, PixelSize.Of(q.RestSize.X, ArtFit), PixelSize.Of(q.RestSize.Y, ArtFit)) is not { } gpu)
             return;
         var tex = gpu.Texture;
         var w = q.Size.X * _view.Scale;
@@ -377,7 +407,7 @@ internal sealed class SceneRenderer : IDisposable
         if (tint.A == 0)
             return;
         var cover = ArtView.CoverScale * _artPixelRatio;
-        if (_sprites.Get(sprite.Name, PixelSize.Of(_canvas.X, cover), PixelSize.Of(_canvas.Y, cover)) is not { } gpu)
+        if (Picture(sprite.Name, PixelSize.Of(_canvas.X, cover), PixelSize.Of(_canvas.Y, cover)) is not { } gpu)
             return;
         var tex = gpu.Texture;
         var w = _canvas.X * _view.CoverScale;
@@ -401,7 +431,7 @@ internal sealed class SceneRenderer : IDisposable
         var keyPx = Math.Min(text.FontSize * ArtFit * PixelSize.Step(lossy.Y), 512);
         if (!(keyPx >= 2))
             return;
-        if (_texts.Get(text.Value, keyPx, text.Bold) is not { } label)
+        if (_planning || _texts.Get(text.Value, keyPx, text.Bold) is not { } label)
             return;
 
         // From the label's painted pixels to window units: exactly 1 unless a scale animates or a resize
@@ -443,7 +473,7 @@ internal sealed class SceneRenderer : IDisposable
         if (particles.Count == 0 || system.Sprite is not { } sprite)
             return;
         var px = PixelSize.Of(system.Size, ArtFit);
-        if (_sprites.Get(sprite.Name, px, px) is not { } gpu)
+        if (Picture(sprite.Name, px, px) is not { } gpu)
             return;
         var source = new Rectangle(0, 0, gpu.Texture.Width, gpu.Texture.Height);
         var c = system.Color;

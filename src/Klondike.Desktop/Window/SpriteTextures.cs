@@ -9,7 +9,7 @@ namespace Klondike.Desktop.Window;
 /// Every picture painted once per pixel size and kept on the GPU. Pictures painted for an earlier window scale
 /// are freed once a frame at the new scale has been drawn without them; any picture unused for a long while goes too.
 /// </summary>
-internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : IDisposable
+internal sealed class SpriteTextures(ArtPainter painter, Action<string> log, PictureCache? cache = null) : IDisposable
 {
     /// <summary>Drawn frames a picture may go unused before it is freed (modal screens come back painted).</summary>
     private const long UnusedFrames = 3600;
@@ -18,7 +18,7 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : I
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly HashSet<(string, int, int)> _refused = [];
     private readonly Dictionary<(string, int, int), PaintQueue.Job> _pending = [];
-    private readonly PaintQueue _queue = new(log);
+    private readonly PaintQueue _queue = new(log, cache);
     private long _frame;
     private int _epoch;
     private long _epochFrame;
@@ -73,7 +73,7 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : I
         Texture2D? texture = null;
         try
         {
-            using var bitmap = TakePending(key) ?? painter.Paint(name, width, height);
+            using var bitmap = TakePending(key) ?? cache?.Load(name, width, height) ?? PaintAndKeep(name, width, height);
             texture = TextureUpload.FromBitmap(bitmap);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -94,6 +94,13 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log) : I
         _entries[key] = new Entry(gpu) { LastUsed = _frame, Epoch = _epoch };
         Bytes += TextureUpload.Bytes(t);
         return gpu;
+    }
+
+    private SKBitmap PaintAndKeep(string name, int width, int height)
+    {
+        var bitmap = painter.Paint(name, width, height);
+        cache?.Save(name, width, height, bitmap);
+        return bitmap;
     }
 
     private void DropPending()

@@ -4,7 +4,7 @@ namespace Klondike.Desktop.Window;
 public sealed record WindowOptions
 {
     /// <summary>The software driver's raster threads when nothing else says.</summary>
-    public const int DefaultSoftwareGlThreads = 1;
+    public const int DefaultSoftwareGlThreads = 2;
 
     public int Width { get; init; } = 1600;
 
@@ -45,10 +45,13 @@ public sealed record WindowOptions
     /// </summary>
     public int? SoftwareGlThreads { get; init; }
 
+    /// <summary>Where painted pictures are kept between runs (a folder per build inside), or null to paint them every time.</summary>
+    public string? PictureCache { get; init; }
+
     /// <summary>
     /// The environment's say in how the window draws: KLONDIKE_FRAME_STATS (1 or 2), KLONDIKE_WHOLE_FRAMES=1,
-    /// and whether the software GL driver's threads are ours to limit (not when LP_NUM_THREADS is set, or
-    /// when GALLIUM_DRIVER names another driver).
+    /// whether the software GL driver's threads are ours to limit (not when LP_NUM_THREADS is set, or when
+    /// GALLIUM_DRIVER names another driver), and the cache folder (XDG_CACHE_HOME, else ~/.cache).
     /// </summary>
     public static WindowOptions FromEnvironment(Func<string, string?> variable)
     {
@@ -62,11 +65,20 @@ public sealed record WindowOptions
                 _ => FrameReport.None,
             },
             WholeFrames = variable("KLONDIKE_WHOLE_FRAMES") == "1",
+            PictureCache = CacheFolder(variable),
             SoftwareGlThreads = variable("LP_NUM_THREADS") is { Length: > 0 }
                 || variable("GALLIUM_DRIVER") is { Length: > 0 } and not "llvmpipe"
                 ? null
                 : DefaultSoftwareGlThreads,
         };
+    }
+
+    private static string? CacheFolder(Func<string, string?> variable)
+    {
+        var root = variable("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg) ? xdg
+            : variable("HOME") is { Length: > 0 } home && Path.IsPathRooted(home) ? Path.Combine(home, ".cache")
+            : null;
+        return root == null ? null : Path.Combine(root, "klondike", "pictures");
     }
 }
 
