@@ -23,7 +23,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     private readonly List<Candidate[]> _candidates = [];
     private readonly List<SolverMove> _path = [];
     private readonly byte[] _scratch = new byte[Size];
-    private PositionSet _seen = null!;
+    private PositionSet? _seen;
     private readonly Stopwatch _clock = new();
     private CancellationToken _cancel;
     private long _nodes;
@@ -62,7 +62,6 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             : _aborted || _cut ? SolveOutcome.Unknown
             : SolveOutcome.Unwinnable;
         var moves = won ? _path.ToArray() : [];
-        _seen = null!;
         return new SolveResult(outcome, moves, _nodes, _clock.Elapsed.TotalMilliseconds);
     }
 
@@ -74,7 +73,8 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         _aborted = false;
         _cut = false;
         _path.Clear();
-        _seen = new PositionSet(_limits.MaxPositions);
+        _seen ??= new PositionSet(_limits.MaxPositions);
+        _seen.Reset();
         start.Bytes.CopyTo(State(0), 0);
         return Search(0);
     }
@@ -98,7 +98,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             return true;
         if (AllFaceUp(b) && TryFinish(b))
             return true;
-        if (!_seen.Add(Hash(b)))
+        if (!_seen!.Add(Hash(b)))
         {
             if (_seen.Full)
                 _aborted = true;

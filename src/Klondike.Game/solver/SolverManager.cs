@@ -302,7 +302,8 @@ public sealed class SolverManager : Behaviour
     {
         foreach (var move in moves)
         {
-            yield return new WaitForSeconds(SolveMoveSeconds);
+            // Turning through the stock is quicker than a card's move: a long pass would drag otherwise.
+            yield return new WaitForSeconds(move.IsStockTurn ? SolveMoveSeconds / 2 : SolveMoveSeconds);
             if (Signature() != _playedTo || _cardLogic.won)
                 break;
             var played = TableMoves.Play(_cardLogic, move);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dravik.Model.Enum;
 
 namespace Dravik.Controller;
@@ -21,18 +22,23 @@ public static class KlondikeRules
     /// <summary>A value meaning "no card": the pile is empty.</summary>
     public const int NoCard = -1;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Suit(int card) => card / 13;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Rank(int card) => card % 13 + 1;
 
     /// <summary>0 black (spades, clubs), 1 red (hearts, diamonds).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Colour(int card) => Suit(card) is 1 or 3 ? 1 : 0;
 
     /// <summary>A foundation takes an ace when empty, else the next rank of its own suit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool FoundationAccepts(int top, int card) =>
         top == NoCard ? Rank(card) == 1 : Suit(top) == Suit(card) && Rank(top) == Rank(card) - 1;
 
     /// <summary>A column takes a king when empty, else a card of the other colour one rank lower.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool ColumnAccepts(int top, int card) =>
         top == NoCard ? Rank(card) == 13 : Colour(top) != Colour(card) && Rank(top) == Rank(card) + 1;
 

@@ -9,11 +9,11 @@ internal static class NewGameModalBuilder
     public static void Build(TableParts p)
     {
         var (ui, gm) = (p.Ui, p.Game);
-        var (layer, panel) = ui.Screen(p.Root, "GameLayer", "ModalPanel", 900, 800);
+        var (layer, panel) = ui.Screen(p.Root, "GameLayer", "ModalPanel", 900, 760);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        ui.Label(panel, "ModalTitle", cx, cy + 310, 700, 70, "New Game", 56, bold: true);
-        ui.Label(panel, "ModalRuleCaption", cx, cy + 225, 700, 40, "Draw from the stock", 28, color: UiFactory.DimInk);
+        ui.Label(panel, "ModalTitle", cx, cy + 285, 700, 70, "New Game", 56, bold: true);
+        ui.Label(panel, "ModalRuleCaption", cx, cy + 200, 700, 40, "Draw from the stock", 28, color: UiFactory.DimInk);
         var group = panel.AddComponent<ToggleGroup>();
         Toggle ToggleControl(string name, float x, float y, float w, string caption, ToggleGroup? inGroup)
         {
@@ -31,23 +31,23 @@ internal static class NewGameModalBuilder
             check.SetActive(false);
             return toggle;
         }
-        var one = ToggleControl("OneDrawToggle", cx - 180, cy + 145, 300, "Draw 1", group);
-        var three = ToggleControl("ThreeDrawToggle", cx + 180, cy + 145, 300, "Draw 3", group);
+        var one = ToggleControl("OneDrawToggle", cx - 180, cy + 120, 300, "Draw 1", group);
+        var three = ToggleControl("ThreeDrawToggle", cx + 180, cy + 120, 300, "Draw 3", group);
         one.SetIsOnWithoutNotify(true);
         // Deals the solver has proven winnable, and no other, while this is on.
-        p.Solver._winnableOnlyToggle = ToggleControl("WinnableOnlyToggle", cx, cy + 25, 660, "Winnable deals only", null);
-        ui.Button(panel, "ModalRandomButton", cx - 180, cy - 95, 320, 100, "New deal", "icon_random", gm.OnClickModalRandom, UiFactory.AccentTint);
-        ui.Button(panel, "ModalReplayButton", cx + 180, cy - 95, 320, 100, "Replay", "icon_replay", gm.OnClickModalReplay);
+        p.Solver._winnableOnlyToggle = ToggleControl("WinnableOnlyToggle", cx, cy + 0, 660, "Winnable deals only", null);
+        ui.Button(panel, "ModalRandomButton", cx - 180, cy - 120, 320, 100, "New deal", "icon_random", gm.OnClickModalRandom, UiFactory.AccentTint);
+        ui.Button(panel, "ModalReplayButton", cx + 180, cy - 120, 320, 100, "Replay", "icon_replay", gm.OnClickModalReplay);
         // A deal by its number: typed digits show in the field, the button deals it.
-        var field = ui.Obj("DealNumberField", panel, cx - 130, cy - 230, 400, 90);
+        var field = ui.Obj("DealNumberField", panel, cx - 130, cy - 255, 400, 90);
         ui.Img(field, SceneArt.UiFolder + "ui_button", new Color(0, 0, 0, 0.35f), raycast: false);
         var entry = field.AddComponent<Klondike.Game.Solver.DealNumberEntry>();
-        entry._label = ui.Label(field, "DealNumberFieldText", cx - 130, cy - 230, 380, 90, "", 30, bold: true);
+        entry._label = ui.Label(field, "DealNumberFieldText", cx - 130, cy - 255, 380, 90, "", 30, bold: true);
         entry.TypedColor = UiFactory.Ink;
         entry.PromptColor = UiFactory.DimInk;
-        ui.Button(panel, "ModalDealButton", cx + 230, cy - 230, 280, 90, "Play deal", "icon_replay",
+        ui.Button(panel, "ModalDealButton", cx + 230, cy - 255, 280, 90, "Play deal", "icon_replay",
             () => { if (entry.Number is { } n) gm.OnClickModalDealNumber(n); });
-        ui.Button(panel, "ModalCloseButton", cx + 450 - 60, cy + 400 - 60, 76, 76, "", "icon_close", gm.OnClickModalClose);
+        ui.Button(panel, "ModalCloseButton", cx + 450 - 60, cy + 380 - 60, 76, 76, "", "icon_close", gm.OnClickModalClose);
         UiFactory.ScreenAnimator(layer);
         layer.SetActive(false);
         gm._gameLayer = layer;
