@@ -26,7 +26,12 @@ public static partial class Runs
         sound.Open();
         var session = GameSession.Start(log, prefs, options.Seed,
             new SoundBankAudioBackend(sound), options.Country, options.Host, options.PrefsDirectory, motion: options.Motion);
-        session.Table.CardLogic.NextDealNumber = options.Deal;
+        if (options.Deal is { } dealNumber)
+        {
+            // A deal asked for by number is played at once, not offered after the stored game.
+            session.Table.CardLogic.NextDealNumber = dealNumber;
+            session.Table.GameManager.UseLoadLastGameOption = false;
+        }
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         GameWindow? window = null;
         var windowOptions = WindowOptions.FromEnvironment(Environment.GetEnvironmentVariable) with

@@ -17,7 +17,12 @@ public static partial class Runs
         // Disposed before the folder is let go: the last write has reached the disk by then.
         using var prefs = new FilePreferenceStore(options.PrefsDirectory, log);
         var session = GameSession.Start(log, prefs, options.Seed, new NullAudioBackend(), options.Country, options.Host, options.PrefsDirectory);
-        session.Table.CardLogic.NextDealNumber = options.Deal;
+        if (options.Deal is { } dealNumber)
+        {
+            // A deal asked for by number is played at once, not offered after the stored game.
+            session.Table.CardLogic.NextDealNumber = dealNumber;
+            session.Table.GameManager.UseLoadLastGameOption = false;
+        }
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, screenshot: null);
         using (var signals = new QuitSignals())

@@ -171,4 +171,42 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(string.CompareOrdinal(labelsB.GetProperty("time").GetString(), labelsA.GetProperty("time").GetString()) >= 0,
             "the clock goes on from where it stood");
     }
+    [Fact]
+    public void A_deal_asked_for_by_number_is_dealt_and_a_continued_game_still_shows_its_number()
+    {
+        var prefs = Path.Combine(_dir, "prefs");
+        var first = Path.Combine(_dir, "first.json");
+        var play = Write("deal.txt", $"""
+            key escape
+            wait 0.2
+            tap 432 885
+            wait 0.5
+            dump {first}
+            quit
+            """);
+        var (code, stderr) = RunProgram("--headless", "--deal", "48213", "--script", play, "--prefs", prefs);
+        Assert.True(code == 0, stderr);
+        using (var a = JsonDocument.Parse(File.ReadAllBytes(first)))
+        {
+            Assert.Equal("Deal 48213", a.RootElement.GetProperty("objects").GetProperty("DealNumberLabel").GetProperty("text").GetString());
+            var dealt = Klondike.Game.Solver.SolverPosition.FromDeal(Klondike.Game.Solver.DealNumbers.Deal(48213));
+            for (var c = 0; c < 7; c++)
+            {
+                var numbers = Pile(a, "Column" + c).GetProperty("cards").EnumerateArray().Select(x => x.GetProperty("number").GetInt32());
+                Assert.Equal(dealt.PileCards(4 + c), numbers);
+            }
+        }
+
+        var back = Path.Combine(_dir, "back.json");
+        var resume = Write("resume.txt", $"""
+            wait 0.2
+            click ContinueYesButton
+            wait 0.6
+            dump {back}
+            """);
+        (code, stderr) = RunProgram("--headless", "--script", resume, "--prefs", prefs);
+        Assert.True(code == 0, stderr);
+        using var b = JsonDocument.Parse(File.ReadAllBytes(back));
+        Assert.Equal("Deal 48213", b.RootElement.GetProperty("objects").GetProperty("DealNumberLabel").GetProperty("text").GetString());
+    }
 }
