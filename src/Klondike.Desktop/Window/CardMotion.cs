@@ -11,7 +11,7 @@ namespace Klondike.Desktop.Window;
 /// </summary>
 internal sealed class CardMotion(bool enabled, float durationSeconds = CardMotion.DefaultDuration)
 {
-    public const float DefaultDuration = 0.15f;
+    public const float DefaultDuration = Klondike.Game.MotionTimes.Glide;
 
     private readonly Dictionary<GameObject, Track> _tracks = [];
     private double _now;

@@ -23,7 +23,7 @@ public sealed partial class GameManager
             return;
         SetInteractable(layer, false);
         Trigger(layer, _disappearTrigger);
-        InvokeAction(() => layer.SetActive(false), 0.3f);
+        InvokeAction(() => layer.SetActive(false), Klondike.Game.MotionTimes.ScreenFade);
     }
 
     private static void SetInteractable(GameObject layer, bool value)

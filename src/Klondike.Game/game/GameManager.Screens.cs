@@ -8,10 +8,10 @@ using Klondike.Engine;
 public sealed partial class GameManager
 {
     /// <summary>How long a screen's "Disappear" takes: what lies behind it is shown once it has gone.</summary>
-    public const float LayerFadeSeconds = 0.42f;
+    public const float LayerFadeSeconds = Klondike.Game.MotionTimes.ScreenCloseDelay;
 
     /// <summary>A new random deal waits only for the interstitial's pause, not for the whole fade.</summary>
-    public const float NewDealDelaySeconds = 0.1f;
+    public const float NewDealDelaySeconds = Klondike.Game.MotionTimes.ShortDelay;
 
     public void OnClickPlayBtn()
     {

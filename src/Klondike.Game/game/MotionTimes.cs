@@ -37,6 +37,9 @@ public static class MotionTimes
     /// <summary>One card's fall in the win cascade.</summary>
     public const float WinCascadeFall = 0.9f;
 
+    /// <summary>A screen fading and growing in.</summary>
+    public const float ScreenAppear = 0.22f;
+
     /// <summary>A screen fading out before it is hidden.</summary>
     public const float ScreenFade = 0.3f;
 
@@ -48,6 +51,12 @@ public static class MotionTimes
 
     /// <summary>A card arriving from the stock ignores taps this long, so one tap never plays two cards.</summary>
     public const float StockArrival = 0.1f;
+
+    /// <summary>A pressed button's bounce, played before its action so the press is seen.</summary>
+    public const float ButtonPress = 0.1f;
+
+    /// <summary>A coin's rise off the card it rewards, before it flies to the gems.</summary>
+    public const float CoinPop = 0.3f;
 
     /// <summary>The win screen's reward counting up to its doubled value.</summary>
     public const float RewardCount = 0.75f;

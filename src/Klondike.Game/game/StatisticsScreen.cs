@@ -9,7 +9,7 @@ using Klondike.Engine;
 public sealed class StatisticsScreen : Behaviour
 {
     /// <summary>Length of the closing fade before the table comes back.</summary>
-    public const float CloseDelay = 0.42f;
+    public const float CloseDelay = Klondike.Game.MotionTimes.ScreenCloseDelay;
 
     public GameObject? _statisticsLayer;
     public GameObject? _cardLayer;

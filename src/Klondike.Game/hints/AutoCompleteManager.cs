@@ -23,7 +23,7 @@ public sealed class AutoCompleteManager : Behaviour
                 HelperManager.instance.isAutoCompleting = value;
         }
     }
-    public float HintSetTransitionTime = 0.2f;
+    public float HintSetTransitionTime = Klondike.Game.MotionTimes.AutoCompleteSlide;
     public HintManager HintComponent = null!;
     public GameObject? AutoCompleteHintButtonObj;
     public CardLogic cardLogicComponent = null!;

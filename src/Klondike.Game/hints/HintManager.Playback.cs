@@ -133,7 +133,7 @@ public sealed partial class HintManager
     /// <summary>Plays the first progress move; auto-complete calls it only when there is one.</summary>
     public void HintAndSet(float time) => Hint(time, true, null, false);
 
-    public void HintAndSetWithCard(Card card) => Hint(0.13f, true, card, true);
+    public void HintAndSetWithCard(Card card) => Hint(Klondike.Game.MotionTimes.TapSlide, true, card, true);
 
     public void HintAndSetByDoubleClick(Card card) => Hint(DoubleTapTranslateTime, true, card, false);
 

@@ -30,8 +30,8 @@ public sealed partial class HintManager : Behaviour
         IsAvailableForMoveCardArray = [];
         Hints = [];
         AutoCompleteHints = [];
-        DoubleTapTranslateTime = 0.3f;
-        HintTranslateTime = 0.75f;
+        DoubleTapTranslateTime = Klondike.Game.MotionTimes.DoubleTapSlide;
+        HintTranslateTime = Klondike.Game.MotionTimes.HintSlide;
     }
 
     /// <summary>The step pipeline's rebuild: in auto-complete mode while auto-complete runs, else for normal play.</summary>

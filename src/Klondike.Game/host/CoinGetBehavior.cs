@@ -26,7 +26,7 @@ public sealed class CoinGetBehavior : Behaviour, IContinuousAnimation
     public int numCoin;
     public float timer;
     public Vector3 initLocalPos;
-    public float popUpDuration = 0.3f;
+    public float popUpDuration = Klondike.Game.MotionTimes.CoinPop;
     public float popUpAmp = 40f;
     public float idleDuration = 0.7f;
     public float flySpeed;

@@ -120,7 +120,7 @@ public sealed partial class Card : IBeginDragHandler, IDragHandler, IEndDragHand
             {
                 IsDoubleCLickActionStarted = true;
                 _newTime = now + _maxDubbleTapTime;
-                hints.Hint(0.13f, true, this, true);
+                hints.Hint(Klondike.Game.MotionTimes.TapSlide, true, this, true);
             }
         }
         else if (_tapCount == 2 && now <= _newTime)
@@ -139,7 +139,7 @@ public sealed partial class Card : IBeginDragHandler, IDragHandler, IEndDragHand
     public void pushing()
     {
         IsPushing = true;
-        StartRoutine(afterPushed(0.1f));
+        StartRoutine(afterPushed(Klondike.Game.MotionTimes.StockArrival));
     }
 
     public IEnumerator afterPushed(float time)

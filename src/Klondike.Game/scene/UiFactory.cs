@@ -99,13 +99,13 @@ internal sealed class UiFactory(Scene scene)
         var animator = layer.AddComponent<Animator>();
         animator.States["Appear"] = new AnimationClip("Appear")
         {
-            Alpha = new AnimationCurve((0, 0), (0.22f, 1)),
-            Scale = new AnimationCurve((0, 0.94f), (0.22f, 1)),
+            Alpha = new AnimationCurve((0, 0), (MotionTimes.ScreenAppear, 1)),
+            Scale = new AnimationCurve((0, 0.94f), (MotionTimes.ScreenAppear, 1)),
         };
         animator.States["Disappear"] = new AnimationClip("Disappear")
         {
-            Alpha = new AnimationCurve((0, 1), (0.3f, 0)),
-            Scale = new AnimationCurve((0, 1), (0.3f, 0.96f)),
+            Alpha = new AnimationCurve((0, 1), (MotionTimes.ScreenFade, 0)),
+            Scale = new AnimationCurve((0, 1), (MotionTimes.ScreenFade, 0.96f)),
         };
         return animator;
     }

@@ -10,7 +10,7 @@ namespace Hollowmere.Core;
 public sealed class AnimatedButton : Behaviour, IPointerClickHandler
 {
     public const string PressedState = "Pressed";
-    public const float ActionDelay = 0.1f;
+    public const float ActionDelay = Klondike.Game.MotionTimes.ButtonPress;
     public const float BlockSeconds = 0.5f;
 
     public bool interactable = true;

@@ -9,7 +9,7 @@ using Klondike.Engine;
 public class PopupController : Behaviour
 {
     public const float BackdropDarkAlpha = 0.6f;
-    public const float BackdropFadeOutDelay = 0.3f;
+    public const float BackdropFadeOutDelay = Klondike.Game.MotionTimes.ScreenFade;
 
     public GameObject background = null!;
     public Template[] popupTemplates = [];
