@@ -59,6 +59,21 @@ public sealed class LocalizationTests
     }
 
     [Fact]
+    public void The_help_dialog_lists_every_key_in_both_languages()
+    {
+        var missing = KeyboardShortcuts.Help.SelectMany(k => new[] { k.Keys, k.Does })
+            .Where(e => !SceneStrings.KeyHelpJapanese.ContainsKey(e)).ToList();
+        Assert.True(missing.Count == 0, "help lines without Japanese (add them to SceneStrings.KeyHelpJapanese):\n" + string.Join("\n", missing));
+        var t = new TableFixture();
+        Country(t, "JP");
+        Assert.True(KeyboardShortcuts.Press(t.Table, "f1"));
+        t.Step(2);
+        var lines = t.Find("HelpDialog").GetComponentsInChildren<Text>().Select(x => x.Value).ToList();
+        Assert.Contains("H：ヒント", lines);
+        Assert.Contains("ダブルタップ：カードを組札へ送る", lines);
+    }
+
+    [Fact]
     public void A_second_localization_removes_its_own_object()
     {
         var t = new TableFixture();

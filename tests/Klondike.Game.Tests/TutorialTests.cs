@@ -48,3 +48,33 @@ public sealed class TutorialTests
         Assert.Equal(24, t.Stock.GetCardNums());
     }
 }
+
+/// <summary>The tutorial's pages: the arrow and a swipe turn them, and the arrow goes once the last page shows.</summary>
+public sealed class TutorialPageTests
+{
+    [Fact]
+    public void A_swipe_and_the_arrow_turn_the_pages_and_the_arrow_leaves_on_the_last()
+    {
+        var t = new TableFixture(tutorialSeen: false);
+        t.Wait(0.2f);
+        var pages = t.Find("TutorialPages").GetComponent<Dravik.Controller.Additional.ScrollSnapRect>()!;
+        Assert.Equal((0, 3), (pages.CurrentPage, pages.PageCount));
+        var events = t.Scene.EventSystem;
+        var from = new System.Numerics.Vector2(1200, 560);
+        events.PointerDown(from);
+        t.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            events.PointerMove(from - new System.Numerics.Vector2(300 * i / 8f, 0));
+            t.Step();
+        }
+        events.PointerUp(from - new System.Numerics.Vector2(300, 0));
+        t.Wait(1f);
+        Assert.Equal(1, pages.CurrentPage);
+        Assert.True(t.Find("TutorialNextButton").ActiveSelf);
+        t.Click("TutorialNextButton");
+        t.Wait(1f);
+        Assert.Equal(2, pages.CurrentPage);
+        Assert.False(t.Find("TutorialNextButton").ActiveSelf);
+    }
+}

@@ -45,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     private List<DrawCommand> _shown = [];
     private List<DrawCommand> _next = [];
     private bool _planning;
+    private Rectangle? _clip;
 
     public SceneRenderer(Scene scene, CardMotion motion, Log log, string? pictureCache = null)
     {
@@ -260,7 +261,29 @@ internal sealed class SceneRenderer : IDisposable
         alpha *= GroupAlpha(node);
         if (alpha <= 0.002f)
             return;
+        if (node.GetComponent<RectMask>() is { Enabled: true })
+        {
+            // Everything under a mask is cut to its rectangle (the pages beside the one a paging view shows).
+            var outer = _clip;
+            var r = node.Transform.WorldRect;
+            var topLeft = _view.CanvasToWindow(new Vector2(r.X, r.Y + r.H));
+            var rect = new Rectangle(topLeft.X, topLeft.Y, r.W * _view.Scale, r.H * _view.Scale);
+            _clip = outer is { } o ? Intersect(o, rect) : rect;
+            try
+            {
+                DrawNodeContent(node, alpha, shift, lifted);
+            }
+            finally
+            {
+                _clip = outer;
+            }
+            return;
+        }
+        DrawNodeContent(node, alpha, shift, lifted);
+    }
 
+    private void DrawNodeContent(GameObject node, float alpha, Vector2 shift, bool lifted)
+    {
         var children = node.Children;
         // Particles lie beneath the picture of the object holding them: a dragged card trails its sparkles.
         foreach (var child in children)
@@ -495,8 +518,43 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Emit(GpuTexture texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint, bool additive = false) =>
+    private void Emit(GpuTexture texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint, bool additive = false)
+    {
+        if (_clip is { } clip)
+        {
+            if (rotation != 0)
+            {
+                // A turned quad is kept whole or dropped: only its bounds are tested against the mask.
+                var bounds = new Rectangle(dest.X - origin.X - dest.Width, dest.Y - origin.Y - dest.Height, dest.Width * 3, dest.Height * 3);
+                if (Intersect(clip, bounds).Width <= 0)
+                    return;
+            }
+            else
+            {
+                var cut = Intersect(clip, dest);
+                if (cut.Width <= 0 || cut.Height <= 0)
+                    return;
+                if (cut.Width != dest.Width || cut.Height != dest.Height)
+                {
+                    // The source shrinks in proportion (its width or height is negative when mirrored).
+                    var kx = source.Width / dest.Width;
+                    var ky = source.Height / dest.Height;
+                    source = new Rectangle(source.X + (cut.X - dest.X) * kx, source.Y + (cut.Y - dest.Y) * ky, cut.Width * kx, cut.Height * ky);
+                    dest = cut;
+                }
+            }
+        }
         _next.Add(new DrawCommand(texture.Serial, texture.Texture, source, dest, origin, rotation, tint, additive));
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x0 = Math.Max(a.X, b.X);
+        var y0 = Math.Max(a.Y, b.Y);
+        var x1 = Math.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
 
     private bool IsFullCanvas(RectTransform t) =>
         t.WorldRotation == 0 && Math.Abs(t.Size.X - _canvas.X) < 0.5f && Math.Abs(t.Size.Y - _canvas.Y) < 0.5f;

@@ -167,15 +167,6 @@ public static class SceneStrings
         ["ShopTitle"] = (int)SceneText.ShopTitle,
         ["ShopNotice"] = (int)SceneText.ShopNotice,
         ["HelpTitle"] = (int)SceneText.HelpTitle,
-        ["HelpLine0"] = (int)SceneText.HelpDrag,
-        ["HelpLine1"] = (int)SceneText.HelpTap,
-        ["HelpLine2"] = (int)SceneText.HelpDoubleTap,
-        ["HelpLine3"] = (int)SceneText.HelpStock,
-        ["HelpLine4"] = (int)SceneText.HelpPick,
-        ["HelpLine5"] = (int)SceneText.HelpKeys,
-        ["HelpLine6"] = (int)SceneText.HelpKeys2,
-        ["HelpLine7"] = (int)SceneText.HelpFullScreen,
-        ["HelpLine8"] = (int)SceneText.HelpEscape,
         ["HelpRulesButtonCaption"] = (int)SceneText.Rules,
         ["HelpCloseButtonCaption"] = (int)SceneText.Close,
         ["RulesTitle"] = (int)SceneText.RulesTitle,
@@ -230,6 +221,45 @@ public static class SceneStrings
         ["ModalDealButtonCaption"] = (int)SceneText.PlayDeal,
     };
 
+    /// <summary>The keys of the help dialog and what each does, in Japanese, by their English text.</summary>
+    public static readonly Dictionary<string, string> KeyHelpJapanese = new(StringComparer.Ordinal)
+    {
+        ["Arrow keys"] = "矢印キー",
+        ["Move the focus over the piles, and up and down the face-up cards of a column"] = "山の間と、列の表向きのカードを上下に選ぶ",
+        ["Enter or Space"] = "Enter / スペース",
+        ["Turn the stock, pick up the focused card (and the cards on it), or drop it on the focused pile; continue a game left unfinished"] = "山札をめくる、選んだカード（とその上のカード）を持つ、選んだ山に置く。途中のゲームを続ける",
+        ["Escape"] = "Esc",
+        ["Put a picked-up card back, or close the screen on top"] = "持ったカードを戻す、または一番上の画面を閉じる",
+        ["Ctrl+Z"] = "Ctrl+Z",
+        ["Undo"] = "戻す",
+        ["Ctrl+Y or Ctrl+Shift+Z"] = "Ctrl+Y / Ctrl+Shift+Z",
+        ["Redo what was undone"] = "戻した手をやり直す",
+        ["H"] = "H",
+        ["Hint"] = "ヒント",
+        ["N"] = "N",
+        ["New game"] = "新しいゲーム",
+        ["R"] = "R",
+        ["Restart this deal"] = "この配りをやり直す",
+        ["S"] = "S",
+        ["Statistics"] = "統計",
+        ["P"] = "P",
+        ["Solve it for me: the game plays a winning line from here (P again stops it)"] = "おまかせ：ここから勝てる手順を自動で指す（もう一度Pで止める）",
+        ["0-9, Backspace, Enter"] = "0-9、Backspace、Enter",
+        ["In the new-game screen: type a deal number and play it"] = "新しいゲーム画面で配り番号を入力して遊ぶ",
+        ["F1"] = "F1",
+        ["This help"] = "このヘルプ",
+        ["F11 or Alt+Enter"] = "F11 / Alt+Enter",
+        ["Full screen on and off"] = "全画面表示の切り替え",
+    };
+
+    /// <summary>The table index of the help dialog's line for the key at <paramref name="i"/> of the shortcut list.</summary>
+    public static int KeyHelpIndex(int i) => Texts.Keys.Max() + 1 + i;
+
+    private static (string En, string Jp) KeyHelpLine((string Keys, string Does) k) =>
+        (k.Keys + ":  " + k.Does, Japanese(k.Keys) + "：" + Japanese(k.Does));
+
+    private static string Japanese(string english) => KeyHelpJapanese.GetValueOrDefault(english, english);
+
     /// <summary>Texts the code asks for by a name of its own rather than by index.</summary>
     public static readonly Dictionary<string, int> NamedTexts = new(StringComparer.Ordinal)
     {
@@ -254,7 +284,7 @@ public static class SceneStrings
     public static readonly SceneText[] Congratulations =
         [SceneText.Congrats1, SceneText.Congrats2, SceneText.Congrats3, SceneText.Congrats4, SceneText.Congrats5];
 
-    public static int Count => Texts.Keys.Max() + 1;
+    public static int Count => Texts.Keys.Max() + 1 + KeyboardShortcuts.Help.Length;
 
     public static Strings Build()
     {
@@ -262,11 +292,19 @@ public static class SceneStrings
         var jp = new string[Count];
         for (var i = 0; i < Count; i++)
         {
-            var (e, j) = Texts.GetValueOrDefault(i, ("", ""));
+            var (e, j) = Text(i);
             en[i] = e;
             jp[i] = j;
         }
         return new Strings { EN_STRINGS = en, JP_STRINGS = jp };
+    }
+
+    private static (string En, string Jp) Text(int index)
+    {
+        if (Texts.TryGetValue(index, out var t))
+            return t;
+        var key = index - KeyHelpIndex(0);
+        return key >= 0 && key < KeyboardShortcuts.Help.Length ? KeyHelpLine(KeyboardShortcuts.Help[key]) : ("", "");
     }
 
     /// <summary>
@@ -290,5 +328,5 @@ public static class SceneStrings
         }
     }
 
-    public static string English(int index) => Texts.TryGetValue(index, out var t) ? t.En : index.ToString(CultureInfo.InvariantCulture);
+    public static string English(int index) => Text(index) is { En.Length: > 0 } t ? t.En : index.ToString(CultureInfo.InvariantCulture);
 }

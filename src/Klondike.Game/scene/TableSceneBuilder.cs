@@ -49,6 +49,7 @@ public static class TableSceneBuilder
         DialogsBuilder.Build(p);
         PopupsBuilder.Build(p);
         ManagersBuilder.Connect(p, useLoadLastGameOption);
+        LocalizedPicturesBuilder.Build(p);
         foreach (var screen in new[] { "GameLayer", "WinLayer", "StatisticsLayer", "ContinueLayer" })
         {
             if (scene.Find(screen) is { } layer)

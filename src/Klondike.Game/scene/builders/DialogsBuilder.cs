@@ -19,8 +19,8 @@ internal static class DialogsBuilder
         var ui = p.Ui;
         var host = ui.Obj("DialogHost", p.Root, CanvasWidth / 2, CanvasHeight / 2, CanvasWidth, CanvasHeight);
         var dialogs = host.AddComponent(p.Dialogs);
-        Lines(ui, host, "HelpDialog", "Help", 1300, 820, 9, p.Dialogs, withRules: true);
-        Lines(ui, host, "RulesDialog", "Rules", 1240, 640, 5, p.Dialogs, withRules: false);
+        Lines(ui, host, "HelpDialog", "Help", 1500, 1000, HelpLines(), p.Dialogs, withRules: true);
+        Lines(ui, host, "RulesDialog", "Rules", 1240, 640, null, p.Dialogs, withRules: false);
         Restart(ui, host, p.Helper, p.Dialogs);
         foreach (var dialog in host.Children)
             dialog.SetActive(false);
@@ -32,7 +32,13 @@ internal static class DialogsBuilder
         _ = dialogs;
     }
 
-    private static void Lines(UiFactory ui, GameObject host, string name, string prefix, float w, float h, int count,
+    /// <summary>The mouse's three actions, then every key of the shortcut list, as table indices.</summary>
+    private static int[] HelpLines() =>
+        [(int)SceneText.HelpDrag, (int)SceneText.HelpTap, (int)SceneText.HelpDoubleTap,
+         .. Enumerable.Range(0, KeyboardShortcuts.Help.Length).Select(SceneStrings.KeyHelpIndex)];
+
+    /// <param name="lines">Table indices of the lines; null for lines the name table fills (the rules).</param>
+    private static void Lines(UiFactory ui, GameObject host, string name, string prefix, float w, float h, int[]? lines,
         DialogManager dialogs, bool withRules)
     {
         var (layer, panel) = ui.Screen(host, name, name + "Panel", w, h);
@@ -40,12 +46,15 @@ internal static class DialogsBuilder
         var cy = CanvasHeight / 2;
         var top = cy + h / 2;
         ui.Label(panel, prefix + "Title", cx, top - 80, w - 200, 64, prefix, 48, bold: true);
+        var count = lines?.Length ?? 5;
         var lineHeight = (h - 300) / count;
         for (var i = 0; i < count; i++)
         {
             var y = top - 160 - i * lineHeight;
-            ui.Label(panel, prefix + "Line" + i.ToString(CultureInfo.InvariantCulture), cx, y, w - 140, lineHeight, "", 30,
-                align: TextAlignment.Left);
+            var label = ui.Label(panel, prefix + "Line" + i.ToString(CultureInfo.InvariantCulture), cx, y, w - 140, lineHeight, "",
+                Math.Min(30, lineHeight * 0.6f), align: TextAlignment.Left);
+            if (lines != null)
+                label.Localized(lines[i]);
         }
         var buttonsY = cy - h / 2 + 70;
         if (withRules)
