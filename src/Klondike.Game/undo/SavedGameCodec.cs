@@ -25,7 +25,7 @@ public sealed class SavedGameCodec
     public const int MaxSeconds = 1_000_000_000;
 
     /// <summary>How far from its pile a card's local position can lie: the canvas is 1920 x 1080 units.</summary>
-    public const float MaxOffset = 4 * 1920;
+    public const float MaxOffset = 4 * Klondike.Game.SceneContent.TableLayout.CanvasWidth;
 
     /// <summary>Drawing-order indices stay far below this (the table holds 52 cards and a few dozen objects).</summary>
     public const int MaxDrawingIndex = 4096;
