@@ -197,6 +197,30 @@ public sealed class UiEffectsTests
     }
 
     [Fact]
+    public void Rays_turn_two_degrees_a_frame_and_stars_play_while_shown_and_switch_off_without_an_effect()
+    {
+        var rays = Rect("Rays", null, 100, 100, 50, 50).AddComponent<UIRotate>();
+        var holder = Rect("Stars", null, 500, 500, 10, 10, image: false);
+        holder.SetActive(false);
+        var stars = holder.AddComponent<ParticleSystem>();
+        holder.AddComponent<UIParticleSystem>();
+        var bare = Rect("NoEffect", null, 10, 10, 10, 10, image: false).AddComponent<UIParticleSystem>();
+        _scene.Initialize();
+        _scene.Step(Frame);
+        var start = rays.Transform.LocalRotation;
+        Run(10 * Frame);
+        Assert.Equal(start + 20f, rays.Transform.LocalRotation, 3);
+
+        holder.SetActive(true);
+        Run(0.5f);
+        Assert.True(stars.IsPlaying);
+        Assert.NotEmpty(stars.Particles);
+        holder.SetActive(false);
+        Assert.Empty(stars.Particles);
+        Assert.False(bare.Enabled);
+    }
+
+    [Fact]
     public void A_masked_view_takes_no_tap_outside_itself()
     {
         var view = Rect("View", null, 960, 540, 400, 300, image: false);
