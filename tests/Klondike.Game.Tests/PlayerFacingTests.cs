@@ -16,8 +16,10 @@ public sealed class PlayerFacingTests
     /// <summary>Only the king of hearts is left to play, from column 0.</summary>
     private static readonly string LastCardLeft = $"F0:{Run(0, 13)} F1:{Run(13, 12)} F2:{Run(26, 13)} F3:{Run(39, 13)} C0:25";
 
-    [Fact]
-    public void A_stock_tap_while_a_hint_slides_a_waste_card_leaves_every_card_on_its_pile()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stock_tap_while_a_hint_slides_a_waste_card_leaves_every_card_on_its_pile(bool bySpace)
     {
         var t = new TableFixture(seed: 20);
         for (var i = 0; i < 24; i++)
@@ -26,7 +28,10 @@ public sealed class PlayerFacingTests
         Assert.Equal(24, t.Waste.GetCardNums());
 
         t.Click("HintButton");
-        t.Click("Stock");
+        if (bySpace)
+            Assert.True(KeyboardShortcuts.Press(t.Table, "space"));
+        else
+            t.Click("Stock");
         t.Wait(1.5f);
 
         Assert.Equal(24, t.Stock.GetCardNums());
@@ -71,6 +76,7 @@ public sealed class PlayerFacingTests
         var t = new TableFixture();
         TablePosition.Arrange(t, LastCardLeft);
         t.Game.OnClickSettingBtn();
+        DialogManager.instance!.openDialog(0);
         Assert.True(t.Find("SettingLayer").ActiveSelf);
         // The last card is played by the table itself (a tap's move), as happens when a game finishes on its own.
         t.Table.Hints.HintAndSetWithCard(t.CardOf(25));
@@ -78,6 +84,8 @@ public sealed class PlayerFacingTests
         Assert.True(t.Logic.won);
         Assert.True(t.Find("WinLayer").ActiveSelf);
         Assert.False(t.Find("SettingLayer").ActiveSelf);
+        Assert.False(t.Find("HelpDialog").ActiveSelf);
+        Assert.False(DialogManager.instance!.IsDialogShown);
     }
 
     [Theory]

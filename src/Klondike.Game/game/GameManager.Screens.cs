@@ -129,6 +129,8 @@ public sealed partial class GameManager
     /// </summary>
     public void CloseScreensOverTable()
     {
+        // The dialog host keeps which dialog is up: it closes its own, so it opens the next one again.
+        DialogManager.instance?.closeDialog();
         var root = _winLayer.Parent;
         if (root == null)
             return;
@@ -136,10 +138,21 @@ public sealed partial class GameManager
         {
             if (screen == _winLayer || screen == _cardLayer || !screen.ActiveSelf)
                 continue;
-            if (screen.Children.Any(c => c.Name == "Backdrop"))
+            if (IsScreen(screen))
+            {
                 screen.SetActive(false);
+                continue;
+            }
+            // A host of several dialogs (one shown at a time) holds its screens one level down.
+            foreach (var inner in screen.Children)
+            {
+                if (inner.ActiveSelf && IsScreen(inner))
+                    inner.SetActive(false);
+            }
         }
     }
+
+    private static bool IsScreen(GameObject o) => o.Children.Any(c => c.Name == "Backdrop");
 
     private static void Trigger(GameObject layer, string trigger) => layer.GetComponent<Animator>()?.SetTrigger(trigger);
 }

@@ -118,6 +118,9 @@ public sealed class KeyboardPlay : Behaviour
             PopupManager.instance?.OpenAlertPopup();
             return true;
         }
+        // The stock turns at once, as a tap on it would; a card waits while a hint slides one over the table.
+        if (pile.Type != DeckType.DECK_TYPE_PACK && Logic.HintManagerComponent.IsHintProcess)
+            return false;
         if (_held != null)
         {
             if (pile == _heldFrom)
@@ -176,8 +179,7 @@ public sealed class KeyboardPlay : Behaviour
     }
 
     private bool TableTakesKeys() =>
-        CardLayer.ActiveInHierarchy && !Scene.EventSystem.IsPointerDown
-        && !Logic.AutoCompleteComponent.IsAutoCompleteActive && !Logic.HintManagerComponent.IsHintProcess;
+        CardLayer.ActiveInHierarchy && !Scene.EventSystem.IsPointerDown && !Logic.AutoCompleteComponent.IsAutoCompleteActive;
 
     private void Show()
     {

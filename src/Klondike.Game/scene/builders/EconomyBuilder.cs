@@ -50,7 +50,11 @@ internal static class EconomyBuilder
 
         var (restart, adIcon) = BuildRestartButton(ui, bar, helper);
         helper.adIcon = adIcon;
-        _ = restart;
+        // Like New, a restart is refused (and looks it) while the game plays itself out.
+        restart.GameObject.AddComponent<CanvasGroup>();
+        restart.GameObject.AddComponent<DisabledLook>();
+        var autoComplete = p.AutoComplete;
+        restart.RefusedWhen = () => autoComplete.IsAutoCompleteActive;
 
         helper.gameManager = gm;
         helper.cardLogic = logic;
