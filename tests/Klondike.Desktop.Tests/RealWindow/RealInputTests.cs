@@ -38,6 +38,9 @@ public sealed class RealInputTests : IDisposable
         {
             var state = WaitFor(dump, _ => true, "the first state dump", log);
             var window = XdoTool(display, "search", "--sync", "--onlyvisible", "--name", "Klondike").Split('\n')[0].Trim();
+            // No window manager gives the new window the focus, and a window without it lets a press go; a
+            // player's first click would have focused it.
+            XdoTool(display, "windowfocus", "--sync", window);
             // A window just mapped may not take the pointer yet, and in the event season the host's skin arrives in
             // the first second and is painted; give it a moment as a player's eye would.
             Thread.Sleep(2500);
