@@ -50,6 +50,8 @@ public sealed class GameControllerTests
     [Theory]
     [InlineData(83.5f, "01:23.50")]
     [InlineData(65.0625f, "01:05.06")]
+    [InlineData(3599.75f, "59:59.75")]
+    [InlineData(3660f, "01:00.00")]     // whole hours are dropped
     public void Win_time_shows_hundredths(float seconds, string text) => Assert.Equal(text, GameManager.FormatWinTime(seconds));
 
     [Fact]
