@@ -47,6 +47,9 @@ internal sealed class SceneRenderer : IDisposable
     private bool _planning;
     private Rectangle? _clip;
 
+    /// <summary>Textures set to nearest sampling now (they are made smooth).</summary>
+    private readonly HashSet<uint> _nearest = [];
+
     public SceneRenderer(Scene scene, CardMotion motion, Log log, string? pictureCache = null)
     {
         _scene = scene;
@@ -232,11 +235,38 @@ internal sealed class SceneRenderer : IDisposable
                     Raylib.BeginBlendMode(BlendMode.Additive);
                 additive = cmd.Additive;
             }
+            Filter(cmd);
             Raylib.DrawTexturePro(cmd.Texture, cmd.Source, cmd.Dest, cmd.Origin, cmd.Rotation, cmd.Tint);
         }
         if (additive)
             Raylib.EndBlendMode();
     }
+
+    /// <summary>
+    /// A quad that puts each texel on exactly one pixel is sampled nearest (the same pixels as smooth filtering
+    /// there, at a fraction of a software rasteriser's cost); a turned or scaled one is smoothed. The filter is
+    /// a texture's state, so a change draws what is queued first.
+    /// </summary>
+    private void Filter(in DrawCommand cmd)
+    {
+        var d = cmd.Dest;
+        var r = _pixelRatio;
+        var exact = cmd.Rotation == 0
+            && Whole(d.X * r) && Whole(d.Y * r)
+            && Math.Abs(d.Width * r - Math.Abs(cmd.Source.Width)) < 0.01f
+            && Math.Abs(d.Height * r - Math.Abs(cmd.Source.Height)) < 0.01f;
+        var id = cmd.Texture.Id;
+        if (_nearest.Contains(id) == exact)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetTextureFilter(cmd.Texture, exact ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (exact)
+            _nearest.Add(id);
+        else
+            _nearest.Remove(id);
+    }
+
+    private static bool Whole(float v) => Math.Abs(v - MathF.Round(v)) < 0.01f;
 
     /// <summary>The built frame was not drawn because nothing in it changed; it counts as shown all the same.</summary>
     public void Skip()
