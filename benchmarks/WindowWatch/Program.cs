@@ -62,7 +62,7 @@ while (window != 0 && clock.Elapsed < timeout && !process.HasExited)
     }
     Thread.Sleep(4);
 }
-X.XCloseDisplay(display);
+_ = X.XCloseDisplay(display);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"pid={process.Id} mapped_ms={mapped:F0} drawn_ms={drawn:F0} window=0x{window:x} size={width}x{height}"));
 return double.IsNaN(drawn) ? 1 : 0;
@@ -99,7 +99,7 @@ internal static unsafe partial class X
     private static int Ignore(nint display, nint error) => 0;
 
     /// <summary>A window that goes away while watched raises X errors; they must not end the watcher.</summary>
-    public static void IgnoreErrors() => XSetErrorHandler(&Ignore);
+    public static void IgnoreErrors() => _ = XSetErrorHandler(&Ignore);
 
     public static List<nint> Children(nint display, nint window)
     {
@@ -109,7 +109,7 @@ internal static unsafe partial class X
         for (var i = 0; i < count; i++)
             list.Add(children[i]);
         if (children != null)
-            XFree((nint)children);
+            _ = XFree((nint)children);
         return list;
     }
 
@@ -158,13 +158,13 @@ internal static unsafe partial class X
                     far += bins[b];
             }
             if (*(nint*)(p + 16) != 0)
-                XFree(*(nint*)(p + 16));
+                _ = XFree(*(nint*)(p + 16));
             *(nint*)(p + 16) = 0;
             return total == 0 ? 0 : (double)far / total;
         }
         finally
         {
-            XFree(image);
+            _ = XFree(image);
         }
     }
 
