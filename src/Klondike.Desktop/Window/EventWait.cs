@@ -116,6 +116,50 @@ internal sealed unsafe class EventWait : IDisposable
         return any;
     }
 
+    /// <summary>
+    /// Looks through the queued events, without taking any, for a left-button press that is released again
+    /// within the same batch: a quick click on a busy machine, which raylib (keeping only the button's state at
+    /// the end of a poll) would never see. Gives where it was pressed, in window pixels.
+    /// </summary>
+    public System.Numerics.Vector2? QueuedClick()
+    {
+        if (_display == 0)
+            return null;
+        _scan = default;
+        var ev = stackalloc byte[Native.XEventSize];
+        _ = Native.XCheckIfEvent(_display, ev, &Look, 0);
+        return _scan.Pressed && _scan.Released ? _scan.At : null;
+    }
+
+    [ThreadStatic]
+    private static ClickScan _scan;
+
+    private struct ClickScan
+    {
+        public bool Pressed;
+        public bool Released;
+        public System.Numerics.Vector2 At;
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    private static int Look(nint display, byte* ev, nint arg)
+    {
+        // XButtonEvent on 64-bit: type at 0, x and y at 64 and 68, button at 84.
+        var type = *(int*)ev;
+        if (*(uint*)(ev + 84) != 1)
+            return 0;
+        if (type == Native.ButtonPress && !_scan.Pressed)
+        {
+            _scan.Pressed = true;
+            _scan.At = new System.Numerics.Vector2(*(int*)(ev + 64), *(int*)(ev + 68));
+        }
+        else if (type == Native.ButtonRelease && _scan.Pressed)
+        {
+            _scan.Released = true;
+        }
+        return 0;
+    }
+
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0)

@@ -59,6 +59,8 @@ public sealed class GameWindow : IDisposable
     private bool _firstFrameDone;
     private bool _minimized;
     private bool _screenshotSaved;
+    private bool _settled;
+    private Vector2? _quickClick;
 
     public GameWindow(Scene scene, WindowOptions options, Log log)
     {
@@ -259,6 +261,7 @@ public sealed class GameWindow : IDisposable
             _trace.Stats.Turns++;
             // Looked for before raylib polls, which would take the events and drop them.
             _exposed |= wait.TakeExposed();
+            _quickClick = wait.QueuedClick();
             Raylib.PollInputEvents();
             _input.CollectKeys();
             if (Raylib.WindowShouldClose())
@@ -301,6 +304,8 @@ public sealed class GameWindow : IDisposable
 
             var now = Now;
             _wasActive = _pacer.IsActive(now, Animating(driver));
+            if (!_wasActive && !_settled && _firstFrameDone && _renderer!.Sprites.PaintingDone)
+                SettleMemory();
             var next = _pacer.NextTurn(turn, now, _wasActive, RealWake(), wait.WatchesInput);
             if (exitAt is { } e)
                 next = Math.Min(next, e);
@@ -311,6 +316,26 @@ public sealed class GameWindow : IDisposable
             if (_scene.HostMessages.Pending > 0)
                 next = now;
             wait.Wait(next - Now, untilInput: !_wasActive);
+        }
+    }
+
+    /// <summary>
+    /// Once start-up is over (the table still, the painters done), what it used and no longer needs goes back to
+    /// the system: the managed heap compacted, and the C heap's free pages (the painters' bitmaps) returned.
+    /// </summary>
+    private void SettleMemory()
+    {
+        _settled = true;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            _ = Native.MallocTrim(0);
+        }
+        catch (Exception ex) when (Native.Missing(ex))
+        {
+            // Not glibc: its heap keeps its pages.
         }
     }
 
@@ -481,7 +506,8 @@ public sealed class GameWindow : IDisposable
                 _input.LoseFocus(_scene.EventSystem);
         }
 
-        input |= _input.PumpPointer(_scene.EventSystem, View);
+        input |= _input.PumpPointer(_scene.EventSystem, View, _quickClick);
+        _quickClick = null;
 
         // Taken out before any is acted on: a shortcut may draw (a screenshot), and drawing collects keys.
         foreach (var name in _input.TakeShortcuts())

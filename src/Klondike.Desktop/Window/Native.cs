@@ -34,6 +34,9 @@ internal static unsafe partial class Native
     [LibraryImport(LibC, EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     public static partial int SetEnv(string name, string value, int overwrite);
 
+    [LibraryImport(LibC, EntryPoint = "malloc_trim")]
+    public static partial int MallocTrim(nuint pad);
+
     [LibraryImport(LibC, EntryPoint = "poll", SetLastError = true)]
     public static partial int Poll(PollFd* fds, nuint count, int timeoutMs);
 
@@ -77,6 +80,13 @@ internal static unsafe partial class Native
 
     [LibraryImport(LibX11)]
     public static partial int XCheckTypedEvent(nint display, int type, byte* ev);
+
+    /// <summary>Calls the predicate on every queued event; one that always answers 0 looks without taking any.</summary>
+    [LibraryImport(LibX11)]
+    public static partial int XCheckIfEvent(nint display, byte* ev, delegate* unmanaged<nint, byte*, nint, int> predicate, nint arg);
+
+    public const int ButtonPress = 4;
+    public const int ButtonRelease = 5;
 
     public static string? Text(nint utf8) => utf8 == 0 ? null : Marshal.PtrToStringUTF8(utf8);
 

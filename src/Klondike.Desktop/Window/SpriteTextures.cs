@@ -32,6 +32,9 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log, Pic
 
     public void BeginFrame() => _frame++;
 
+    /// <summary>Nothing is being painted ahead any more (the painting threads have ended).</summary>
+    public bool PaintingDone => _queue.Alive == 0;
+
     /// <summary>The window's scale changed: what is not asked for again at the new scale will be freed.</summary>
     public void NewScale()
     {

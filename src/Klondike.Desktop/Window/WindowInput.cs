@@ -66,13 +66,27 @@ internal sealed class WindowInput
         _waitForRelease = true;
     }
 
-    /// <summary>Feeds this poll's pointer to the scene; true when the button went down or up, or moved while down.</summary>
-    public bool PumpPointer(EventSystem events, Letterbox view)
+    /// <summary>
+    /// Feeds this poll's pointer to the scene; true when the button went down or up, or moved while down. A click
+    /// pressed and released within one poll (<paramref name="quickClick"/>, where it was pressed) is a tap there.
+    /// </summary>
+    public bool PumpPointer(EventSystem events, Letterbox view, Vector2? quickClick = null)
     {
         var input = false;
         var mouse = Raylib.GetMousePosition();
         var at = view.WindowToCanvas(mouse);
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (quickClick is { } click && !down && !_buttonDown && !_waitForRelease)
+        {
+            var tapAt = view.WindowToCanvas(click);
+            events.PointerMove(tapAt);
+            events.PointerDown(tapAt);
+            events.PointerUp(tapAt);
+            if (tapAt != at)
+                events.PointerMove(at);
+            _lastMouse = mouse;
+            return true;
+        }
         if (_waitForRelease)
         {
             if (down)
