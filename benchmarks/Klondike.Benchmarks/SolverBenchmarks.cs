@@ -23,8 +23,9 @@ public class SolverBenchmarks
     {
         _uniform = Enumerable.Range(1, 20).Select(k => SolverPosition.FromDeal(DealNumbers.Uniform(k))).ToArray();
         _numbered = Enumerable.Range(1, 20).Select(k => SolverPosition.FromDeal(DealNumbers.Deal(k))).ToArray();
-        // A budget small enough that the rare hard deal cannot dominate the figure.
-        _solver = new KlondikeSolver(new SolverLimits { BudgetMs = 1_000 });
+        // A node budget rather than a time one, so the work per deal is the same however busy the machine is; small
+        // enough that the rare hard deal cannot dominate the figure.
+        _solver = new KlondikeSolver(new SolverLimits { MaxNodes = 100_000, BudgetMs = int.MaxValue });
     }
 
     [Benchmark]

@@ -34,6 +34,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     private bool _talonAsBase;
     private long _maxNodes;
     private long _budgetMs;
+    private const int Looks = 9;
+    private int _noise;
+    private Klondike.Engine.SystemRandomSource _random = new Klondike.Engine.SystemRandomSource(0);
 
     public SolverLimits Limits => _limits;
 
@@ -45,18 +48,26 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         _step = rule == DeckRule.THREE_RULE ? 3 : 1;
         _prune = _limits.Prune;
 
-        // Under draw three a quick first look treats talon cards as draw one does (taken out only as a base or
-        // to open a run home). It misses some wins, but finds many others far sooner; what it finds is a true
-        // line all the same. Only the full search can say "unwinnable".
+        // Short looks first, each within a twentieth of the budget, with the order of equally good moves shaken
+        // up: a depth-first search that starts down a poor line can spend its whole budget there, and another
+        // order often finds a win at once. Under draw three the looks also treat talon cards as draw one does
+        // (taken out only as a base or to open a run home), which misses some wins but finds many sooner. What a
+        // look finds is a true line all the same; only the full search that follows can say "unwinnable".
         var won = false;
-        if (_step == 3 && _prune)
+        if (_prune)
         {
-            won = Run(start, talonAsBase: true, _limits.MaxNodes / 4, _limits.BudgetMs / 4);
-            _aborted = false;
-            _cut = false;
+            for (var look = _step == 3 ? 0 : 1; look < Looks && !won && !_cancel.IsCancellationRequested; look++)
+            {
+                _noise = look == 0 ? 0 : 150;
+                _random = new Klondike.Engine.SystemRandomSource(look);
+                won = Run(start, talonAsBase: _step == 3 && look % 2 == 0, _nodes + _limits.MaxNodes / 32, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 32);
+            }
+            _noise = 0;
         }
-        if (!won)
+        if (!won && !_cancel.IsCancellationRequested)
             won = Run(start, talonAsBase: false, _limits.MaxNodes, _limits.BudgetMs);
+        else if (!won)
+            _aborted = true;
 
         var outcome = won ? SolveOutcome.Winnable
             : _aborted || _cut ? SolveOutcome.Unknown
@@ -402,10 +413,12 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         public short Score;
     }
 
-    private static void Add(Candidate[] list, ref int count, Kind kind, int from, int index, int to, int score)
+    private void Add(Candidate[] list, ref int count, Kind kind, int from, int index, int to, int score)
     {
         if (count >= list.Length)
             return;
+        if (_noise > 0)
+            score += _random.Range(0, _noise);
         list[count++] = new Candidate { Kind = kind, From = (byte)from, Index = (byte)index, To = (byte)to, Score = (short)score };
     }
 
