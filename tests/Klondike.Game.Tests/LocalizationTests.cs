@@ -73,6 +73,18 @@ public sealed class LocalizationTests
         Assert.Contains("ダブルタップ：カードを組札へ送る", lines);
     }
 
+    [Theory]
+    [InlineData("JP", "loc_yes_button_jp")]
+    [InlineData("US", "loc_yes_button_en")]
+    public void A_picture_with_words_shows_the_language_of_the_host(string country, string sprite)
+    {
+        var t = new TableFixture();
+        Country(t, country);
+        t.Find("ContinueLayer").SetActive(true);
+        t.Step(2);
+        Assert.Equal(sprite, t.Find("ContinueYesButton").GetComponent<Image>()!.Sprite!.Name);
+    }
+
     [Fact]
     public void A_second_localization_removes_its_own_object()
     {
