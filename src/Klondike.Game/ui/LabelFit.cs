@@ -27,6 +27,15 @@ public static class LabelFit
         text.FontSize = size;
     }
 
+    /// <summary>The largest letters a button's caption takes: a third of the button's height, as the scene sizes them.</summary>
+    public static float CaptionSize(Text text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.Transform.Size.Y * ButtonCaptionShare;
+    }
+
+    private const float ButtonCaptionShare = 0.34f;
+
     /// <summary>The width of a line in ems of the font size.</summary>
     public static float EstimateEms(string line, bool bold)
     {

@@ -21,6 +21,14 @@ public sealed class TextToBeLocalized : Behaviour
         StartRoutine(Fill());
     }
 
+    /// <summary>
+    /// A button's caption was sized for its English word; a shorter translation may take the full size a
+    /// caption of the button's height gets.
+    /// </summary>
+    private bool IsButtonCaption() =>
+        GameObject.Name.EndsWith("Caption", StringComparison.Ordinal) && GameObject.Parent is { } parent
+        && (parent.GetComponent<Button>() != null || parent.GetComponent<Hollowmere.Core.AnimatedButton>() != null);
+
     private IEnumerator Fill()
     {
         while (Localization.instance is not { isInitDone: true })
@@ -31,6 +39,6 @@ public sealed class TextToBeLocalized : Behaviour
         if (value.Length == 0)
             yield break;
         text.Value = value;
-        LabelFit.Fit(text, _designedSize);
+        LabelFit.Fit(text, IsButtonCaption() ? LabelFit.CaptionSize(text) : _designedSize);
     }
 }
