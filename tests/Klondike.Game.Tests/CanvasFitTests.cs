@@ -83,3 +83,43 @@ public sealed class CanvasFitTests
         }
     }
 }
+
+/// <summary>The controls around the table never run into each other or into the cards, whatever the window's shape.</summary>
+public sealed class CanvasFitCollisionTests
+{
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 1000)]
+    public void The_top_row_pieces_keep_apart_and_the_controls_over_the_bar_keep_clear_of_the_columns(int w, int h)
+    {
+        var t = new TableFixture(seed: 5);
+        var visible = t.Table.Fit.FitWindow(w, h);
+        var top = new[] { "LivesPanel", "TimeLabel", "StepsLabel", "ScoreLabel", "DealNumberLabel", "SolverStatusLabel", "GemsPanel" };
+        for (var i = 0; i < top.Length; i++)
+        {
+            for (var j = i + 1; j < top.Length; j++)
+                Assert.False(Overlap(t.Find(top[i]), t.Find(top[j])), $"{top[i]} runs into {top[j]} at {w}x{h}");
+        }
+
+        var right = 960 + visible.X / 2;
+        foreach (var name in new[] { "SolveButton", "AutoCompleteButton" })
+        {
+            var (x, _, rw, _) = t.Find(name).Transform.WorldRect;
+            foreach (var column in t.Logic.BottomDeckArray)
+            {
+                var (cx, _, cw, _) = column.Transform.WorldRect;
+                Assert.True(x >= cx + cw || x + rw <= cx, $"{name} covers {column.GameObject.Name} at {w}x{h}");
+            }
+            Assert.True(x + rw <= right, $"{name} runs off the window at {w}x{h}");
+        }
+    }
+
+    private static bool Overlap(Klondike.Engine.GameObject a, Klondike.Engine.GameObject b)
+    {
+        var (ax, ay, aw, ah) = a.Transform.WorldRect;
+        var (bx, by, bw, bh) = b.Transform.WorldRect;
+        return ax < bx + bw && bx < ax + aw && ay < by + bh && by < ay + ah;
+    }
+}

@@ -84,12 +84,17 @@ public sealed class CanvasFit
             var (at, size) = Design(child);
             Place(child, at + new Vector3(AnchorX(at.X) * dx, AnchorY(at.Y) * dy, 0));
             // A band as wide as the canvas (the button bar, the top panel) runs from edge to edge, and its
-            // pieces near either end go with that end.
-            // The button bar keeps its row together, drawn closer and smaller when the table is narrower.
-            if (Math.Abs(size.X - CanvasWidth) < 0.5f)
+            // pieces near either end go with that end. The status line in the middle of the top edge is a row
+            // of its own.
+            // The rows at the top and the bottom keep together, drawn closer and smaller when the table is
+            // narrower: moved to the edges alone, the panels at the ends would run into the status line.
+            var band = Math.Abs(size.X - CanvasWidth) < 0.5f;
+            var statusRow = AnchorY(at.Y) > 0 && Math.Abs(at.X - CanvasWidth / 2) < 0.5f && child.Children.Count > 0;
+            if (band || statusRow)
             {
-                child.Transform.Size = new Vector2(Visible.X, size.Y);
-                var squeeze = AnchorY(at.Y) < 0 ? Math.Min(1f, Visible.X / CanvasWidth) : 1f;
+                if (band)
+                    child.Transform.Size = new Vector2(Visible.X, size.Y);
+                var squeeze = AnchorY(at.Y) != 0 ? Math.Min(1f, Visible.X / CanvasWidth) : 1f;
                 foreach (var piece in child.Children)
                 {
                     var (p, _) = Design(piece);
@@ -101,10 +106,30 @@ public sealed class CanvasFit
                     var scale = new Vector3(squeeze, squeeze, 1);
                     if (piece.Transform.LocalScale != scale)
                         piece.Transform.LocalScale = scale;
+                    if (band && AnchorY(at.Y) < 0 && p.Y - Design(piece).Size.Y / 2 > at.Y + size.Y / 2)
+                        KeepRightOfColumns(piece, p, squeeze);
                 }
             }
         }
         ArrangePiles(dy);
+    }
+
+    /// <summary>
+    /// A control standing over the bar at the right (Finish, Solve) stays in the room between the last column
+    /// and the window's edge, smaller where that room is narrow, so it never covers the column's cards.
+    /// </summary>
+    private void KeepRightOfColumns(GameObject piece, Vector3 design, float squeeze)
+    {
+        const float Gap = 12f;
+        var width = Design(piece).Size.X;
+        var columnsEnd = CanvasWidth / 2 + 3 * ColumnPitchFor(Visible.X) + CardWidth / 2 + Gap;
+        var room = CanvasWidth / 2 + Visible.X / 2 - Gap - columnsEnd;
+        var scale = Math.Clamp(Math.Min(squeeze, room / width), 0.3f, 1f);
+        var x = Math.Max(piece.Transform.Position.X, columnsEnd + width * scale / 2);
+        Place(piece, new Vector3(x, piece.Transform.Position.Y, design.Z));
+        var s = new Vector3(scale, scale, 1);
+        if (piece.Transform.LocalScale != s)
+            piece.Transform.LocalScale = s;
     }
 
     private void ArrangePiles(float dy)
