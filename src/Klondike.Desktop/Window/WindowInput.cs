@@ -15,6 +15,7 @@ internal sealed class WindowInput
     private bool _buttonDown;
     private bool _waitForRelease;
     private Vector2 _lastMouse = new(float.NaN);
+    private Vector2 _pressAt;
     private bool _ctrlSeen;
     private bool _altSeen;
     private bool _shiftSeen;
@@ -102,11 +103,13 @@ internal sealed class WindowInput
         if (down && !_buttonDown)
         {
             events.PointerDown(at);
+            _pressAt = at;
             _buttonDown = true;
             input = true;
         }
         else if (mouse != _lastMouse && !tapRelease)
         {
+            PassThreshold(events, at);
             events.PointerMove(at);
             input |= _buttonDown;
         }
@@ -121,5 +124,22 @@ internal sealed class WindowInput
         }
         _lastMouse = mouse;
         return input;
+    }
+
+    /// <summary>
+    /// A slow frame can see the pointer first far from where it was pressed. The pointer passed the drag
+    /// threshold on its way there, so the drag is started at that point: a dragged card, which follows the
+    /// pointer from its first drag event on, then covers the whole way instead of lagging behind it.
+    /// </summary>
+    private void PassThreshold(EventSystem events, Vector2 at)
+    {
+        if (!_buttonDown || events.IsDragging)
+            return;
+        var away = at - _pressAt;
+        var distance = away.Length();
+        var crossing = EventSystem.DragThreshold + 0.5f;
+        if (distance <= crossing)
+            return;
+        events.PointerMove(_pressAt + away / distance * crossing);
     }
 }

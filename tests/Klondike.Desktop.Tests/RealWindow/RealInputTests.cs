@@ -25,7 +25,7 @@ public sealed class RealInputTests : IDisposable
         File.WriteAllText(Path.Combine(prefs, "prefs.json"), "{ \"FirstPlay\": 1, \"SOUNDSTATE\": 0 }");
         var dump = Path.Combine(_dir, "state.json");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Klondike.Desktop.dll"), "--seed", "3", "--prefs", prefs, "--dump-state", dump, "--no-motion" })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Klondike.Desktop.dll"), "--seed", "3", "--prefs", prefs, "--dump-state", dump, "--no-motion", "--verbose" })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Name;
         using var game = Process.Start(start)!;
