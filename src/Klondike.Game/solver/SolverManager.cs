@@ -295,7 +295,7 @@ public sealed class SolverManager : Behaviour
         _playedTo = Signature();
         _playing = StartRoutine(PlayLine(moves));
         if (_solveCaption != null)
-            _solveCaption.Value = "Stop";
+            _solveCaption.Value = Localization.Get("SolveStop");
     }
 
     private IEnumerator PlayLine(IReadOnlyList<SolverMove> moves)
