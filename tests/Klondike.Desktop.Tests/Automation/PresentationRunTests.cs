@@ -1,0 +1,49 @@
+using System.Text.Json;
+
+namespace Klondike.Desktop.Tests.Automation;
+
+/// <summary>The shop and the language through the program's own script and dump, as tools drive them.</summary>
+[Collection("program runs")]
+public sealed class PresentationRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "klondike-presentation-" + Guid.NewGuid().ToString("N"));
+
+    public PresentationRunTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_script_reaches_the_shop_made_from_its_template_and_the_dump_reports_the_skin_and_the_language()
+    {
+        var script = Path.Combine(_dir, "shop.txt");
+        File.WriteAllText(script, $"""
+            key escape
+            wait 0.3
+            click ShopButton
+            wait 0.4
+            dump {_dir}/open.json
+            click CardDesignItem2
+            wait 0.2
+            click ShopCloseButton
+            wait 1
+            dump {_dir}/closed.json
+            """);
+        var (code, stderr) = HeadlessRunTests.RunProgram("--headless", "--seed", "4", "--lang", "ja", "--script", script, "--prefs", Path.Combine(_dir, "prefs"));
+        Assert.True(code == 0, stderr);
+
+        using var open = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, "open.json")));
+        var objects = open.RootElement.GetProperty("objects");
+        Assert.True(objects.GetProperty("SkinShopPopup").GetProperty("active").GetBoolean());
+        Assert.Equal("カードの裏面", objects.GetProperty("ShopCardDesignTab").GetProperty("text").GetString());
+        Assert.Equal("300", objects.GetProperty("UnlockButton").GetProperty("text").GetString());
+        Assert.Equal(1, open.RootElement.GetProperty("language").GetInt32());
+
+        using var closed = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, "closed.json")));
+        Assert.False(closed.RootElement.GetProperty("objects").TryGetProperty("SkinShopPopup", out _));
+        var skin = closed.RootElement.GetProperty("skin");
+        Assert.Equal(2, skin.GetProperty("cardDesign").GetInt32());
+        Assert.Equal("CardBack2", skin.GetProperty("shirtName").GetString());
+        Assert.Equal(0, skin.GetProperty("background").GetInt32());
+        Assert.Equal(2, closed.RootElement.GetProperty("prefs").GetProperty("CURRENTCARDDESIGN").GetInt32());
+    }
+}
