@@ -92,6 +92,17 @@ public sealed class PopupAndDialogTests
     }
 
     [Fact]
+    public void The_shop_asked_for_while_another_popup_is_open_leaves_the_table_in_view()
+    {
+        var t = new TableFixture();
+        PopupManager.instance!.OpenAlertPopup();
+        t.Game.OnClickShopBtn();
+        t.Step();
+        Assert.True(t.Find("CardLayer").ActiveSelf);
+        Assert.Null(Live(t, "SkinShopPopup"));
+    }
+
+    [Fact]
     public void A_popup_that_may_not_be_cancelled_stays_on_escape()
     {
         var t = new TableFixture();

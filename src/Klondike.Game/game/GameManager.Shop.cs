@@ -5,8 +5,12 @@ public sealed partial class GameManager
     {
         if (HelperManager.instance.isAutoCompleting)
             return;
+        // One popup at a time: while another is open the shop's request would be dropped, and the table must
+        // not be hidden for a shop that never comes.
+        if (PopupManager.instance is not { popupOpened: null } popups)
+            return;
         _cardLayer.SetActive(false);
-        PopupManager.instance?.OpenSkinShopPopup();
+        popups.OpenSkinShopPopup();
     }
 
     public void OnClickShopCloseBtn() => InvokeAction(() =>
