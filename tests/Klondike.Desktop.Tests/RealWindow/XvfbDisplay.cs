@@ -66,6 +66,10 @@ internal sealed class XvfbDisplay : IDisposable
             var text = File.ReadAllText(LockFile(number)).Trim();
             if (int.TryParse(text, out var pid) && Directory.Exists("/proc/" + pid))
                 return false;
+            // A server just starting has made its lock but not written its pid yet: that display is taken,
+            // and removing its lock and socket would pull it from under the test that started it.
+            if (!int.TryParse(text, out _) && DateTime.UtcNow - File.GetLastWriteTimeUtc(LockFile(number)) < TimeSpan.FromSeconds(30))
+                return false;
             File.Delete(LockFile(number));
             File.Delete("/tmp/.X11-unix/X" + number);
             return true;
