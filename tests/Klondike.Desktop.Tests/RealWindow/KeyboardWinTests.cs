@@ -4,6 +4,8 @@ using Klondike.Engine;
 
 namespace Klondike.Desktop.Tests.RealWindow;
 
+using static WindowTestTools;
+
 /// <summary>A game won in the real window with the keyboard alone: xdotool presses the keys a player would.</summary>
 public sealed class KeyboardWinTests : IDisposable
 {
@@ -108,44 +110,5 @@ public sealed class KeyboardWinTests : IDisposable
             XdoTool(display, "keyup", key);
             Thread.Sleep(120);
         }
-    }
-
-    private static JsonDocument WaitFor(string dump, Func<JsonDocument, bool> condition, string what, System.Text.StringBuilder log)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            try
-            {
-                if (File.Exists(dump))
-                {
-                    var doc = JsonDocument.Parse(File.ReadAllBytes(dump));
-                    if (condition(doc))
-                        return doc;
-                    doc.Dispose();
-                }
-            }
-            catch (Exception ex) when (ex is IOException or JsonException)
-            {
-                // Caught between writes; the next read sees the whole file.
-            }
-            Thread.Sleep(100);
-        }
-        lock (log)
-            throw new TimeoutException("waited 30 s for " + what + "; the game said:\n" + log);
-    }
-
-    private static string XdoTool(XvfbDisplay display, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Name;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20_000);
-        if (p.ExitCode != 0)
-            throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed: " + p.StandardError.ReadToEnd());
-        return output;
     }
 }

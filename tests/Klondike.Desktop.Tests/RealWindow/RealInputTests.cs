@@ -4,6 +4,8 @@ using System.Text.Json;
 
 namespace Klondike.Desktop.Tests.RealWindow;
 
+using static WindowTestTools;
+
 /// <summary>
 /// The real window under Xvfb, driven by xdotool as a player's mouse would drive it (each press held 80 ms, or
 /// press and release could fall into one frame), checked through the state dump the game writes after each step.
@@ -122,31 +124,6 @@ public sealed class RealInputTests : IDisposable
         return null;
     }
 
-    private static JsonDocument WaitFor(string dump, Func<JsonDocument, bool> condition, string what, System.Text.StringBuilder log)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            try
-            {
-                if (File.Exists(dump))
-                {
-                    var doc = JsonDocument.Parse(File.ReadAllBytes(dump));
-                    if (condition(doc))
-                        return doc;
-                    doc.Dispose();
-                }
-            }
-            catch (Exception ex) when (ex is IOException or JsonException)
-            {
-                // Caught between writes; the next read sees the whole file.
-            }
-            Thread.Sleep(100);
-        }
-        lock (log)
-            throw new TimeoutException("waited 30 s for " + what + "; the game said:\n" + log);
-    }
-
     private static void Click(XvfbDisplay display, string window, (int X, int Y) at)
     {
         XdoTool(display, "mousemove", "--window", window, N(at.X), N(at.Y));
@@ -178,20 +155,6 @@ public sealed class RealInputTests : IDisposable
     private const int HoldMs = 250;
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    private static string XdoTool(XvfbDisplay display, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Name;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20_000);
-        if (p.ExitCode != 0)
-            throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed: " + p.StandardError.ReadToEnd());
-        return output;
-    }
 
     /// <summary>The window's mapping of canvas units to its pixels, read off a pile's two rects in the dump.</summary>
     private readonly record struct CanvasToWindow(float Scale, float OffsetX, float OffsetY)
