@@ -144,7 +144,7 @@ public sealed class RealInputTests : IDisposable
             var x = from.X + (to.X - from.X) * i / 12;
             var y = from.Y + (to.Y - from.Y) * i / 12;
             XdoTool(display, "mousemove", "--window", window, N(x), N(y));
-            Thread.Sleep(30);
+            Thread.Sleep(60);
         }
         Thread.Sleep(HoldMs);
         XdoTool(display, "mouseup", "1");
@@ -152,7 +152,7 @@ public sealed class RealInputTests : IDisposable
 
     // The window reads the buttons once a frame: a press and release inside one late frame (a busy machine)
     // cancel out, so each press is held well past a frame.
-    private const int HoldMs = 250;
+    private const int HoldMs = 600;
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
