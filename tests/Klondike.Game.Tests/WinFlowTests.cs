@@ -181,6 +181,14 @@ public sealed class WinFlowTests
         t.Wait(3.1f);
         Assert.Equal(3, Line(t, One)[0]);
         Assert.Equal("00:00:03", Text(t, "GameTimeAmountText"));
+        // A new deal in the very frame the clock passes a whole second still counts that second.
+        while (t.Game.RealTimer + TableFixture.Frame < 5f)
+            t.Step();
+        t.Scene.Step(TableFixture.Frame);
+        Assert.True(t.Game.RealTimer >= 5f);
+        t.Logic.Shuffle(false);
+        t.Step();
+        Assert.Equal(5, Line(t, One)[0]);
     }
 
     [Fact]

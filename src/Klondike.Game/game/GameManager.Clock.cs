@@ -41,6 +41,7 @@ public sealed partial class GameManager
     public void InitMenuView(bool isLoadGame)
     {
         Log.Write("InitMenuView");
+        StatisticsController.Instance?.CatchUpGameClock();
         CountGameGivenUp();
         // A continued game's clock goes on from its stored time: starting it at 0 would let quitting and
         // continuing file a false best time.

@@ -42,6 +42,7 @@ public sealed partial class GameManager
         _btClaim?.SetActive(true);
         _claimedNote?.SetActive(false);
         ShowReward(entryToGetWhenFinish);
+        StatisticsController.Instance?.CatchUpGameClock();
         isTimerStart = false;
         _congratManagerComponent?.CongratulationTextFill();
         var t = (int)Math.Min(Math.Floor(_realTimer), int.MaxValue);

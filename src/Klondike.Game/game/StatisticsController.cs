@@ -374,7 +374,25 @@ public sealed class StatisticsController : Behaviour
             _countedClockSecond = null;
             return;
         }
-        var whole = (long)Math.Floor(game.RealTimer);
+        CountClockSeconds(logic.CurrentRule, game.RealTimer);
+    }
+
+    /// <summary>
+    /// Counts the seconds the clock has passed since the last count, just before the game stops or resets it:
+    /// a second passed in the clock's last frame would otherwise be lost.
+    /// </summary>
+    public void CatchUpGameClock()
+    {
+        var logic = _cardLogicComponent;
+        var game = logic?.GameManagerComponent;
+        if (logic != null && game != null && game.isTimerStart && _countedClockSecond != null)
+            CountClockSeconds(logic.CurrentRule, game.RealTimer);
+        _countedClockSecond = null;
+    }
+
+    private void CountClockSeconds(DeckRule rule, float clock)
+    {
+        var whole = (long)Math.Floor(clock);
         if (_countedClockSecond is not { } counted || whole < counted)
         {
             _countedClockSecond = whole;
@@ -384,7 +402,7 @@ public sealed class StatisticsController : Behaviour
             return;
         _countedClockSecond = whole;
         var seconds = whole - counted;
-        CountFor(logic.CurrentRule, () =>
+        CountFor(rule, () =>
         {
             GameTimeAmount = Add(_gameTimeAmount, seconds);
             SaveStaticticInPrefs();
