@@ -34,6 +34,12 @@ internal static class WinScreenBuilder
         gm._claimedNote = note.GameObject;
         // The economy binds its press to the helper's video request.
         var doubleReward = ui.Button(panel, "DoubleRewardButton", cx + 135, cy - 160, 250, 84, "x2", "icon_video", () => { });
+        // The video mark sits on the button's corner as a badge, clear of whatever caption the button wears.
+        if (doubleReward.GameObject.FindChild("DoubleRewardButtonIcon") is { } videoMark)
+        {
+            videoMark.Transform.Size = new System.Numerics.Vector2(44, 44);
+            videoMark.Transform.Position = new System.Numerics.Vector3(cx + 135 + 125 - 14, cy - 160 + 42 - 6, 0);
+        }
         doubleReward.GameObject.SetActive(false);
         gm._btDoubleReward = doubleReward.GameObject;
 
