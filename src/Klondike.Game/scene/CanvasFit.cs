@@ -99,8 +99,13 @@ public sealed class CanvasFit
                 {
                     var (p, _) = Design(piece);
                     var y = p.Y + AnchorY(at.Y) * dy;
+                    // On a wide table the bar's own row of buttons stays one row in the middle; what stands
+                    // above the bar (Finish, Solve) and the top panel's ends go out to their edge.
+                    var inBarRow = AnchorY(at.Y) < 0 && Math.Abs(p.Y - at.Y) < size.Y / 2;
                     if (squeeze < 1f)
                         Place(piece, new Vector3(CanvasWidth / 2 + (p.X - CanvasWidth / 2) * squeeze, y, p.Z));
+                    else if (inBarRow)
+                        Place(piece, new Vector3(p.X, y, p.Z));
                     else
                         Place(piece, new Vector3(p.X + AnchorX(p.X) * dx, y, p.Z));
                     var scale = new Vector3(squeeze, squeeze, 1);
