@@ -116,6 +116,37 @@ public sealed class CanvasFitCollisionTests
         }
     }
 
+    [Fact]
+    public void Every_screen_over_the_table_fits_the_narrowest_window()
+    {
+        var t = new TableFixture(seed: 5);
+        var visible = t.Table.Fit.FitWindow(1024, 768);
+        var (left, right) = (960 - visible.X / 2, 960 + visible.X / 2);
+        foreach (var name in new[] { "SettingPanel", "StatisticsPanel", "ModalPanel", "WinPanel", "ContinuePanel", "TutorialPanel", "RestartPanel" })
+        {
+            var panel = t.Find(name);
+            // What a paging view keeps out of sight is not on screen.
+            var shown = panel.GetComponentsInChildren<Klondike.Engine.Graphic>()
+                .Where(g => !HasMaskAbove(g.GameObject, panel))
+                .Select(g => g.GameObject);
+            foreach (var piece in shown.Append(panel))
+            {
+                var (x, _, w, _) = piece.Transform.WorldRect;
+                Assert.True(x >= left && x + w <= right, $"{piece.Name} of {name} runs off a 4:3 window ({x}..{x + w})");
+            }
+        }
+    }
+
+    private static bool HasMaskAbove(Klondike.Engine.GameObject o, Klondike.Engine.GameObject panel)
+    {
+        for (var p = o.Parent; p != null && p != panel; p = p.Parent)
+        {
+            if (p.GetComponent<Klondike.Engine.RectMask>() != null)
+                return true;
+        }
+        return false;
+    }
+
     private static bool Overlap(Klondike.Engine.GameObject a, Klondike.Engine.GameObject b)
     {
         var (ax, ay, aw, ah) = a.Transform.WorldRect;

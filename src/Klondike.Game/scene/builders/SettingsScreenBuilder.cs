@@ -10,7 +10,8 @@ namespace Klondike.Game.SceneContent;
 /// </summary>
 internal static class SettingsScreenBuilder
 {
-    public const float PanelWidth = 1500, PanelHeight = 760;
+    // Narrower than the narrowest table (1440 at 4:3), so the panel's frame and its close button stay in view.
+    public const float PanelWidth = 1420, PanelHeight = 760;
 
     public static void Build(TableParts p)
     {
@@ -23,11 +24,11 @@ internal static class SettingsScreenBuilder
         ui.Label(panel, "SettingTitle", cx, cy + 310, 800, 70, "Settings", 56, bold: true);
         ui.AnimButton(panel, "SettingCloseButton", cx + PanelWidth / 2 - 66, cy + PanelHeight / 2 - 66, 80, 80, "", "icon_close", gm.OnClickSettingLayerCloseBtn);
 
-        var sound = ui.AnimButton(panel, "SoundSwitchButton", cx - 540, cy + 200, 320, 92, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
+        var sound = ui.AnimButton(panel, "SoundSwitchButton", cx - 510, cy + 200, 320, 92, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
         var icon = sound.GameObject.FindChild("SoundSwitchButtonIcon")!.GetComponent<Image>()!;
-        MotionSwitch(p, panel, cx - 180, cy + 200);
-        ui.AnimButton(panel, "SettingHelpButton", cx + 180, cy + 200, 300, 92, "Help", "icon_help", openHelp);
-        ui.AnimButton(panel, "SettingRulesButton", cx + 540, cy + 200, 300, 92, "Rules", "icon_rules", openRules);
+        MotionSwitch(p, panel, cx - 170, cy + 200);
+        ui.AnimButton(panel, "SettingHelpButton", cx + 170, cy + 200, 300, 92, "Help", "icon_help", openHelp);
+        ui.AnimButton(panel, "SettingRulesButton", cx + 510, cy + 200, 300, 92, "Rules", "icon_rules", openRules);
 
         ui.Label(panel, "SettingShirtCaption", cx, cy + 110, 900, 44, "Card backs", 32, bold: true, color: UiFactory.DimInk);
         var backs = SceneArt.CardBackNames.ToArray();
@@ -45,8 +46,8 @@ internal static class SettingsScreenBuilder
         for (var i = 0; i < backgrounds.Length; i++)
         {
             var index = i;
-            var element = Element(ui, panel, "BackgroundElement" + i.ToString(CultureInfo.InvariantCulture), cx + (i - 3.5f) * 168, cy - 245,
-                148, 83, backgrounds[i], card: false, () => shirts.OnBackgroundElementPressed(index));
+            var element = Element(ui, panel, "BackgroundElement" + i.ToString(CultureInfo.InvariantCulture), cx + (i - 3.5f) * 158, cy - 245,
+                140, 79, backgrounds[i], card: false, () => shirts.OnBackgroundElementPressed(index));
             shirts.BackGroundImages.Add(element);
         }
         UiFactory.ScreenAnimator(layer);
