@@ -50,9 +50,9 @@ internal static class BottomBarBuilder
             "icon_auto", p.AutoComplete.CompleteGame, UiFactory.AccentTint));
         auto.GameObject.SetActive(false);
         p.AutoComplete.AutoCompleteHintButtonObj = auto.GameObject;
-        // "Solve it for me" stands over the Finish button's place, in the same column of controls.
-        var solve = DimmedWhenOff(ui.Button(bar, "SolveButton", CanvasWidth - 170, BottomBarHeight + 200, 270, 96, "Solve",
-            "icon_hint", p.Solver.OnClickSolve));
+        // "Solve it for me" closes the row at its right end, so the bar keeps it in view at every window shape.
+        var solve = DimmedWhenOff(ui.Button(bar, "SolveButton", x0 + 5 * pitch + 222, y, 200, h, "Solve",
+            "icon_auto", p.Solver.OnClickSolve));
         solve.RefusedWhen = Finishing;
         p.Solver._solveCaption = solve.GameObject.GetComponentsInChildren<Text>().FirstOrDefault();
         DimmedWhenOff(ui.Button(bar, "StatisticsButton", x0 + 3 * pitch, y, w, h, "Stats", "icon_stats", p.StatisticsScreen.OnClickStatisticsBtn))
