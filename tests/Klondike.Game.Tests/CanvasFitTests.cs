@@ -104,7 +104,11 @@ public sealed class CanvasFitCollisionTests
         }
 
         var right = 960 + visible.X / 2;
-        foreach (var name in new[] { "SolveButton", "AutoCompleteButton" })
+        // Solve is one of the bar's own buttons: in the window, below every column.
+        var (sx, sy, sw, sh) = t.Find("SolveButton").Transform.WorldRect;
+        Assert.True(sx + sw <= right && sx >= 960 - visible.X / 2, $"SolveButton runs off the window at {w}x{h}");
+        Assert.All(t.Logic.BottomDeckArray, c => Assert.True(sy + sh <= c.Transform.WorldRect.Y, $"SolveButton reaches into the columns at {w}x{h}"));
+        foreach (var name in new[] { "AutoCompleteButton" })
         {
             var (x, _, rw, _) = t.Find(name).Transform.WorldRect;
             foreach (var column in t.Logic.BottomDeckArray)
