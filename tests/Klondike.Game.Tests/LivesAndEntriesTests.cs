@@ -86,6 +86,18 @@ public sealed class LivesAndEntriesTests
     }
 
     [Fact]
+    public void An_observer_that_comes_while_the_countdown_runs_hears_what_the_panel_shows()
+    {
+        var t = new TableFixture();
+        Send(t, "hpNumSync", "5");
+        Send(t, "hpTimeSync", "10");
+        t.Wait(2.5f);
+        string? heard = null;
+        LifeManager.Instance!.ObserveRefillTime(s => heard = s);
+        Assert.Equal(Label(t, "CountdownLabel"), heard);
+    }
+
+    [Fact]
     public void With_no_life_left_a_new_games_first_move_is_refused_and_the_alert_opens()
     {
         var t = new TableFixture(lives: 0);

@@ -36,11 +36,16 @@ public sealed class LifeManager : Behaviour
         onHpCountChange += setter;
     }
 
+    /// <summary>The countdown text the observers were last told while the countdown runs.</summary>
+    private string _shownCountdown = "";
+
     public void ObserveRefillTime(Action<string>? setter)
     {
         if (setter == null)
             return;
-        setter(refillCountdown < 0 ? "" : GetCountdownFormat(refillCountdown));
+        // While the countdown runs, the count has already moved on to the next second: a new observer is told
+        // what the others show, or a label opened now would read a second less than the panel beside it.
+        setter(countdownRoutine != null ? _shownCountdown : refillCountdown < 0 ? "" : GetCountdownFormat(refillCountdown));
         onRefillTimeChange += setter;
     }
 
@@ -74,7 +79,8 @@ public sealed class LifeManager : Behaviour
     {
         while (refillCountdown > 0)
         {
-            onRefillTimeChange?.Invoke(GetCountdownFormat(refillCountdown));
+            _shownCountdown = GetCountdownFormat(refillCountdown);
+            onRefillTimeChange?.Invoke(_shownCountdown);
             refillCountdown--;
             yield return new WaitForSeconds(1);
         }
@@ -90,6 +96,7 @@ public sealed class LifeManager : Behaviour
         }
         else
         {
+            _shownCountdown = "";
             onRefillTimeChange?.Invoke("");
         }
     }
