@@ -97,6 +97,8 @@ measure() {
   local cmd log result pid wid
   cmd=$(command_of "$name")
   log=$out/$name-$round.log
+  # The game writes its log (and its frame figures at exit) to a file of its own.
+  [ "$name" = ours ] && cmd="$cmd --log $out/ours-$round.game.log"
   result=$("$watch" -- sh -c "exec $cmd >/dev/null 2>$log")
   pid=$(sed -n 's/.*pid=\([0-9]*\).*/\1/p' <<<"$result")
   wid=$(sed -n 's/.*window=\(0x[0-9a-f]*\).*/\1/p' <<<"$result")
@@ -175,4 +177,4 @@ awk -F'\t' '
       printf "%-38s %10s %10s %10s %10s %14s %12s\n", label[c - 2], b, g, q, o, r1, r2
     }
   }' "$out/rounds.tsv"
-grep -h -o 'while dragging [^;]*' "$out"/ours-*.log 2>/dev/null | sed 's/^/ours: /'
+grep -h -o 'frames drawn.*while dragging [^;]*' "$out"/ours-*.game.log 2>/dev/null | sed 's/^/ours: /'
