@@ -69,12 +69,14 @@ internal sealed unsafe class Presenter
             Raylib.EndDrawing();
             return;
         }
-        Rlgl.DrawRenderBatchActive();
+        // A whole frame is swapped, not copied: after the window grows, the driver resizes its buffers only at
+        // a swap, and a copy of the new size out of the old buffer is an X error that ends the process.
         if (rects == null)
         {
-            _copySubBuffer(_display, _drawable, 0, 0, Raylib.GetRenderWidth(), renderHeight);
+            Raylib.EndDrawing();
             return;
         }
+        Rlgl.DrawRenderBatchActive();
         // GL counts rows from the bottom.
         foreach (var (x, y, w, h) in rects)
         {
