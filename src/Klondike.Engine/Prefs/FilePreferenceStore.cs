@@ -474,7 +474,7 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
                 var skipped = Skip(prop, parsed, seen);
                 if (skipped != null)
                 {
-                    _log.Warning("preference " + skipped + " ignored");
+                    _log.Warning("a preference was ignored: " + skipped);
                     whole = false;
                     problem ??= "a value cannot be used: " + skipped;
                 }
