@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Klondike.Desktop.Tests.RealWindow;
+
+/// <summary>The real window grown to another shape: it lives on, the table takes the new shape, and the keys still play.</summary>
+public sealed class ResizeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "klondike-resize-" + Guid.NewGuid().ToString("N"));
+
+    public ResizeTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [XvfbFact]
+    public void A_window_grown_to_another_shape_lays_the_table_out_for_it_and_plays_on()
+    {
+        using var display = XvfbDisplay.Start(1920, 1080);
+        var prefs = Path.Combine(_dir, "prefs");
+        Directory.CreateDirectory(prefs);
+        File.WriteAllText(Path.Combine(prefs, "prefs.json"), "{ \"FirstPlay\": 1, \"SOUNDSTATE\": 0 }");
+        var dump = Path.Combine(_dir, "state.json");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Klondike.Desktop.dll"), "--seed", "3", "--prefs", prefs,
+            "--dump-state", dump, "--no-motion", "--width", "1024", "--height", "768" })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["ALSA_CONFIG_PATH"] = "/nonexistent";
+        using var game = Process.Start(start)!;
+        var log = new System.Text.StringBuilder();
+        game.ErrorDataReceived += (_, e) => { lock (log) log.AppendLine(e.Data); };
+        game.OutputDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+        try
+        {
+            var before = WaitFor(dump, _ => true, "the first state dump", log);
+            var column0 = Pile(before, "Column0").GetProperty("rect").GetProperty("x").GetSingle();
+            var window = XdoTool(display, "search", "--sync", "--onlyvisible", "--name", "Klondike").Split('\n')[0].Trim();
+            XdoTool(display, "windowfocus", "--sync", window);
+            Thread.Sleep(1000);
+
+            // Grown wider than 16:9: the columns spread over a wider table, so the first one stands further left.
+            XdoTool(display, "windowsize", window, "1900", "800");
+            Thread.Sleep(1500);
+            Assert.False(game.HasExited, "the window died growing: " + log);
+
+            XdoTool(display, "keydown", "space");
+            Thread.Sleep(60);
+            XdoTool(display, "keyup", "space");
+            var after = WaitFor(dump, s => Pile(s, "Waste").GetProperty("cards").GetArrayLength() == 1, "the stock turned after the resize", log);
+            Assert.True(Pile(after, "Column0").GetProperty("rect").GetProperty("x").GetSingle() < column0 - 100);
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit(5000);
+            }
+        }
+    }
+
+    private static JsonElement Pile(JsonDocument d, string name) =>
+        d.RootElement.GetProperty("piles").EnumerateArray().First(p => p.GetProperty("name").GetString() == name);
+
+    private static JsonDocument WaitFor(string dump, Func<JsonDocument, bool> condition, string what, System.Text.StringBuilder log)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            try
+            {
+                if (File.Exists(dump))
+                {
+                    var doc = JsonDocument.Parse(File.ReadAllBytes(dump));
+                    if (condition(doc))
+                        return doc;
+                    doc.Dispose();
+                }
+            }
+            catch (Exception ex) when (ex is IOException or JsonException)
+            {
+                // Caught between writes; the next read sees the whole file.
+            }
+            Thread.Sleep(100);
+        }
+        lock (log)
+            throw new TimeoutException("waited 30 s for " + what + "; the game said:\n" + log);
+    }
+
+    private static string XdoTool(XvfbDisplay display, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(20_000);
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed: " + p.StandardError.ReadToEnd());
+        return output;
+    }
+}
