@@ -133,10 +133,13 @@ public sealed class CanvasFitCollisionTests
             var shown = panel.GetComponentsInChildren<Klondike.Engine.Graphic>()
                 .Where(g => !HasMaskAbove(g.GameObject, panel))
                 .Select(g => g.GameObject);
+            var (px, py, pw, ph) = panel.Transform.WorldRect;
             foreach (var piece in shown.Append(panel))
             {
-                var (x, _, w, _) = piece.Transform.WorldRect;
+                var (x, y, w, h) = piece.Transform.WorldRect;
                 Assert.True(x >= left && x + w <= right, $"{piece.Name} of {name} runs off a 4:3 window ({x}..{x + w})");
+                // And nothing hangs over the panel's frame.
+                Assert.True(x >= px && x + w <= px + pw && y >= py && y + h <= py + ph, $"{piece.Name} hangs over the frame of {name}");
             }
         }
     }

@@ -37,7 +37,7 @@ internal static class TutorialBuilder
         for (var page = 0; page < 3; page++)
             Page(ui, content, page);
 
-        var next = ui.AnimButton(panel, "TutorialNextButton", cx + 560, cy - 330, 200, 90, "Next", "icon_arrow", snap.NextScreen);
+        var next = ui.AnimButton(panel, "TutorialNextButton", cx + 510, cy - 330, 200, 90, "Next", "icon_arrow", snap.NextScreen);
         snap.RightArrow = next.GameObject;
         ui.AnimButton(panel, "TutorialCloseButton", cx, cy - 330, 340, 96, "Let's play", null, tutorial.CloseTutorial, UiFactory.AccentTint);
         layer.SetActive(showAtStart);
