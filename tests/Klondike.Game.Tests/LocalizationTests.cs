@@ -116,10 +116,20 @@ public sealed class LocalizationTests
             "CongratulationText", "RewardLabel", "DoubleRewardButtonCaption", "ClaimButtonCaption",
             "DealNumberLabel", "SolverStatusLabel", "DealNumberFieldText",
         };
-        var untranslated = t.Scene.Root.GetComponentsInChildren<Text>()
-            .Where(x => x.Value.Any(char.IsAsciiLetter) && x.GetComponent<TextToBeLocalized>() == null && !written.Contains(x.GameObject.Name))
-            .Select(x => x.GameObject.Name + ": " + x.Value)
-            .ToList();
+        // The popups exist only while open: each is opened in turn and read with the rest.
+        bool Untranslated(Text x) =>
+            x.Value.Any(char.IsAsciiLetter) && x.GetComponent<TextToBeLocalized>() == null && !written.Contains(x.GameObject.Name);
+        written.UnionWith(["ShopCardDesignTabCaption", "ShopBackgroundTabCaption", "AlertCountdown"]);
+        var untranslated = t.Scene.Root.GetComponentsInChildren<Text>().Where(Untranslated).Select(x => x.GameObject.Name + ": " + x.Value).ToList();
+        var popups = PopupManager.instance!;
+        foreach (var open in new Action[] { popups.OpenSkinShopPopup, popups.OpenAlertPopup })
+        {
+            open();
+            t.Step();
+            untranslated.AddRange(popups.popupOpened!.GetComponentsInChildren<Text>().Where(Untranslated).Select(x => x.GameObject.Name + ": " + x.Value));
+            popups.CancelPopup();
+            t.Wait(1f);
+        }
         Assert.True(untranslated.Count == 0, "labels without a translation (give each its English and Japanese in SceneStrings):\n" + string.Join("\n", untranslated));
     }
 }
