@@ -56,7 +56,8 @@ internal static class DialogsBuilder
             if (lines != null)
                 label.Localized(lines[i]);
         }
-        var buttonsY = cy - h / 2 + 70;
+        // High enough that the buttons clear the panel's frame.
+        var buttonsY = cy - h / 2 + 82;
         if (withRules)
         {
             ui.AnimButton(panel, prefix + "RulesButton", cx - 170, buttonsY, 300, 90, "Rules", "icon_rules", () =>

@@ -58,9 +58,9 @@ internal static class StatisticsScreenBuilder
         records.recordTime = RecordColumn(ui, panel, "RecordTime", cx + 500, top - 260, "Best times");
         ui.Label(panel, "RecordsNote", cx + 375, top - 640, 540, 36, "Best wins of either rule", 24, color: UiFactory.DimInk);
 
-        ui.Label(panel, "GameVersionCaption", cx - 50, cy - PanelHeight / 2 + 50, 200, 32, "Version", 22, color: UiFactory.DimInk,
+        ui.Label(panel, "GameVersionCaption", cx - 50, cy - PanelHeight / 2 + 72, 200, 32, "Version", 22, color: UiFactory.DimInk,
             align: TextAlignment.Right);
-        statistics.GameVersionText = ui.Label(panel, "GameVersionText", cx + 190, cy - PanelHeight / 2 + 50, 260, 32, "", 22,
+        statistics.GameVersionText = ui.Label(panel, "GameVersionText", cx + 190, cy - PanelHeight / 2 + 72, 260, 32, "", 22,
             color: UiFactory.DimInk, align: TextAlignment.Left);
 
         screen._statisticsLayer = layer;
