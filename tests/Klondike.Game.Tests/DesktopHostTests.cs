@@ -214,6 +214,23 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void The_break_keeps_the_keys_from_the_table_under_it()
+    {
+        var t = Start();
+        t.Click("Stock");
+        t.RestartThisDeal();
+        t.Step();
+        var stock = t.Logic.PackDeck.CardsArray.Count;
+        foreach (var key in new[] { "space", "enter" })
+        {
+            KeyboardShortcuts.Press(t.Table, key);
+            t.Step();
+        }
+        Assert.Equal(stock, t.Logic.PackDeck.CardsArray.Count);
+        Assert.Equal("1", t.Game._stepsLabel.Value);
+    }
+
+    [Fact]
     public void A_rewarded_video_is_a_five_second_break_over_everything_that_grants_the_video_when_it_runs_out()
     {
         var t = Start();

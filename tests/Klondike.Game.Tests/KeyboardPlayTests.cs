@@ -138,4 +138,27 @@ public sealed class KeyboardPlayTests
         Assert.False(KeyboardShortcuts.Press(u.Table, "down"));
         Assert.False(u.Find("KeyboardFocus").ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("RestartButton")] // the restart question
+    [InlineData("HelpDialog")] // help, opened over the table
+    public void A_dialog_over_the_table_keeps_the_keys_from_the_stock(string over)
+    {
+        var t = new TableFixture();
+        switch (over)
+        {
+            case "HelpDialog":
+                Keys(t, "f1");
+                break;
+            default:
+                t.Click(over);
+                break;
+        }
+        t.Wait(0.6f);
+        var stock = t.Logic.PackDeck.CardsArray.Count;
+
+        Keys(t, "space", "enter");
+        Assert.Equal(stock, t.Logic.PackDeck.CardsArray.Count);
+        Assert.Equal("0", Steps(t));
+    }
 }

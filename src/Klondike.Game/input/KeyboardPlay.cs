@@ -179,7 +179,26 @@ public sealed class KeyboardPlay : Behaviour
     }
 
     private bool TableTakesKeys() =>
-        CardLayer.ActiveInHierarchy && !Scene.EventSystem.IsPointerDown && !Logic.AutoCompleteComponent.IsAutoCompleteActive;
+        CardLayer.ActiveInHierarchy && !Scene.EventSystem.IsPointerDown && !Logic.AutoCompleteComponent.IsAutoCompleteActive
+        && NothingOverTable();
+
+    /// <summary>
+    /// Whether a press on the focused pile would reach the table: a dialog, a popup or the host's break over it
+    /// takes the pointer from the table, and so takes the keys too.
+    /// </summary>
+    private bool NothingOverTable()
+    {
+        var at = (_pile ?? Logic.PackDeck).Transform.Position;
+        var hit = Scene.EventSystem.HitTest(new Vector2(at.X, at.Y));
+        if (hit == null)
+            return true;
+        for (var o = hit; o != null; o = o.Parent)
+        {
+            if (o == CardLayer)
+                return true;
+        }
+        return false;
+    }
 
     private void Show()
     {
