@@ -24,6 +24,24 @@ public sealed class WinFlowTests
         Assert.True(t.Logic.won);
     }
 
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("space")]
+    [InlineData("n")]
+    public void A_key_leaves_the_win_screen_for_the_next_game_and_the_reward_is_paid(string key)
+    {
+        var t = new TableFixture();
+        WinAfter(t, 0.5f);
+        t.Wait(2.5f);
+        Assert.True(t.Find("WinLayer").ActiveSelf);
+
+        Assert.True(KeyboardShortcuts.Press(t.Table, key));
+        t.Wait(1f);
+        Assert.False(t.Find("WinLayer").ActiveSelf);
+        Assert.False(t.Logic.won);
+        Assert.Equal(200, EntryManager.instance!.entryToAsk);
+    }
+
     private static string Text(TableFixture t, string name) => t.Find(name).GetComponent<Text>()!.Value;
 
     private static long[] Line(TableFixture t, string key)

@@ -57,7 +57,7 @@ public static class KeyboardShortcuts
             case "h":
                 return TapNamed(table, "HintButton");
             case "n":
-                return TapNamed(table, "NewGameButton");
+                return WinShown(table) ? TapNamed(table, "WinNewGameButton") : TapNamed(table, "NewGameButton");
             case "s":
                 // The same key opens the statistics and closes them again.
                 return table.Find("StatisticsLayer")?.ActiveInHierarchy == true
@@ -77,6 +77,9 @@ public static class KeyboardShortcuts
                 // The question of a game left unfinished takes Enter as its first answer: continue.
                 if (table.Find("ContinueLayer")?.ActiveInHierarchy == true)
                     return TapNamed(table, "ContinueYesButton");
+                // The win screen's way on is the next game, which pays the reward not yet claimed.
+                if (WinShown(table))
+                    return TapNamed(table, "WinNewGameButton");
                 return table.Keyboard.Select();
             case "escape":
                 return table.Keyboard.Cancel() || CloseTop(table);
@@ -84,6 +87,9 @@ public static class KeyboardShortcuts
                 return false;
         }
     }
+
+    private static bool WinShown(TableScene table) =>
+        table.Find("WinLayer")?.ActiveInHierarchy == true && DialogManager.instance is not { currentDialog: >= 0 };
 
     /// <summary>
     /// While the new-game screen is open, digits and Backspace edit its deal number and Enter plays it; null when
