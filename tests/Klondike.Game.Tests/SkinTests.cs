@@ -102,6 +102,13 @@ public sealed class SkinTests
         Assert.Equal(0, SkinManager.instance.CardDesignIdx);
         t.Wait(2.6f);
         Assert.False(t.Find("ShopNoticeBox").ActiveSelf);
+
+        // Nor does the notice follow the player to the other tab.
+        t.Click("UnlockButton");
+        t.Wait(0.15f);
+        t.Click("ShopBackgroundTab");
+        t.Wait(0.15f);
+        Assert.False(t.Find("ShopNoticeBox").ActiveSelf);
     }
 
     [Fact]

@@ -53,13 +53,23 @@ public sealed class SkinShopPopup : Popup
     public void OnCardDesignTabClocked()
     {
         currentTab = TabType.CardDesign;
+        HideNotice();
         SetupTabs();
     }
 
     public void OnBackgroundTabClicked()
     {
         currentTab = TabType.Background;
+        HideNotice();
         SetupTabs();
+    }
+
+    /// <summary>The notice speaks of the item pressed on the tab left behind: it goes with that tab.</summary>
+    private void HideNotice()
+    {
+        StopRoutine(_noticeRoutine);
+        _noticeRoutine = null;
+        notice?.SetActive(false);
     }
 
     public void SetupCardDesignShop()
