@@ -98,9 +98,10 @@ internal static class PopupsBuilder
         popup.cardDesignItems = Items(ui, designPage, popup, SceneArt.CardBackNames.Count, design: true).Cast<CardDesignItem>().ToArray();
         popup.backgroundItems = Items(ui, backgroundPage, popup, SceneArt.BackgroundNames.Count, design: false).Cast<BackgroundItem>().ToArray();
 
-        var notice = ui.Obj("ShopNoticeBox", panel, cx, cy - 383, 900, 56);
+        // Between the prices and the panel's frame, clear of both.
+        var notice = ui.Obj("ShopNoticeBox", panel, cx, cy - 371, 900, 48);
         ui.Img(notice, SceneArt.UiFolder + "ui_button", Color.FromRgb(0x12, 0x24, 0x1E, 0xE6), raycast: false);
-        ui.Label(notice, "ShopNotice", cx, cy - 383, 860, 56, "This design cannot be unlocked yet.", 28, color: UiFactory.Ink);
+        ui.Label(notice, "ShopNotice", cx, cy - 371, 860, 48, "This design cannot be unlocked yet.", 28, color: UiFactory.Ink);
         notice.SetActive(false);
         popup.notice = notice;
 
