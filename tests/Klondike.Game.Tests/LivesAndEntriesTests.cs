@@ -37,6 +37,49 @@ public sealed class LivesAndEntriesTests
         Assert.True(t.LogLines.Contains("19"));
     }
 
+    [Theory]
+    [InlineData(0.13f)]
+    [InlineData(0.5f)]
+    [InlineData(0.81f)]
+    public void With_the_clock_running_a_still_table_wakes_once_a_second_for_both_clock_and_countdown(float offset)
+    {
+        var t = new TableFixture(lives: 10);
+        Send(t, "setCountry", "US");
+        t.Wait(6);   // the deal is over and the labels are filled: nothing but the clock and the countdown changes
+        Send(t, "hpTimeSync", "100");
+        t.Wait(offset);
+        t.Game.StartGameTimer();
+        t.Step();
+        var countdowns = new List<string> { Label(t, "CountdownLabel") };
+        var wakes = 0;
+        var bothChanged = 0;
+        // Stepped as an idle window steps: only at the scene's next timed wake (and a hair after it).
+        for (var end = t.Scene.Time.UnscaledTime + 20; t.Scene.Time.UnscaledTime < end;)
+        {
+            if (t.Scene.NeedsContinuousFrames)
+            {
+                t.Step();
+                continue;
+            }
+            var wait = t.Scene.NextTimedWake!.Value - t.Scene.Time.UnscaledTime;
+            var (clock, countdown) = (Label(t, "TimeLabel"), Label(t, "CountdownLabel"));
+            t.Scene.Step((float)wait + 0.001f);
+            t.Scene.EndOfFrame();
+            wakes++;
+            if (Label(t, "CountdownLabel") != countdown)
+                countdowns.Add(Label(t, "CountdownLabel"));
+            if (Label(t, "CountdownLabel") != countdown && Label(t, "TimeLabel") != clock)
+                bothChanged++;
+        }
+        // Falling in step takes at most one wake of the countdown's own; after that one wake serves both.
+        Assert.InRange(wakes - bothChanged, 0, 2);
+        Assert.InRange(wakes, 18, 22);
+        // The countdown still reads every second, in order, none skipped.
+        var seconds = countdowns.Select(c => int.Parse(c[..2], System.Globalization.CultureInfo.InvariantCulture) * 60 + int.Parse(c[3..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(Enumerable.Range(0, seconds.Count).Select(i => seconds[0] - i), seconds);
+        Assert.Equal(0, t.Scene.ErrorCount);
+    }
+
     [Fact]
     public void A_new_refill_time_replaces_the_running_countdown_and_only_it_adds_a_life()
     {

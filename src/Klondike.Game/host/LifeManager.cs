@@ -19,6 +19,9 @@ public sealed class LifeManager : Behaviour
     public event Action<string>? onHpCountChange;
     public RoutineHandle? countdownRoutine;
 
+    /// <summary>Seconds until the game clock's label next changes, or null while it stands (set by the scene's builder).</summary>
+    public Func<double?>? ClockSecondIn;
+
     public int HpCount => hpCount;
 
     protected override void Awake() => SingleInstance.Register(ref Instance, this);
@@ -75,6 +78,18 @@ public sealed class LifeManager : Behaviour
         countdownRoutine = null;
     }
 
+    /// <summary>
+    /// How long the countdown's current second lasts. While the game clock runs, the countdown's seconds end
+    /// with the clock's, so both labels change in one frame and a still table wakes once a second, not twice.
+    /// Falling in step shortens or lengthens one second by at most half of one; after that every second is whole.
+    /// </summary>
+    internal float NextSecond()
+    {
+        if (ClockSecondIn?.Invoke() is not { } clock || clock <= 0 || clock > 1)
+            return 1;
+        return (float)(clock >= 0.5 ? clock : clock + 1);
+    }
+
     private IEnumerator Countdown()
     {
         while (refillCountdown > 0)
@@ -82,7 +97,7 @@ public sealed class LifeManager : Behaviour
             _shownCountdown = GetCountdownFormat(refillCountdown);
             onRefillTimeChange?.Invoke(_shownCountdown);
             refillCountdown--;
-            yield return new WaitForSeconds(1);
+            yield return new WaitForSeconds(NextSecond());
         }
         if (hpCount < int.MaxValue)
             hpCount++;

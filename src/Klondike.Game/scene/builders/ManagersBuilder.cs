@@ -14,7 +14,8 @@ internal static class ManagersBuilder
         managers.AddComponent(p.Helper);
         managers.AddComponent<Signals>();
         managers.AddComponent<JavaActivity>();
-        managers.AddComponent<LifeManager>();
+        // The countdown keeps in step with the clock: one wake a second serves both labels.
+        managers.AddComponent<LifeManager>().ClockSecondIn = () => p.Game.NextClockSecondIn;
         managers.AddComponent<EntryManager>();
         managers.AddComponent(p.Popups);
         managers.AddComponent(p.Shirts);
