@@ -2,7 +2,8 @@ namespace Klondike.Desktop.Window;
 
 /// <summary>
 /// The part of the window that differs between two frames' quads. The quads both frames share at the start and
-/// at the end of the drawing order are unchanged; everything between, old and new, marks the area to redraw.
+/// at the end of the drawing order are unchanged; between them, with as many quads as before, the quads that
+/// differ mark the area to redraw, old and new place; otherwise everything between does.
 /// A clock tick touches one label; a dragged pile touches where it was and where it is, and the sparkles it
 /// trails each touch a speck: kept as separate rectangles, they cost far less than the box around them all.
 /// </summary>
@@ -38,6 +39,20 @@ internal static class Damage
         while (suffix < shared - prefix && before[b - 1 - suffix].SameAs(after[a - 1 - suffix]))
             suffix++;
         var areas = new List<ScreenRect>();
+        if (a == b)
+        {
+            // As many quads as before: each pixel's quads keep their order, so a pixel changes only where a quad
+            // that differs lies. Two labels that change at once (the clock and the countdown) then cost their
+            // own places, not everything drawn between them.
+            for (var i = prefix; i < b - suffix; i++)
+            {
+                if (before[i].SameAs(after[i]))
+                    continue;
+                Add(areas, before[i].Bounds);
+                Add(areas, after[i].Bounds);
+            }
+            return Merge(areas);
+        }
         for (var i = prefix; i < b - suffix; i++)
             Add(areas, before[i].Bounds);
         for (var i = prefix; i < a - suffix; i++)

@@ -47,12 +47,35 @@ public class DamageTests
     }
 
     [Fact]
-    public void Cards_changing_places_in_the_drawing_order_redraw_everything_between()
+    public void Cards_changing_places_in_the_drawing_order_redraw_both_places()
     {
         var after = Table();
         (after[1], after[3]) = (after[3], after[1]);
 
-        Assert.Equal(new ScreenRect(100, 200, 400, 370), Damage.Between(Table(), after));
+        Assert.Equal(new ScreenRect(100, 200, 400, 340), Damage.Between(Table(), after));
+    }
+
+    [Fact]
+    public void Two_labels_changing_at_once_redraw_their_places_not_what_lies_between()
+    {
+        var before = Table();
+        before.Insert(1, Quad(9, 40, 20, 60, 30));
+        var after = Table();
+        after.Insert(1, Quad(10, 40, 20, 70, 30));
+        after[5] = Quad(7, 690, 20, 80, 30);
+
+        Assert.Equal([new ScreenRect(40, 20, 110, 50), new ScreenRect(690, 20, 770, 50)], Damage.Areas(before, after));
+    }
+
+    [Fact]
+    public void A_quad_more_or_less_redraws_everything_between_the_shared_ends()
+    {
+        var before = Table();
+        var after = Table();
+        after.Insert(2, Quad(11, 120, 210));
+        after[4] = Quad(7, 690, 20, 80, 30);
+
+        Assert.Equal(new ScreenRect(100, 20, 770, 370), Damage.Between(before, after));
     }
 
     [Theory]
