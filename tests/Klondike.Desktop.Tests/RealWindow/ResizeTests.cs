@@ -3,6 +3,8 @@ using System.Text.Json;
 
 namespace Klondike.Desktop.Tests.RealWindow;
 
+using static WindowTestTools;
+
 /// <summary>The real window grown to another shape: it lives on, the table takes the new shape, and the keys still play.</summary>
 public sealed class ResizeTests : IDisposable
 {
@@ -63,43 +65,4 @@ public sealed class ResizeTests : IDisposable
 
     private static JsonElement Pile(JsonDocument d, string name) =>
         d.RootElement.GetProperty("piles").EnumerateArray().First(p => p.GetProperty("name").GetString() == name);
-
-    private static JsonDocument WaitFor(string dump, Func<JsonDocument, bool> condition, string what, System.Text.StringBuilder log)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            try
-            {
-                if (File.Exists(dump))
-                {
-                    var doc = JsonDocument.Parse(File.ReadAllBytes(dump));
-                    if (condition(doc))
-                        return doc;
-                    doc.Dispose();
-                }
-            }
-            catch (Exception ex) when (ex is IOException or JsonException)
-            {
-                // Caught between writes; the next read sees the whole file.
-            }
-            Thread.Sleep(100);
-        }
-        lock (log)
-            throw new TimeoutException("waited 30 s for " + what + "; the game said:\n" + log);
-    }
-
-    private static string XdoTool(XvfbDisplay display, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Name;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20_000);
-        if (p.ExitCode != 0)
-            throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed: " + p.StandardError.ReadToEnd());
-        return output;
-    }
 }
