@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Klondike.Engine;
 
@@ -50,17 +49,8 @@ public sealed class KeyboardWinTests : IDisposable
         var prefs = Path.Combine(_dir, "prefs");
         StoreNearlyWonGame(prefs);
         var dump = Path.Combine(_dir, "state.json");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Klondike.Desktop.dll"), "--prefs", prefs, "--dump-state", dump })
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Name;
-        start.Environment["ALSA_CONFIG_PATH"] = "/nonexistent";
-        using var game = Process.Start(start)!;
         var log = new System.Text.StringBuilder();
-        game.ErrorDataReceived += (_, e) => { lock (log) log.AppendLine(e.Data); };
-        game.OutputDataReceived += (_, _) => { };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
+        using var game = StartGame(display, log, "--prefs", prefs, "--dump-state", dump);
         try
         {
             // The continue question is up as soon as the window is: nothing has been dealt, so no dump yet.
@@ -85,11 +75,7 @@ public sealed class KeyboardWinTests : IDisposable
         }
         finally
         {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(5000);
-            }
+            StopGame(game);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
@@ -26,16 +25,8 @@ public sealed class RealInputTests : IDisposable
         Directory.CreateDirectory(prefs);
         File.WriteAllText(Path.Combine(prefs, "prefs.json"), "{ \"FirstPlay\": 1, \"SOUNDSTATE\": 0 }");
         var dump = Path.Combine(_dir, "state.json");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Klondike.Desktop.dll"), "--seed", "3", "--prefs", prefs, "--dump-state", dump, "--no-motion", "--verbose" })
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Name;
-        using var game = Process.Start(start)!;
         var log = new System.Text.StringBuilder();
-        game.ErrorDataReceived += (_, e) => { lock (log) log.AppendLine(e.Data); };
-        game.OutputDataReceived += (_, _) => { };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
+        using var game = StartGame(display, log, "--seed", "3", "--prefs", prefs, "--dump-state", dump, "--no-motion", "--verbose");
         try
         {
             var state = WaitFor(dump, _ => true, "the first state dump", log);
@@ -65,11 +56,7 @@ public sealed class RealInputTests : IDisposable
         }
         finally
         {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(5000);
-            }
+            StopGame(game);
         }
     }
 

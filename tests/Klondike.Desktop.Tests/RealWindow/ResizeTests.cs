@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Klondike.Desktop.Tests.RealWindow;
@@ -22,18 +21,9 @@ public sealed class ResizeTests : IDisposable
         Directory.CreateDirectory(prefs);
         File.WriteAllText(Path.Combine(prefs, "prefs.json"), "{ \"FirstPlay\": 1, \"SOUNDSTATE\": 0 }");
         var dump = Path.Combine(_dir, "state.json");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Klondike.Desktop.dll"), "--seed", "3", "--prefs", prefs,
-            "--dump-state", dump, "--no-motion", "--width", "1024", "--height", "768" })
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Name;
-        start.Environment["ALSA_CONFIG_PATH"] = "/nonexistent";
-        using var game = Process.Start(start)!;
         var log = new System.Text.StringBuilder();
-        game.ErrorDataReceived += (_, e) => { lock (log) log.AppendLine(e.Data); };
-        game.OutputDataReceived += (_, _) => { };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
+        using var game = StartGame(display, log, "--seed", "3", "--prefs", prefs,
+            "--dump-state", dump, "--no-motion", "--width", "1024", "--height", "768");
         try
         {
             var before = WaitFor(dump, _ => true, "the first state dump", log);
@@ -55,11 +45,7 @@ public sealed class ResizeTests : IDisposable
         }
         finally
         {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(5000);
-            }
+            StopGame(game);
         }
     }
 

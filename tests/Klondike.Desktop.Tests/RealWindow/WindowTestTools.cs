@@ -44,4 +44,31 @@ internal static class WindowTestTools
             throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed: " + p.StandardError.ReadToEnd());
         return output;
     }
+
+    /// <summary>Starts the game's window on the display with these options; its stderr goes into the log.</summary>
+    public static Process StartGame(XvfbDisplay display, System.Text.StringBuilder log, params string[] options)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Klondike.Desktop.dll"));
+        foreach (var a in options)
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["ALSA_CONFIG_PATH"] = "/nonexistent";
+        var game = Process.Start(start)!;
+        game.ErrorDataReceived += (_, e) => { lock (log) log.AppendLine(e.Data); };
+        game.OutputDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+        return game;
+    }
+
+    /// <summary>Ends a game the test has done with, and everything it started.</summary>
+    public static void StopGame(Process game)
+    {
+        if (!game.HasExited)
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit(5000);
+        }
+    }
 }
