@@ -49,7 +49,7 @@ public static partial class Runs
         {
             dumper.ToWindow = window.CanvasRectToWindow;
             var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, window.SaveScreenshot);
-            using var signals = new QuitSignals { OnRequested = window.Wake };
+            using var signals = new QuitSignals { OnRequested = window.RequestClose };
             var driver = new WindowDriver(runner, dumper, signals);
             window.Run(driver);
             session.Close();

@@ -61,6 +61,7 @@ public sealed class GameWindow : IDisposable
     private bool _screenshotSaved;
     private bool _settled;
     private Vector2? _quickClick;
+    private volatile bool _closeRequested;
 
     public GameWindow(Scene scene, WindowOptions options, Log log)
     {
@@ -121,6 +122,17 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Ends the loop's sleep early, from any thread (a host message, a quit signal).</summary>
     public void Wake() => _wait?.Wake();
+
+    /// <summary>
+    /// Asks the loop, from any thread, to end as a window close would. A flag rather than a wake alone: the
+    /// signal that carries the request also interrupts the sleep before the request is made, so the turn that
+    /// wakes first may have stepped already, and the wake that follows finds nothing due and sleeps on.
+    /// </summary>
+    public void RequestClose()
+    {
+        _closeRequested = true;
+        Wake();
+    }
 
     /// <summary>
     /// Saves what the window shows now as a PNG at the full path (its folder is created). The frame is drawn
@@ -207,6 +219,7 @@ public sealed class GameWindow : IDisposable
         _presenter = Presenter.ForCurrentWindow(parts: true);
         _wait = EventWait.ForCurrentWindow(_log.Write);
         _scene.HostMessages.Posted = _wait.Wake;
+        _scene.GameThread.Posted = _wait.Wake;
         if (_presenter.PresentsParts)
         {
             _log.Write("window: " + _presenter.Renderer + ": presenting only what changes");
@@ -264,7 +277,7 @@ public sealed class GameWindow : IDisposable
             _quickClick = wait.QueuedClick();
             Raylib.PollInputEvents();
             _input.CollectKeys();
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || _closeRequested)
                 break;
             // After a sleep the scene first catches up with the time slept (the clock, timed waits), so the
             // input below starts its animations from now, not from when the table went still.
@@ -275,7 +288,7 @@ public sealed class GameWindow : IDisposable
                     break;
                 stepped = true;
             }
-            if (PumpInput(turn) || _scene.HostMessages.Pending > 0)
+            if (PumpInput(turn) || _scene.HostMessages.Pending > 0 || _scene.GameThread.Pending > 0)
                 _pacer.InputArrived(turn);
             _trace.Stats.Polling += Stopwatch.GetElapsedTime(polled);
 
@@ -313,7 +326,7 @@ public sealed class GameWindow : IDisposable
                 next = Math.Min(next, _size.SettlesAt);
             if (BackBufferKept && !wait.WatchesInput)
                 next = Math.Min(next, _lastPresent + RefreshSeconds);
-            if (_scene.HostMessages.Pending > 0)
+            if (_scene.HostMessages.Pending > 0 || _scene.GameThread.Pending > 0)
                 next = now;
             wait.Wait(next - Now, untilInput: !_wasActive);
         }
@@ -582,6 +595,7 @@ public sealed class GameWindow : IDisposable
     private void Shutdown()
     {
         _scene.HostMessages.Posted = null;
+        _scene.GameThread.Posted = null;
         _renderer?.Dispose();
         _renderer = null;
         if (_open)

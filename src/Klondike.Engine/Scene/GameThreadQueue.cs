@@ -14,10 +14,14 @@ public sealed class GameThreadQueue
     /// <summary>Work waiting for the next frame.</summary>
     public int Pending => _queue.Count;
 
+    /// <summary>Called on the posting thread after each post: a window asleep until input wakes to run the work.</summary>
+    public Action? Posted { get; set; }
+
     public void Post(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
         _queue.Enqueue(work);
+        Posted?.Invoke();
     }
 
     internal void Deliver(Scene scene)

@@ -47,4 +47,35 @@ public sealed class QuitSignalTests : IDisposable
         var game = System.Text.Json.JsonDocument.Parse(stored.RootElement.GetProperty("LastGameKey").GetString()!);
         Assert.Equal(2, game.RootElement.GetProperty("Steps").GetInt32());
     }
+
+    /// <summary>
+    /// A still table (nothing dealt in motion, no clock, all lives) sleeps until input: the signal that asks for
+    /// the quit must end that sleep for good, not wake one turn that finds nothing due and sleeps on.
+    /// </summary>
+    [XvfbFact]
+    public async Task A_polite_kill_of_a_still_table_quits_without_waiting_for_input()
+    {
+        using var display = XvfbDisplay.Start();
+        var prefs = Path.Combine(_dir, "prefs");
+        Directory.CreateDirectory(prefs);
+        await File.WriteAllTextAsync(Path.Combine(prefs, "prefs.json"), "{\"FirstPlay\": 1}");
+        var dump = Path.Combine(_dir, "state.json");
+        var log = new System.Text.StringBuilder();
+        using var game = WindowTestTools.StartGame(display, log, "--prefs", prefs, "--dump-state", dump, "--no-motion", "--deal", "42");
+        try
+        {
+            WindowTestTools.WaitFor(dump, _ => true, "the deal", log);
+            // Past the start's frames and their grace: the window is asleep on the X connection.
+            await Task.Delay(2000);
+            using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                await kill.WaitForExitAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            await game.WaitForExitAsync(timeout.Token);
+            Assert.Equal(0, game.ExitCode);
+        }
+        finally
+        {
+            WindowTestTools.StopGame(game);
+        }
+    }
 }
