@@ -31,13 +31,21 @@ public sealed class TextRasterizer : IDisposable
     private readonly LruCache<(string Text, float Size, bool Bold), RenderedText> _rendered =
         new(CacheCapacity, r => r.Bitmap.Dispose());
     private readonly HashSet<string> _reportedMissing = [];
+    private readonly bool _drawsNothing;
+
+    /// <summary>Characters every label face must have: a face without them is no face for this game.</summary>
+    internal const string LatinProbe = "Aa0:";
     private bool _disposed;
 
     public TextRasterizer(Action<string>? log = null)
     {
         _log = log ?? (_ => { });
-        _regular = ResolvePrimary(SKFontStyle.Normal);
-        _bold = ResolvePrimary(SKFontStyle.Bold);
+        _regular = ResolvePrimary(SKFontStyle.Normal, _log);
+        _bold = ResolvePrimary(SKFontStyle.Bold, _log);
+        // With no face at all for plain Latin text, every label would add its own line: one says it all.
+        _drawsNothing = !_regular.ContainsGlyphs(LatinProbe);
+        if (_drawsNothing)
+            _log("no font found, not even among the font files: the game's texts cannot be shown");
     }
 
     public RenderedText Render(string text, float sizePx, bool bold)
@@ -84,12 +92,18 @@ public sealed class TextRasterizer : IDisposable
         _choices.Clear();
     }
 
-    private static SKTypeface ResolvePrimary(SKFontStyle style)
+    private static SKTypeface ResolvePrimary(SKFontStyle style, Action<string> log)
     {
         // Fontconfig answers a missing family with its nearest match; only the family asked for counts.
         var preferred = SKTypeface.FromFamilyName(PreferredFamily, style);
         if (preferred is not null && preferred.FamilyName == PreferredFamily) return preferred;
-        return SKTypeface.FromFamilyName(SKTypeface.Default.FamilyName, style) ?? SKTypeface.Default;
+        var face = SKTypeface.FromFamilyName(SKTypeface.Default.FamilyName, style) ?? SKTypeface.Default;
+        if (face.ContainsGlyphs(LatinProbe)) return face;
+        var bold = style.Weight >= (int)SKFontStyleWeight.SemiBold;
+        var file = FontFiles.Find(FontFiles.SystemFolders(), bold, LatinProbe);
+        if (file == null) return face;
+        log("the font manager offers no face that draws text; using " + file.FamilyName + (bold ? " bold" : "") + " from the font files");
+        return file;
     }
 
     private FaceChoice Choose(string text, bool bold)
@@ -97,7 +111,7 @@ public sealed class TextRasterizer : IDisposable
         if (_choices.TryGet((text, bold), out var known)) return known;
         var choice = FindFace(text, bold);
         _choices.Add((text, bold), choice);
-        if (!choice.Complete && _reportedMissing.Add(text)) _log($"no font has the glyphs for: {text}");
+        if (!choice.Complete && !_drawsNothing && _reportedMissing.Add(text)) _log($"no font has the glyphs for: {text}");
         return choice;
     }
 

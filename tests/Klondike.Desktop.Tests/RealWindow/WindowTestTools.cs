@@ -46,7 +46,11 @@ internal static class WindowTestTools
     }
 
     /// <summary>Starts the game's window on the display with these options; its stderr goes into the log.</summary>
-    public static Process StartGame(XvfbDisplay display, System.Text.StringBuilder log, params string[] options)
+    public static Process StartGame(XvfbDisplay display, System.Text.StringBuilder log, params string[] options) =>
+        StartGame(display, log, new Dictionary<string, string>(), options);
+
+    /// <summary>As above, with more variables in the game's environment (the tests' own is shared, so never set).</summary>
+    public static Process StartGame(XvfbDisplay display, System.Text.StringBuilder log, IReadOnlyDictionary<string, string> environment, params string[] options)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Klondike.Desktop.dll"));
@@ -54,6 +58,8 @@ internal static class WindowTestTools
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["ALSA_CONFIG_PATH"] = "/nonexistent";
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
         var game = Process.Start(start)!;
         game.ErrorDataReceived += (_, e) => { lock (log) log.AppendLine(e.Data); };
         game.OutputDataReceived += (_, _) => { };
