@@ -1,3 +1,4 @@
+using System.Globalization;
 using Dravik.Model.Enum;
 using Klondike.Engine;
 
@@ -153,6 +154,19 @@ public sealed class WinFlowTests
         Assert.Equal(600, EntryManager.instance!.entryToAsk);
         Assert.True(t.Find("CardLayer").ActiveSelf);
         Assert.False(t.Find("WinLayer").ActiveSelf);
+    }
+
+    /// <summary>A window closed on the win screen before the claim: the reward goes to the host all the same.</summary>
+    [Fact]
+    public void Quitting_on_the_win_screen_pays_the_unclaimed_reward_once()
+    {
+        var t = new TableFixture();
+        WinAfter(t, 0.5f);
+        t.Wait(2.5f);
+        t.Table.OnQuit();
+        t.Table.OnQuit();
+        Assert.Equal([Parameters.FINISH_REWARD.ToString(CultureInfo.InvariantCulture)],
+            t.Host.Calls.Where(c => c.Method == Parameters.FUNC_QUERY_FOR_ENTRY).Select(c => c.Argument));
     }
 
     [Fact]

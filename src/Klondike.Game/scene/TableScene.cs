@@ -99,6 +99,8 @@ public sealed class TableScene
     public void OnQuit()
     {
         Undo.SaveLastGame();
+        // A win left on its screen is paid as leaving it by New Game pays it: closing the window loses no reward.
+        GameManager.claimReward();
         EntryManager.instance?.FlushPending();
         Scene.Prefs.SaveIfChanged();
     }
