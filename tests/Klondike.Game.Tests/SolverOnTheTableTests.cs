@@ -117,6 +117,30 @@ public sealed class SolverOnTheTableTests
         Assert.All(t.Logic.AceDeckArray, f => Assert.Equal(13, f.GetCardNums()));
     }
 
+    [Theory]
+    [InlineData("SettingsButton", "SettingCloseButton")]
+    [InlineData("StatisticsButton", "StatisticsCloseButton")]
+    [InlineData("NewGameButton", "ModalCloseButton")]
+    public void A_screen_over_the_table_holds_the_solvers_line_until_it_closes(string open, string close)
+    {
+        var t = new TableFixture();
+        Deal(t, 2);
+        StepUntil(t, () => Label(t, "SolverStatusLabel") == "Winnable");
+        Solver(t).SolveMoveSeconds = 0.05f;
+        t.Click("SolveButton");
+        t.Wait(0.3f);
+        t.Click(open);
+        t.Wait(0.3f);
+        var steps = t.Game.StepCount;
+        t.Wait(1f);
+        Assert.Equal(steps, t.Game.StepCount);
+        Assert.True(Solver(t).IsPlaying);
+
+        t.Click(close);
+        t.Wait(1f);
+        Assert.True(t.Game.StepCount > steps, "the line went on");
+    }
+
     [Fact]
     public void With_winnable_deals_only_every_new_deal_is_one_the_solver_proved()
     {

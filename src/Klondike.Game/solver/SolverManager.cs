@@ -304,6 +304,10 @@ public sealed class SolverManager : Behaviour
         {
             // Turning through the stock is quicker than a card's move: a long pass would drag otherwise.
             yield return new WaitForSeconds(move.IsStockTurn ? SolveMoveSeconds / 2 : SolveMoveSeconds);
+            // A screen over the table (settings, statistics, the new-game screen) holds the line: the player
+            // sees every move it makes, and it goes on when the table is back.
+            while (_table is { ActiveInHierarchy: false } && !_cardLogic.won)
+                yield return new WaitForSeconds(SolveMoveSeconds);
             if (Signature() != _playedTo || _cardLogic.won)
                 break;
             var played = TableMoves.Play(_cardLogic, move);
