@@ -30,6 +30,22 @@ public sealed class KeyboardShortcutTests
     }
 
     [Fact]
+    public void F_finishes_a_game_whose_cards_are_all_face_up_and_only_then()
+    {
+        var t = new TableFixture();
+        // A fresh deal has buried cards: Finish is not offered, and its key does nothing.
+        Assert.False(KeyboardShortcuts.Press(t.Table, "f"));
+        Assert.False(t.Table.AutoComplete.IsAutoCompleteActive);
+
+        static string Run(int from, int count) => string.Join(",", Enumerable.Range(from, count));
+        TablePosition.Arrange(t, $"F0:{Run(0, 12)} F1:{Run(13, 12)} F2:{Run(26, 12)} F3:{Run(39, 12)} C0:12 C1:25 C2:38 C3:51");
+        Assert.True(KeyboardShortcuts.Press(t.Table, "f"));
+        for (var i = 0; i < 60 * 10 && !t.Logic.won; i++)
+            t.Step();
+        Assert.True(t.Logic.won);
+    }
+
+    [Fact]
     public void Escape_closes_the_tutorial_like_its_button()
     {
         var t = new TableFixture(tutorialSeen: false);

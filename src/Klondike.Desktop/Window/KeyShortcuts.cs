@@ -29,6 +29,7 @@ internal static class KeyShortcuts
             KeyboardKey.S => "s",
             KeyboardKey.R => "r",
             KeyboardKey.P => "p",
+            KeyboardKey.F => "f",
             >= KeyboardKey.Zero and <= KeyboardKey.Nine => ((char)('0' + (key - KeyboardKey.Zero))).ToString(),
             >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9 => ((char)('0' + (key - KeyboardKey.Kp0))).ToString(),
             KeyboardKey.Backspace => "backspace",

@@ -11,7 +11,7 @@ using Klondike.Game.SceneContent;
 public static class KeyboardShortcuts
 {
     public static readonly string[] Names =
-        ["ctrl+z", "ctrl+y", "ctrl+shift+z", "h", "n", "s", "r", "p", "f1", "space", "enter", "escape", "left", "right", "up", "down",
+        ["ctrl+z", "ctrl+y", "ctrl+shift+z", "h", "n", "s", "r", "p", "f", "f1", "space", "enter", "escape", "left", "right", "up", "down",
          "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "backspace"];
 
     /// <summary>Every key the game answers to and what it does, for the help screen and the README.</summary>
@@ -27,6 +27,7 @@ public static class KeyboardShortcuts
         ("R", "Restart this deal"),
         ("S", "Statistics"),
         ("P", "Solve it for me: the game plays a winning line from here (P again stops it)"),
+        ("F", "Finish: once every card is face up, the game plays them home"),
         ("0-9, Backspace, Enter", "In the new-game screen: type a deal number and play it"),
         ("F1", "This help"),
         ("F11 or Alt+Enter", "Full screen on and off"),
@@ -49,6 +50,8 @@ public static class KeyboardShortcuts
         {
             case "p":
                 return TapNamed(table, "SolveButton");
+            case "f":
+                return TapNamed(table, "AutoCompleteButton");
             case "ctrl+z":
                 return TapNamed(table, "UndoButton");
             case "ctrl+y":

@@ -244,6 +244,8 @@ public static class SceneStrings
         ["Statistics"] = "統計",
         ["P"] = "P",
         ["Solve it for me: the game plays a winning line from here (P again stops it)"] = "おまかせ：ここから勝てる手順を自動で指す（もう一度Pで止める）",
+        ["F"] = "F",
+        ["Finish: once every card is face up, the game plays them home"] = "仕上げ：すべてのカードが表になったら、組札へ自動で運ぶ",
         ["0-9, Backspace, Enter"] = "0-9、Backspace、Enter",
         ["In the new-game screen: type a deal number and play it"] = "新しいゲーム画面で配り番号を入力して遊ぶ",
         ["F1"] = "F1",
