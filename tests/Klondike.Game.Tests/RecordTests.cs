@@ -11,7 +11,7 @@ public sealed class RecordTests
         public Records(PreferenceStore? prefs = null)
         {
             Prefs = prefs ?? new MemoryPreferenceStore();
-            var scene = new Scene(new SceneServices { Prefs = Prefs });
+            var scene = new Scene(new SceneServices { Prefs = Prefs, Log = new Log(LogLines) });
             Moves = Column(scene, "RecordMove");
             Times = Column(scene, "RecordTime");
             Manager = scene.CreateObject("Records").AddComponent<RecordManager>();
@@ -21,6 +21,8 @@ public sealed class RecordTests
         }
 
         public PreferenceStore Prefs { get; }
+
+        public MemoryLogSink LogLines { get; } = new();
 
         public GameObject Moves { get; }
 
@@ -81,5 +83,43 @@ public sealed class RecordTests
         Assert.Equal("1  01:05", r.Lines(r.Times)[0]);
         Assert.Equal(42, r.Manager.Best(Keys.INT_RECORD_MOVE));
         Assert.Null(r.Manager.Best("NONE"));
+    }
+
+    /// <summary>
+    /// Lists edited by hand come back as filing keeps them: in range, best first, no holes; a negative count no
+    /// win could beat and a text are dropped, and one line says what was done. A sound list is left alone.
+    /// </summary>
+    [Theory]
+    [InlineData("MOVE0=-1 MOVE1=5", "MOVE", "5", "MOVE0 = -1")]
+    [InlineData("MOVE0=60 MOVE1=40 MOVE2=50", "MOVE", "40,50,60", "out of order")]
+    [InlineData("MOVE2=70 MOVE4=65", "MOVE", "65,70", "kept 2")]
+    [InlineData("MOVE0='many' MOVE1=0", "MOVE", "", "MOVE0 = \"many\"")]
+    [InlineData("TIME0=2147483647 TIME1=-20 TIME2=65", "TIME", "65", "TIME1 = -20")]
+    [InlineData("TIME0=0 TIME1=65 TIME2=65", "TIME", "0,65,65", null)]
+    public void Records_edited_by_hand_are_put_back_in_order_without_what_no_win_could_file(string stored, string list, string kept, string? logged)
+    {
+        var prefs = new MemoryPreferenceStore();
+        foreach (var item in stored.Split(' '))
+        {
+            var (key, value) = (item.Split('=')[0], item.Split('=')[1]);
+            if (value.StartsWith('\''))
+                prefs.SetString(key, value.Trim('\''));
+            else
+                prefs.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));
+        }
+        var r = new Records(prefs);
+        var expected = kept.Length == 0 ? [] : kept.Split(',').Select(v => (int?)int.Parse(v, CultureInfo.InvariantCulture)).ToList();
+        expected.AddRange(Enumerable.Repeat<int?>(null, 6 - expected.Count));
+        Assert.Equal(expected, r.Stored(list));
+        var warnings = r.LogLines.Lines.Where(l => l.Contains("records under", StringComparison.Ordinal)).ToArray();
+        if (logged == null)
+            Assert.Empty(warnings);
+        else
+            Assert.Contains(logged, Assert.Single(warnings), StringComparison.Ordinal);
+
+        // Filing goes on from the tidy list.
+        r.Manager.addMoveRecord(55);
+        r.Manager.addTimeRecord(55);
+        Assert.Contains(55, r.Stored(list));
     }
 }

@@ -10,6 +10,12 @@ public sealed class RecordManager : Behaviour
 {
     public const int RecordCount = 5;
 
+    /// <summary>The most steps a filed win can have, as a saved game's step count is bounded.</summary>
+    public const int MaxMoves = 100_000_000;
+
+    /// <summary>The longest time in seconds a filed win can have, as a saved game's clock is bounded.</summary>
+    public const int MaxSeconds = 1_000_000_000;
+
     private static RecordManager? instance;
 
     /// <summary>Its first five children each carry a label: the step records, best first.</summary>
@@ -23,6 +29,8 @@ public sealed class RecordManager : Behaviour
     protected override void Awake()
     {
         SingleInstance.Register(ref instance, this);
+        Tidy(Keys.INT_RECORD_MOVE, 1, MaxMoves);
+        Tidy(Keys.INT_RECORD_TIME, 0, MaxSeconds);
         setRecords();
     }
 
@@ -90,6 +98,50 @@ public sealed class RecordManager : Behaviour
                 value = held;
             }
         }
+    }
+
+    /// <summary>
+    /// Makes a list read from the file what filing keeps it: whole numbers in range, best first, without gaps.
+    /// Anything else (a value edited by hand, a negative step count that no win could beat, a hole) is dropped
+    /// with one line that names it, and the readable values keep their order of merit.
+    /// </summary>
+    private void Tidy(string prefix, int min, int max)
+    {
+        var kept = new List<int>();
+        var dropped = new List<string>();
+        var wasSound = true;
+        for (var i = 0; i < RecordCount; i++)
+        {
+            var key = Key(prefix, i);
+            if (!Prefs.HasKey(key))
+            {
+                wasSound &= !Enumerable.Range(i + 1, RecordCount - i - 1).Any(k => Prefs.HasKey(Key(prefix, k)));
+                continue;
+            }
+            var value = Prefs.GetInt(key, int.MinValue);
+            if (value < min || value > max)
+            {
+                dropped.Add(key + " = " + (value == int.MinValue ? "\"" + Prefs.GetString(key) + "\"" : value.ToString(CultureInfo.InvariantCulture)));
+                wasSound = false;
+                continue;
+            }
+            if (kept.Count > 0 && value < kept[^1])
+                wasSound = false;
+            kept.Add(value);
+        }
+        if (wasSound)
+            return;
+        kept.Sort();
+        for (var i = 0; i < RecordCount; i++)
+        {
+            if (i < kept.Count)
+                Prefs.SetInt(Key(prefix, i), kept[i]);
+            else
+                Prefs.DeleteKey(Key(prefix, i));
+        }
+        Log.Warning("the records under \"" + prefix + "\" were out of order or out of range"
+            + (dropped.Count > 0 ? " (dropped " + string.Join(", ", dropped) + ")" : "")
+            + "; kept " + kept.Count.ToString(CultureInfo.InvariantCulture) + ", best first");
     }
 
     private int? Stored(string prefix, int index) =>
