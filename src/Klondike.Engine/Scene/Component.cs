@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Klondike.Engine;
@@ -8,6 +9,9 @@ namespace Klondike.Engine;
 /// object is first active, OnEnable/OnDisable as it shows and hides, Start before its first frame, Update each
 /// frame, FixedUpdate at the fixed rate, OnDestroy when it goes.
 /// </summary>
+// Every component's methods stay in a trimmed, ahead-of-time compiled build: the scene asks which hooks a
+// component overrides, and host messages reach public methods by name.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -7,6 +7,7 @@ namespace Dravik.Controller;
 /// One of the 52 cards on the table: its identity and face. The pointer input the card takes by itself
 /// lives in the other half of this class (input/CardInput.cs).
 /// </summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(TableReferenceOnly<Card>))]
 public sealed partial class Card : Behaviour
 {
     public int CardType;

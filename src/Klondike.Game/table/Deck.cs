@@ -5,6 +5,7 @@ using Klondike.Engine;
 namespace Dravik.Controller;
 
 /// <summary>One pile: a stack of cards whose top is the end of <see cref="CardsArray"/>.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(TableReferenceOnly<Deck>))]
 public sealed partial class Deck : Behaviour, IPointerClickHandler
 {
     public CardLogic CardLogicComponent = null!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Dravik.Model.Config;
 using Dravik.Model.Enum;
 using Klondike.Engine;
@@ -34,6 +35,9 @@ public sealed class SavedGameCodec
 
     private readonly JsonSerializerOptions _options;
     private readonly JsonSerializerOptions _readOptions;
+    private readonly JsonTypeInfo<UndoData> _data;
+    private readonly JsonTypeInfo<UndoStates> _state;
+    private readonly JsonTypeInfo<UndoData> _readData;
     private readonly SnapshotReader _snapshotReader;
     private readonly CardReferenceConverter _cards;
     private readonly Deck[] _decks;
@@ -51,11 +55,15 @@ public sealed class SavedGameCodec
         {
             IncludeFields = true,
             WriteIndented = false,
+            TypeInfoResolver = SavedGameJsonContext.Default,
             Converters = { _cards, new DeckReferenceConverter(decksInTableOrder), new Vector3JsonConverter() },
         };
         _snapshotReader = new SnapshotReader(this);
         _readOptions = new JsonSerializerOptions(_options);
         _readOptions.Converters.Add(_snapshotReader);
+        _data = (JsonTypeInfo<UndoData>)_options.GetTypeInfo(typeof(UndoData));
+        _state = (JsonTypeInfo<UndoStates>)_options.GetTypeInfo(typeof(UndoStates));
+        _readData = (JsonTypeInfo<UndoData>)_readOptions.GetTypeInfo(typeof(UndoData));
     }
 
     public string Write(UndoData data) => WriteText(data).ToString();
@@ -69,7 +77,7 @@ public sealed class SavedGameCodec
         byte[] shell;
         try
         {
-            shell = JsonSerializer.SerializeToUtf8Bytes(data, _options);
+            shell = JsonSerializer.SerializeToUtf8Bytes(data, _data);
         }
         finally
         {
@@ -91,7 +99,7 @@ public sealed class SavedGameCodec
     {
         if (!_written.TryGetValue(state, out var json))
         {
-            json = JsonSerializer.SerializeToUtf8Bytes(state, _options);
+            json = JsonSerializer.SerializeToUtf8Bytes(state, _state);
             _written.AddOrUpdate(state, json);
         }
         return json;
@@ -110,7 +118,7 @@ public sealed class SavedGameCodec
         try
         {
             _snapshotReader.Input = utf8;
-            data = JsonSerializer.Deserialize<UndoData>(utf8.Span, _readOptions);
+            data = JsonSerializer.Deserialize(utf8.Span, _readData);
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
@@ -241,7 +249,7 @@ public sealed class SavedGameCodec
         public override UndoStates? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
             var start = reader.TokenStartIndex;
-            var state = JsonSerializer.Deserialize<UndoStates>(ref reader, codec._options);
+            var state = JsonSerializer.Deserialize(ref reader, codec._state);
             if (state != null && reader.TokenType == JsonTokenType.EndObject && !reader.HasValueSequence
                 && reader.TokenStartIndex < Input.Length && reader.TokenStartIndex >= start)
                 codec._written.AddOrUpdate(state, Input.Span[(int)start..(int)(reader.TokenStartIndex + 1)].ToArray());
@@ -249,7 +257,7 @@ public sealed class SavedGameCodec
         }
 
         public override void Write(Utf8JsonWriter writer, UndoStates value, JsonSerializerOptions options) =>
-            JsonSerializer.Serialize(writer, value, codec._options);
+            JsonSerializer.Serialize(writer, value, codec._state);
     }
 
     private static bool IsSane(Vector3 v) =>
