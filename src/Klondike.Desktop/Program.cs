@@ -4,6 +4,7 @@ using Klondike.Desktop.Automation;
 using Klondike.Desktop.Solving;
 using Klondike.Engine;
 
+StartTimeline.Mark("entered");
 var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s frames as fast as possible." };
 var seed = CommandLineValues.Int("--seed", "Seed the random source so deals are reproducible.", int.MinValue, int.MaxValue);
 var deal = CommandLineValues.Int("--deal", "Start with the deal of this number (the same cards under both rules).", 1, int.MaxValue);

@@ -32,6 +32,7 @@ public static partial class Runs
             session.Table.CardLogic.NextDealNumber = dealNumber;
             session.Table.GameManager.UseLoadLastGameOption = false;
         }
+        StartTimeline.Mark("built");
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         GameWindow? window = null;
         var windowOptions = WindowOptions.FromEnvironment(Environment.GetEnvironmentVariable) with

@@ -96,8 +96,10 @@ public sealed class GameWindow : IDisposable
         // shows are known and painted while the window opens.
         if (!StepScene(driver, 0))
             return 0;
+        StartTimeline.Mark("stepped");
         if (!Open())
             return 1;
+        StartTimeline.Mark("opened");
         _running = true;
         var code = 0;
         try
@@ -185,13 +187,16 @@ public sealed class GameWindow : IDisposable
         _renderer.SetArtView(View, _size.PixelRatio);
         _renderer.PlanFrame(View, _size.PixelRatio);
         _renderer.PrepaintCards(inBackground: true);
+        StartTimeline.Mark("queued");
         try
         {
             LimitSoftwareGlThreads();
+            SkipComposeTable();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No MSAA: every quad's art is antialiased already, and MSAA triples a frame's cost in software GL.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(_size.Width, _size.Height, _options.Title);
+            StartTimeline.Mark("window");
         }
         catch (Exception ex) when (Native.Missing(ex))
         {
@@ -252,6 +257,25 @@ public sealed class GameWindow : IDisposable
         catch (Exception ex) when (Native.Missing(ex))
         {
             // Not glibc: the driver keeps its default.
+        }
+    }
+
+    /// <summary>
+    /// The window library opens an X input method, which parses the locale's whole compose table (thousands of
+    /// dead-key sequences, a sixth of the window's opening). The game reads keys and digits only, so unless the
+    /// player names a compose file of their own, it is given an empty one.
+    /// </summary>
+    private static void SkipComposeTable()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            Native.SetEnv("XCOMPOSEFILE", "/dev/null", 0);
+        }
+        catch (Exception ex) when (Native.Missing(ex))
+        {
+            // Not glibc: the table is read as usual.
         }
     }
 
@@ -483,8 +507,9 @@ public sealed class GameWindow : IDisposable
 
     private void LogFirstFrame(TimeSpan frame)
     {
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        _log.Write("window: " + _size.Width + " x " + _size.Height + ", first frame " + Ms(sinceStart) + " ms after start (frame " + Ms(frame) + " ms)");
+        var marks = StartTimeline.Describe(out var sinceStart);
+        _log.Write("window: " + _size.Width + " x " + _size.Height + ", first frame " + sinceStart.ToString("0", CultureInfo.InvariantCulture)
+            + " ms after start (" + marks + "; frame " + Ms(frame) + " ms)");
     }
 
     private static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture);

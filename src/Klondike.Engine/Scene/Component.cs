@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
@@ -21,9 +22,19 @@ public abstract class Component
     internal bool Destroyed;
     internal readonly int Order;
 
+    /// <summary>What the scene asks of a component's type, looked up once per type: reflection is slow, and
+    /// the hooks are asked about every frame.</summary>
+    private static readonly ConcurrentDictionary<Type, TypeFacts> Facts = new();
+
+    private readonly TypeFacts _facts;
+
     protected Component()
     {
-        Order = GetType().GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+        var type = GetType();
+        if (!Facts.TryGetValue(type, out var facts))
+            facts = Facts.GetOrAdd(type, TypeFacts.Of(type));
+        _facts = facts;
+        Order = _facts.Order;
     }
 
     public GameObject GameObject { get; internal set; } = null!;
@@ -107,13 +118,20 @@ public abstract class Component
     {
     }
 
-    internal bool HasUpdate => Overrides(nameof(Update));
+    internal bool HasUpdate => _facts.HasUpdate;
 
-    internal bool HasFixedUpdate => Overrides(nameof(FixedUpdate));
+    internal bool HasFixedUpdate => _facts.HasFixedUpdate;
 
-    private bool Overrides(string method)
+    private sealed record TypeFacts(int Order, bool HasUpdate, bool HasFixedUpdate)
     {
-        var m = GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return m != null && m.DeclaringType != typeof(Component);
+        public static TypeFacts Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type) =>
+            new(type.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0,
+                Overrides(type, nameof(Update)), Overrides(type, nameof(FixedUpdate)));
+
+        private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string method)
+        {
+            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return m != null && m.DeclaringType != typeof(Component);
+        }
     }
 }
