@@ -20,10 +20,13 @@ public static partial class Runs
             return 2;
         }
         using var held = folderLock;
+        var environment = WindowOptions.FromEnvironment(Environment.GetEnvironmentVariable);
+        GameWindow.PrepareNativeEnvironment(environment);
+        NativeWarmup.Start();
         // Disposed before the folder is let go: the last write has reached the disk by then.
         using var prefs = new FilePreferenceStore(options.PrefsDirectory, log);
         using var sound = new SoundBank(log.Write);
-        sound.Open();
+        sound.OpenInBackground();
         var session = GameSession.Start(log, prefs, options.Seed,
             new SoundBankAudioBackend(sound), options.Country, options.Host, options.PrefsDirectory, motion: options.Motion);
         if (options.Deal is { } dealNumber)
@@ -35,7 +38,7 @@ public static partial class Runs
         StartTimeline.Mark("built");
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         GameWindow? window = null;
-        var windowOptions = WindowOptions.FromEnvironment(Environment.GetEnvironmentVariable) with
+        var windowOptions = environment with
         {
             Width = options.Width,
             Height = options.Height,

@@ -17,6 +17,10 @@ public sealed class SoundBank : IDisposable
     private readonly Action<string> _log;
     private readonly Dictionary<string, Clip> _clips = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _reportedNames = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Lock _gate = new();
+    private readonly List<(string Name, float Volume)> _waiting = [];
+    private Thread? _opener;
+    private bool _opening;
     private bool _opened;
     private bool _deviceReady;
     private bool _disposed;
@@ -54,9 +58,47 @@ public sealed class SoundBank : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Opens the device and makes the clips on a thread of its own, which ends when they are ready: the sound
+    /// system's libraries load while the window opens instead of before it. A clip played meanwhile sounds as
+    /// soon as the device is ready.
+    /// </summary>
+    public void OpenInBackground()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_opened || _opener != null) return;
+        _opening = true;
+        _opener = new Thread(() =>
+        {
+            Open();
+            lock (_gate)
+            {
+                _opening = false;
+                foreach (var (name, volume) in _waiting) PlayNow(name, volume);
+                _waiting.Clear();
+            }
+        })
+        { IsBackground = true, Name = "sound opener" };
+        _opener.Start();
+    }
+
     public void Play(string clipName, float volume = 1f)
     {
-        if (!Knows(clipName) || !_deviceReady || _disposed) return;
+        if (!Knows(clipName) || _disposed) return;
+        lock (_gate)
+        {
+            if (_opening)
+            {
+                _waiting.Add((clipName, volume));
+                return;
+            }
+        }
+        PlayNow(clipName, volume);
+    }
+
+    private void PlayNow(string clipName, float volume)
+    {
+        if (!_deviceReady || _disposed) return;
         if (!_clips.TryGetValue(clipName, out var clip) || clip.Voices.Length == 0) return;
 
         // A free voice if there is one, else the one started longest ago.
@@ -71,14 +113,28 @@ public sealed class SoundBank : IDisposable
 
     public void Stop(string clipName)
     {
-        if (!Knows(clipName) || !_deviceReady || _disposed) return;
+        if (!Knows(clipName) || _disposed) return;
+        lock (_gate)
+        {
+            if (_opening)
+            {
+                _waiting.RemoveAll(w => string.Equals(w.Name, clipName, StringComparison.OrdinalIgnoreCase));
+                return;
+            }
+        }
+        if (!_deviceReady) return;
         if (!_clips.TryGetValue(clipName, out var clip)) return;
         foreach (var voice in clip.Voices) Raylib.StopSound(voice);
     }
 
     public bool IsPlaying(string clipName)
     {
-        if (!Knows(clipName) || !_deviceReady || _disposed) return false;
+        if (!Knows(clipName) || _disposed) return false;
+        lock (_gate)
+        {
+            if (_opening) return _waiting.Exists(w => string.Equals(w.Name, clipName, StringComparison.OrdinalIgnoreCase));
+        }
+        if (!_deviceReady) return false;
         if (!_clips.TryGetValue(clipName, out var clip)) return false;
         foreach (var voice in clip.Voices)
         {
@@ -90,6 +146,7 @@ public sealed class SoundBank : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        _opener?.Join();
         _disposed = true;
         if (!_deviceReady) return;
 

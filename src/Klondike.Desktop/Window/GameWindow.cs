@@ -190,8 +190,7 @@ public sealed class GameWindow : IDisposable
         StartTimeline.Mark("queued");
         try
         {
-            LimitSoftwareGlThreads();
-            SkipComposeTable();
+            PrepareNativeEnvironment(_options);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No MSAA: every quad's art is antialiased already, and MSAA triples a frame's cost in software GL.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -242,40 +241,29 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// A software GL driver starts a raster thread per core, each woken for every draw: for the small redraws
-    /// of a card game that costs more than it gains. It reads the limit from the C environment when the
-    /// context is made, so it is set there, before the window opens.
+    /// What the native libraries read from the C environment when the window opens. Best called first thing,
+    /// before any other thread runs (the C library's environment is not safe to change while another thread
+    /// reads it); the window calls it again, which changes nothing by then.
     /// </summary>
-    private void LimitSoftwareGlThreads()
+    public static void PrepareNativeEnvironment(WindowOptions options)
     {
-        if (_options.SoftwareGlThreads is not { } threads || !OperatingSystem.IsLinux())
-            return;
-        try
-        {
-            Native.SetEnv("LP_NUM_THREADS", threads.ToString(CultureInfo.InvariantCulture), 0);
-        }
-        catch (Exception ex) when (Native.Missing(ex))
-        {
-            // Not glibc: the driver keeps its default.
-        }
-    }
-
-    /// <summary>
-    /// The window library opens an X input method, which parses the locale's whole compose table (thousands of
-    /// dead-key sequences, a sixth of the window's opening). The game reads keys and digits only, so unless the
-    /// player names a compose file of their own, it is given an empty one.
-    /// </summary>
-    private static void SkipComposeTable()
-    {
+        ArgumentNullException.ThrowIfNull(options);
         if (!OperatingSystem.IsLinux())
             return;
         try
         {
+            // A software GL driver starts a raster thread per core, each woken for every draw: for the small
+            // redraws of a card game that costs more than it gains. It reads the limit when the context is made.
+            if (options.SoftwareGlThreads is { } threads)
+                Native.SetEnv("LP_NUM_THREADS", threads.ToString(CultureInfo.InvariantCulture), 0);
+            // The window library opens an X input method, which parses the locale's whole compose table
+            // (thousands of dead-key sequences, a sixth of the window's opening). The game reads keys and digits
+            // only, so unless the player names a compose file of their own, it is given an empty one.
             Native.SetEnv("XCOMPOSEFILE", "/dev/null", 0);
         }
         catch (Exception ex) when (Native.Missing(ex))
         {
-            // Not glibc: the table is read as usual.
+            // Not glibc: the libraries keep their defaults.
         }
     }
 

@@ -56,6 +56,26 @@ public sealed class SoundBankTests : IDisposable
         Assert.Equal(["no sound device: playing silence"], _log);
     }
 
+    [Theory]
+    [InlineData("pcm.!default { type null }\n", new string[0])]
+    [InlineData("", new[] { "no sound device: playing silence" })]
+    public void Opened_in_the_background_a_clip_asked_for_meanwhile_waits_and_a_stopped_one_is_dropped(string config, string[] expectedLog)
+    {
+        using var env = AlsaConfig(config);
+        var bank = new SoundBank(_log.Add);
+        bank.OpenInBackground();
+        // Asked for before the device can be ready: the clip waits for it rather than being lost.
+        bank.Play("rotate", 0.5f);
+        bank.Play("click");
+        bank.Stop("click");
+        Assert.False(bank.IsPlaying("click"));
+        // Disposing waits for the opening thread, so nothing is left touching the device afterwards.
+        bank.Dispose();
+        Assert.False(bank.IsPlaying("rotate"));
+        bank.Play("rotate");
+        Assert.Equal(expectedLog, _log);
+    }
+
     /// <summary>
     /// Points ALSA at a config file of our own and PulseAudio at a server that is not there, so raylib's
     /// miniaudio sees exactly the device the test wants whatever this machine has.
