@@ -9,13 +9,16 @@ namespace Klondike.Desktop.Tests.Audio;
 /// </summary>
 internal static class NativeEnvironment
 {
-    /// <summary>Sets the variables and gives back a scope that restores their earlier values.</summary>
-    public static IDisposable Set(params (string Name, string Value)[] variables)
+    /// <summary>Sets the variables (null unsets one) and gives back a scope that restores their earlier values.</summary>
+    public static IDisposable Set(params (string Name, string? Value)[] variables)
     {
-        var earlier = variables.Select(v => (v.Name, Value: Marshal.PtrToStringUTF8(getenv(Z(v.Name))))).ToArray();
-        foreach (var (name, value) in variables) _ = setenv(Z(name), Z(value), 1);
+        var earlier = variables.Select(v => (v.Name, Value: Get(v.Name))).ToArray();
+        foreach (var (name, value) in variables) _ = value is null ? unsetenv(Z(name)) : setenv(Z(name), Z(value), 1);
         return new Restore(earlier);
     }
+
+    /// <summary>The variable as the C library sees it, or null when it is not set.</summary>
+    public static string? Get(string name) => Marshal.PtrToStringUTF8(getenv(Z(name)));
 
     /// <summary>A NUL-terminated UTF-8 copy, passed as bytes so no string marshalling is involved.</summary>
     private static byte[] Z(string s) => Encoding.UTF8.GetBytes(s + '\0');

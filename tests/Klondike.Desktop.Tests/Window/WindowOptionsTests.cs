@@ -1,7 +1,10 @@
+using Klondike.Desktop.Tests.Audio;
 using Klondike.Desktop.Window;
 
 namespace Klondike.Desktop.Tests.Window;
 
+// Changes the process's C environment, as the sound tests do: never alongside them.
+[Collection(nameof(AudioDeviceCollection))]
 public class WindowOptionsTests
 {
     [Theory]
@@ -26,5 +29,18 @@ public class WindowOptionsTests
         var options = WindowOptions.FromEnvironment(name => name == "LP_NUM_THREADS" ? "8" : null);
 
         Assert.Null(options.SoftwareGlThreads);
+    }
+
+    [Theory]
+    [InlineData(null, null, "/dev/null", "2")]
+    [InlineData("/home/player/.XCompose", "8", "/home/player/.XCompose", "8")]
+    public void The_native_libraries_get_the_windows_settings_but_keep_what_the_player_set(string? compose, string? threads, string expectedCompose, string expectedThreads)
+    {
+        using var env = NativeEnvironment.Set(("XCOMPOSEFILE", compose), ("LP_NUM_THREADS", threads), ("GALLIUM_DRIVER", null));
+
+        GameWindow.PrepareNativeEnvironment(WindowOptions.FromEnvironment(NativeEnvironment.Get));
+
+        Assert.Equal(expectedCompose, NativeEnvironment.Get("XCOMPOSEFILE"));
+        Assert.Equal(expectedThreads, NativeEnvironment.Get("LP_NUM_THREADS"));
     }
 }
