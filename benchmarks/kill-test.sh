@@ -8,7 +8,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 trials=${1:-100}
 dotnet build -c Release src/Klondike.Desktop >/dev/null
-dll=src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop.dll
+# The program a player runs: native where the build could link it, else the launcher of the precompiled one.
+program=src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop
 work=$(mktemp -d)
 display=:$((90 + RANDOM % 9))
 Xvfb "$display" -screen 0 1600x900x24 -nolisten tcp >/dev/null 2>&1 &
@@ -27,7 +28,7 @@ for trial in $(seq "$trials"); do
   mkdir -p "$prefs"
   echo '{ "FirstPlay": 1 }' > "$prefs/prefs.json"
   rm -f "$work/dump.json"
-  dotnet "$dll" --seed "$trial" --no-motion --prefs "$prefs" --script "$script" --dump-state "$work/dump.json" \
+  "$program" --seed "$trial" --no-motion --prefs "$prefs" --script "$script" --dump-state "$work/dump.json" \
     >/dev/null 2>&1 &
   game=$!
   sleep "$(awk -v r=$RANDOM 'BEGIN { printf "%.2f", 2 + r / 32767 * 4 }')"
@@ -57,7 +58,7 @@ PY
     stored)
       stored=$((stored + 1))
       # The game itself must take the stored game back: no refusal in its log.
-      if dotnet "$dll" --headless --prefs "$prefs" --exit-after 0.1 2>&1 | grep -q "cannot be continued\|cannot be used"; then
+      if "$program" --headless --prefs "$prefs" --exit-after 0.1 2>&1 | grep -q "cannot be continued\|cannot be used"; then
         refused=$((refused + 1)); echo "trial $trial: the stored game was refused"
       fi
       (( lost_steps > worst_steps )) && worst_steps=$lost_steps
