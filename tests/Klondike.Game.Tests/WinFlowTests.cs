@@ -211,7 +211,7 @@ public sealed class WinFlowTests
         Assert.Equal(0, Line(t, One)[0]);
         t.Click("Stock");
         t.Wait(3.1f);
-        Assert.Equal(3, Line(t, One)[0]);
+        Assert.Equal(3, StatisticsController.Instance!.GameTimeAmount);
         Assert.Equal("00:00:03", Text(t, "GameTimeAmountText"));
         // A new deal in the very frame the clock passes a whole second still counts that second.
         while (t.Game.RealTimer + TableFixture.Frame < 5f)
@@ -221,6 +221,30 @@ public sealed class WinFlowTests
         t.Logic.Shuffle(false);
         t.Step();
         Assert.Equal(5, Line(t, One)[0]);
+    }
+
+    [Fact]
+    public void While_only_the_clock_runs_its_seconds_are_stored_every_ten_and_at_once_by_a_step_or_a_quit()
+    {
+        var t = new TableFixture();
+        t.Click("Stock");
+        // Every whole second in between is counted in memory (and shown), not put on disk each time.
+        var stored = new List<long>();
+        for (var second = 1; second <= 25; second++)
+        {
+            t.Wait(1f);
+            stored.Add(Line(t, One)[0]);
+        }
+        var stats = StatisticsController.Instance!;
+        Assert.Equal(25, stats.GameTimeAmount);
+        Assert.Equal((0L, 10L, 10L, 20L, 20L), (stored[8], stored[9], stored[18], stored[19], stored[24]));
+        // A step writes the line, seconds and all; so does quitting.
+        t.Click("Stock");
+        Assert.Equal(stats.GameTimeAmount, Line(t, One)[0]);
+        t.Wait(3.1f);
+        Assert.True(Line(t, One)[0] < stats.GameTimeAmount);
+        t.Table.OnQuit();
+        Assert.Equal(stats.GameTimeAmount, Line(t, One)[0]);
     }
 
     [Fact]

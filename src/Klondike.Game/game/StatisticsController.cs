@@ -74,6 +74,21 @@ public sealed class StatisticsController : Behaviour
     /// <summary>The whole second of the game clock last counted, while the clock runs.</summary>
     private long? _countedClockSecond;
 
+    /// <summary>
+    /// While only the clock moves, its seconds reach the stored line this often rather than every second: each
+    /// write puts the whole preference file on disk, which would be most of what a running clock costs. Any
+    /// other count, a load of a line, and quitting write them at once, so a kill loses at most these seconds.
+    /// </summary>
+    public const long ClockSaveSeconds = 10;
+
+    /// <summary>The key whose line in the fields holds counted seconds not yet stored, and how many.</summary>
+    private string? _unsavedClockKey;
+    private long _unsavedClockSeconds;
+
+    /// <summary>Inside <see cref="CountFor"/>: the counts of one event write their line once, at its end.</summary>
+    private int _countDepth;
+    private bool _savePending;
+
     private readonly List<Action> _unsubscribe = [];
 
     public long GameTimeAmount
@@ -203,11 +218,34 @@ public sealed class StatisticsController : Behaviour
     /// <summary>Writes the figures in hand under the key of the rule they belong to.</summary>
     public void SaveStaticticInPrefs()
     {
+        if (_countDepth > 0)
+        {
+            _savePending = true;
+            return;
+        }
         if (KeyOf(CurrentStatisticRule) is { } key)
             SaveByRule(key);
     }
 
-    public void SaveByRule(string key) => Prefs.SetString(key, Line());
+    public void SaveByRule(string key)
+    {
+        Prefs.SetString(key, Line());
+        if (key == _unsavedClockKey)
+            ForgetUnsavedClock();
+    }
+
+    /// <summary>Clock seconds counted but not yet stored are written now (before a quit, a load, a kill's risk).</summary>
+    public void SaveClockSeconds()
+    {
+        if (_unsavedClockKey is { } key)
+            SaveByRule(key);
+    }
+
+    private void ForgetUnsavedClock()
+    {
+        _unsavedClockKey = null;
+        _unsavedClockSeconds = 0;
+    }
 
     public void GetStaticticFromPrefs()
     {
@@ -221,6 +259,8 @@ public sealed class StatisticsController : Behaviour
     /// </summary>
     public void GetByRule(string key)
     {
+        // The fields are about to be replaced: seconds they hold that the store has not seen go there first.
+        SaveClockSeconds();
         if (!Prefs.HasKey(key))
             Prefs.SetString(key, EmptyLine);
         var text = Prefs.GetString(key, Prefs.GetInt(key).ToString(CultureInfo.InvariantCulture));
@@ -282,19 +322,37 @@ public sealed class StatisticsController : Behaviour
         var shown = CurrentStatisticRule;
         if (rule == shown)
         {
-            count();
+            CountOnce(count);
             return;
         }
         CurrentStatisticRule = rule;
         try
         {
             GetStaticticFromPrefs();
-            count();
+            CountOnce(count);
         }
         finally
         {
             CurrentStatisticRule = shown;
             GetStaticticFromPrefs();
+        }
+    }
+
+    /// <summary>Runs the counts of one event; however many figures they change, the line is written once.</summary>
+    private void CountOnce(Action count)
+    {
+        _countDepth++;
+        try
+        {
+            count();
+        }
+        finally
+        {
+            if (--_countDepth == 0 && _savePending)
+            {
+                _savePending = false;
+                SaveStaticticInPrefs();
+            }
         }
     }
 
@@ -388,6 +446,7 @@ public sealed class StatisticsController : Behaviour
         if (logic != null && game != null && game.isTimerStart && _countedClockSecond != null)
             CountClockSeconds(logic.CurrentRule, game.RealTimer);
         _countedClockSecond = null;
+        SaveClockSeconds();
     }
 
     private void CountClockSeconds(DeckRule rule, float clock)
@@ -402,11 +461,21 @@ public sealed class StatisticsController : Behaviour
             return;
         _countedClockSecond = whole;
         var seconds = whole - counted;
-        CountFor(rule, () =>
+        if (rule != CurrentStatisticRule)
         {
-            GameTimeAmount = Add(_gameTimeAmount, seconds);
-            SaveStaticticInPrefs();
-        });
+            // The screen shows the other rule's line: this one is brought in, counted and stored at once.
+            CountFor(rule, () =>
+            {
+                GameTimeAmount = Add(_gameTimeAmount, seconds);
+                SaveStaticticInPrefs();
+            });
+            return;
+        }
+        GameTimeAmount = Add(_gameTimeAmount, seconds);
+        _unsavedClockKey = KeyOf(rule);
+        _unsavedClockSeconds += seconds;
+        if (_unsavedClockSeconds >= ClockSaveSeconds)
+            SaveClockSeconds();
     }
 
     public string GetGameVersion() => Scene.Version;

@@ -101,6 +101,7 @@ public sealed class TableScene
         Undo.SaveLastGame();
         // A win left on its screen is paid as leaving it by New Game pays it: closing the window loses no reward.
         GameManager.claimReward();
+        StatisticsController.Instance?.SaveClockSeconds();
         EntryManager.instance?.FlushPending();
         Scene.Prefs.SaveIfChanged();
     }
