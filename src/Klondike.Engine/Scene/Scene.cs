@@ -13,7 +13,10 @@ public sealed class Scene
     private readonly List<Component> _pendingStart = [];
     private readonly List<(GameObject Target, double At)> _delayedDestroys = [];
     private readonly List<GameObject> _destroyQueue = [];
+    // The components that override each per-frame hook, in execution order: most components override neither,
+    // and a step after a long sleep runs up to ten fixed steps.
     private Component[]? _updateSnapshot;
+    private Component[]? _fixedUpdateSnapshot;
     private int _buildDepth = 1;
     private bool _inStep;
     private double _fixedAccumulator;
@@ -335,7 +338,7 @@ public sealed class Scene
         while (at > 0 && _live[at - 1].Order > c.Order)
             at--;
         _live.Insert(at, c);
-        _updateSnapshot = null;
+        ForgetSnapshots();
     }
 
     private void Forget(Component c)
@@ -343,7 +346,7 @@ public sealed class Scene
         _live.Remove(c);
         _pendingStart.Remove(c);
         _pendingAwake.Remove(c);
-        _updateSnapshot = null;
+        ForgetSnapshots();
     }
 
     private void RunStarts()
@@ -377,9 +380,9 @@ public sealed class Scene
         {
             _fixedAccumulator -= step;
             Time.SetDeltaForFixedStep(true, frameDelta);
-            foreach (var c in Snapshot())
+            foreach (var c in _fixedUpdateSnapshot ??= [.. _live.Where(c => c.HasFixedUpdate)])
             {
-                if (c.Started && c.IsActiveAndEnabled && c.HasFixedUpdate)
+                if (c.Started && c.IsActiveAndEnabled)
                     Safe(c, x => x.CallFixedUpdate());
             }
         }
@@ -390,14 +393,18 @@ public sealed class Scene
 
     private void RunUpdates()
     {
-        foreach (var c in Snapshot())
+        foreach (var c in _updateSnapshot ??= [.. _live.Where(c => c.HasUpdate)])
         {
-            if (c.Started && c.IsActiveAndEnabled && c.HasUpdate)
+            if (c.Started && c.IsActiveAndEnabled)
                 Safe(c, x => x.CallUpdate());
         }
     }
 
-    private Component[] Snapshot() => _updateSnapshot ??= _live.ToArray();
+    private void ForgetSnapshots()
+    {
+        _updateSnapshot = null;
+        _fixedUpdateSnapshot = null;
+    }
 
     private void RunDelayedDestroys()
     {
