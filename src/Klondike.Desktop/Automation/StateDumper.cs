@@ -12,6 +12,9 @@ namespace Klondike.Desktop.Automation;
 /// </summary>
 public sealed class StateDumper(TableScene table, Log log)
 {
+    /// <summary>Texts longer than this are dumped as their length only.</summary>
+    public const int LongTextChars = 256;
+
     private long _lastSignature = long.MinValue;
 
     /// <summary>Maps a canvas rect to window pixels; set by the window.</summary>
@@ -104,15 +107,7 @@ public sealed class StateDumper(TableScene table, Log log)
                 w.WriteEndObject();
             }
             w.WriteEndObject();
-            w.WriteStartObject("prefs");
-            foreach (var (key, value) in scene.Prefs.Snapshot())
-            {
-                if (value is int n)
-                    w.WriteNumber(key, n);
-                else
-                    w.WriteString(key, (string)value);
-            }
-            w.WriteEndObject();
+            WritePrefs(w, scene.Prefs);
             WriteHostCalls(w);
             WriteSignals(w);
             WriteLives(w);
@@ -122,6 +117,33 @@ public sealed class StateDumper(TableScene table, Log log)
             w.WriteEndObject();
         }
         return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Every preference: ints and short texts as they are; a long text (the stored game, written after every step)
+    /// as its length in UTF-8 bytes, since copying it into every dump made the dump most of a step's cost.
+    /// </summary>
+    private static void WritePrefs(Utf8JsonWriter w, PreferenceStore prefs)
+    {
+        w.WriteStartObject("prefs");
+        foreach (var (key, value) in prefs.StoredValues())
+        {
+            switch (value)
+            {
+                case int n:
+                    w.WriteNumber(key, n);
+                    break;
+                case string text when text.Length <= LongTextChars:
+                    w.WriteString(key, text);
+                    break;
+                default:
+                    w.WriteStartObject(key);
+                    w.WriteNumber("utf8Length", value is PreferenceText pieces ? pieces.Utf8Length : System.Text.Encoding.UTF8.GetByteCount((string)value));
+                    w.WriteEndObject();
+                    break;
+            }
+        }
+        w.WriteEndObject();
     }
 
     /// <summary>Every request the game made of its host since start, in order.</summary>

@@ -60,6 +60,12 @@ public abstract class PreferenceStore
             .Select(kv => kv.Value is PreferenceText t ? new KeyValuePair<string, object>(kv.Key, t.ToString()) : kv)
             .ToList();
 
+    /// <summary>
+    /// Every key and value as held, in key order: an int, a string, or a <see cref="PreferenceText"/> that is not
+    /// joined into one string (a stored game can be megabytes).
+    /// </summary>
+    public IReadOnlyList<KeyValuePair<string, object>> StoredValues() => Values();
+
     public bool HasUnsavedChanges => _changed;
 
     /// <summary>Grows with every change; a backing store that failed can tell whether anything is new since.</summary>

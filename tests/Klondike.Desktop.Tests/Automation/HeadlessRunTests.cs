@@ -98,6 +98,13 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.True(File.Exists(auto));
         Assert.True(File.Exists(Path.Combine(_dir, "prefs", "prefs.json")));
+        // The exit dump holds the preferences as the file does, except that the long stored game is its length.
+        using var exit = JsonDocument.Parse(File.ReadAllBytes(auto));
+        using var file = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, "prefs", "prefs.json")));
+        var dumped = exit.RootElement.GetProperty("prefs");
+        var storedGame = file.RootElement.GetProperty("LastGameKey").GetString()!;
+        Assert.Equal(System.Text.Encoding.UTF8.GetByteCount(storedGame), dumped.GetProperty("LastGameKey").GetProperty("utf8Length").GetInt64());
+        Assert.Equal(file.RootElement.GetProperty("STATISTICS_THREE_DECK_RULE").GetString(), dumped.GetProperty("STATISTICS_THREE_DECK_RULE").GetString());
     }
 
     [Fact]
