@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using Dravik.Controller;
 using Dravik.Model.Enum;
@@ -33,8 +34,17 @@ public sealed class SolverManager : Behaviour
     /// <summary>How long one candidate deal may take to be proven; a deal still unknown then is skipped.</summary>
     public int DealBudgetMs = 600;
 
+    /// <summary>
+    /// A search that saw no more positions than this leaves a small table of positions behind: its solver is kept
+    /// for the next check instead of a new one, whose first table alone is a large-object allocation. A solver
+    /// that searched longer is let go, so a hard position does not keep its memory for the rest of the run.
+    /// </summary>
+    private const long ReusableAfterNodes = 50_000;
+
+    private readonly ConcurrentBag<KlondikeSolver> _idleCheckers = [];
     private ulong _seen;
     private CancellationTokenSource? _check;
+    private RoutineHandle? _checkAtEndOfFrame;
     private SolveResult? _answer;
     private ulong _answerFor;
     private bool _playWhenKnown;
@@ -49,8 +59,8 @@ public sealed class SolverManager : Behaviour
 
     public bool IsPlaying => _playing != null;
 
-    /// <summary>True while a check of the table as it stands is running.</summary>
-    public bool IsChecking => _check != null;
+    /// <summary>True while a check of the table as it stands is running or about to start.</summary>
+    public bool IsChecking => _check != null || _checkAtEndOfFrame != null;
 
     protected override void Awake()
     {
@@ -84,6 +94,7 @@ public sealed class SolverManager : Behaviour
     {
         _check?.Cancel();
         _check = null;
+        _idleCheckers.Clear();
     }
 
     public void SetWinnableOnly(bool on)
@@ -145,11 +156,32 @@ public sealed class SolverManager : Behaviour
         // Auto-complete follows a line of its own; the game is won or being won.
         if (_cardLogic.won || _cardLogic.AutoCompleteComponent.IsAutoCompleteActive)
             return;
-        Solve(signature, new SolverLimits { BudgetMs = CheckBudgetMs, MaxPositions = 1_500_000 }, OnAnswer);
+        _checkAtEndOfFrame ??= StartRoutine(CheckAtEndOfFrame());
     }
 
-    /// <summary>Starts a search of the table as it is now; <paramref name="done"/> gets the answer on the game thread.</summary>
-    private void Solve(ulong signature, SolverLimits limits, Action<ulong, SolveResult> done)
+    /// <summary>
+    /// The search starts once the frame's changes are all made (a routine or a host message may move a card after
+    /// this component's update), so only the newest table of a frame is searched. A table changed since the
+    /// update is left to the next frame's update, which sees the change and asks again.
+    /// </summary>
+    private IEnumerator CheckAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        _checkAtEndOfFrame = null;
+        var signature = Signature();
+        if (signature != _seen || _check != null || _waitingForDeal
+            || _cardLogic.won || _cardLogic.AutoCompleteComponent.IsAutoCompleteActive)
+            yield break;
+        Solve(signature, CheckLimits, OnAnswer, _idleCheckers);
+    }
+
+    private SolverLimits CheckLimits => new() { BudgetMs = CheckBudgetMs, MaxPositions = 1_500_000 };
+
+    /// <summary>
+    /// Starts a search of the table as it is now; <paramref name="done"/> gets the answer on the game thread.
+    /// With <paramref name="solvers"/>, an idle solver of the same limits is taken from there and put back after.
+    /// </summary>
+    private void Solve(ulong signature, SolverLimits limits, Action<ulong, SolveResult> done, ConcurrentBag<KlondikeSolver>? solvers = null)
     {
         SolverPosition position;
         try
@@ -170,7 +202,10 @@ public sealed class SolverManager : Behaviour
         {
             try
             {
-                var result = new KlondikeSolver(limits).Solve(position, rule, cancel.Token);
+                var solver = solvers != null && solvers.TryTake(out var idle) ? idle : new KlondikeSolver(limits);
+                var result = solver.Solve(position, rule, cancel.Token);
+                if (solvers != null && result.Nodes <= ReusableAfterNodes)
+                    solvers.Add(solver);
                 gameThread.Post(() =>
                 {
                     if (_check == cancel)
@@ -280,7 +315,7 @@ public sealed class SolverManager : Behaviour
             StartPlaying(known.Moves);
             return;
         }
-        if (_check != null && _answerFor != Signature())
+        if (IsChecking && _answerFor != Signature())
         {
             // Still thinking about this table: play as soon as the line is known.
             _playWhenKnown = true;
