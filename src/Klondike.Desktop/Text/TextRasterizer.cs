@@ -35,6 +35,7 @@ public sealed class TextRasterizer : IDisposable
 
     /// <summary>Characters every label face must have: a face without them is no face for this game.</summary>
     internal const string LatinProbe = "Aa0:";
+    private readonly Dictionary<(float Size, bool Bold), DigitStrip> _digitStrips = [];
     private bool _disposed;
 
     public TextRasterizer(Action<string>? log = null)
@@ -56,12 +57,43 @@ public sealed class TextRasterizer : IDisposable
         var key = (text, size, bold);
         if (_rendered.TryGet(key, out var cached)) return cached;
 
-        var choice = Choose(text, bold);
-        using var font = MakeFont(choice.Face, size, bold);
-        var rendered = Rasterize(SplitLines(text), font, choice.Complete);
+        var rendered = ComposeDigits && DigitStrip.Holds(text) && StripFor(size, bold) is { } strip
+            ? strip.Compose(text)
+            : RenderWithSkia(text, size, bold);
         _rendered.Add(key, rendered);
         return rendered;
     }
+
+    /// <summary>Clock-like labels are put together from kept glyphs (on by default; tests compare both ways).</summary>
+    internal bool ComposeDigits { get; set; } = true;
+
+    private RenderedText RenderWithSkia(string text, float size, bool bold)
+    {
+        var choice = Choose(text, bold);
+        using var font = MakeFont(choice.Face, size, bold);
+        return Rasterize(SplitLines(text), font, choice.Complete);
+    }
+
+    /// <summary>The digits of the primary face at this size, when it has them all (else Skia draws each label).</summary>
+    private DigitStrip? StripFor(float size, bool bold)
+    {
+        if (_digitStrips.TryGetValue((size, bold), out var strip))
+            return strip;
+        var face = bold ? _bold : _regular;
+        strip = face.ContainsGlyphs(DigitStrip.Characters) ? new DigitStrip(MakeFont(face, size, bold)) : null;
+        // Sizes come from a handful of labels and window sizes; a resize that settles adds one more of each.
+        if (strip != null && _digitStrips.Count >= MaxDigitStrips)
+        {
+            foreach (var old in _digitStrips.Values)
+                old.Dispose();
+            _digitStrips.Clear();
+        }
+        if (strip != null)
+            _digitStrips[(size, bold)] = strip;
+        return strip;
+    }
+
+    private const int MaxDigitStrips = 16;
 
     /// <summary>Advance width in pixels of the widest line, as <see cref="Render"/> lays it out.</summary>
     public float MeasureWidth(string text, float sizePx, bool bold)
@@ -89,6 +121,9 @@ public sealed class TextRasterizer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _rendered.Clear();
+        foreach (var strip in _digitStrips.Values)
+            strip.Dispose();
+        _digitStrips.Clear();
         _choices.Clear();
     }
 

@@ -142,6 +142,24 @@ public sealed class TextRasterizerTests : IDisposable
         Assert.NotSame(first, _text.Render("00:00", 18, false));
     }
 
+    [Theory]
+    [InlineData(18f, false)]
+    [InlineData(19.25f, false)]
+    [InlineData(27.5f, true)]
+    [InlineData(41f, false)]
+    public void Clock_labels_put_together_from_kept_glyphs_match_the_line_skia_draws(float size, bool bold)
+    {
+        using var skia = new TextRasterizer { ComposeDigits = false };
+        foreach (var text in new[] { "00:00", "01:17", "59:59", "10:48", "7", "1:11:11", "88:88" })
+        {
+            var composed = _text.Render(text, size, bold);
+            var drawn = skia.Render(text, size, bold);
+            Assert.Equal((drawn.Width, drawn.Height, drawn.Baseline, drawn.LineHeight), (composed.Width, composed.Height, composed.Baseline, composed.LineHeight));
+            // Pixel for pixel: the same quarter-pixel glyph placement and the same source-over coverage.
+            Assert.True(drawn.Bitmap.Pixels.SequenceEqual(composed.Bitmap.Pixels), $"\"{text}\" at {size} differs");
+        }
+    }
+
     /// <summary>Leftmost and rightmost columns holding ink within the given rows.</summary>
     private static (int Left, int Right) InkColumns(SKBitmap bitmap, int fromRow, int toRow)
     {
