@@ -6,6 +6,8 @@ namespace Klondike.Desktop.Window;
 /// <summary>
 /// Labels on the GPU by string, pixel size and weight. The rasterizer's bitmap is uploaded the moment it is
 /// made (the rasterizer may free it later); labels not drawn for a while (an old clock reading) are freed.
+/// A new label the size of one that is on neither the frame being built nor the one on screen (the clock's
+/// reading of two seconds ago) takes over that one's texture, written in place, rather than a new texture.
 /// </summary>
 internal sealed class TextTextures(TextRasterizer rasterizer) : IDisposable
 {
@@ -31,11 +33,32 @@ internal sealed class TextTextures(TextRasterizer rasterizer) : IDisposable
             return entry.Label;
         }
         var rendered = rasterizer.Render(text, sizePx, bold);
-        if (TextureUpload.FromBitmap(rendered.Bitmap) is not { } texture)
+        if ((TakeIdle(sizePx, bold, rendered.Bitmap) ?? TextureUpload.FromBitmap(rendered.Bitmap)) is not { } texture)
             return null;
+        // A new serial even for a texture written in place: what is drawn with it has changed.
         var label = new Label(GpuTexture.Wrap(texture), sizePx, rendered.Baseline, rendered.LineHeight, rendered.LineCount);
         _entries[key] = new Entry(label) { LastUsed = _frame };
         return label;
+    }
+
+    /// <summary>
+    /// A texture of this size and weight last drawn two frames ago or earlier, now holding the bitmap's pixels;
+    /// its old label is forgotten. Null when there is none.
+    /// </summary>
+    private Texture2D? TakeIdle(float sizePx, bool bold, SkiaSharp.SKBitmap bitmap)
+    {
+        foreach (var (key, entry) in _entries)
+        {
+            var texture = entry.Label.Texture.Texture;
+            if (key.Size != sizePx || key.Bold != bold || entry.LastUsed > _frame - 2
+                || texture.Width != bitmap.Width || texture.Height != bitmap.Height)
+                continue;
+            if (!TextureUpload.Update(texture, bitmap))
+                return null;
+            _entries.Remove(key);
+            return texture;
+        }
+        return null;
     }
 
     public void Sweep()

@@ -35,6 +35,25 @@ internal static class TextureUpload
         return texture;
     }
 
+    /// <summary>Puts the bitmap's pixels into a texture of the same size; false when the sizes differ.</summary>
+    public static unsafe bool Update(Texture2D texture, SKBitmap bitmap)
+    {
+        if (bitmap.Width != texture.Width || bitmap.Height != texture.Height || bitmap.ColorType != SKColorType.Rgba8888)
+            return false;
+        if (bitmap.RowBytes == bitmap.Width * 4)
+        {
+            Raylib.UpdateTexture(texture, (void*)bitmap.GetPixels());
+            return true;
+        }
+        var packed = new byte[bitmap.Width * 4 * bitmap.Height];
+        var source = bitmap.GetPixelSpan();
+        for (int y = 0; y < bitmap.Height; y++)
+            source.Slice(y * bitmap.RowBytes, bitmap.Width * 4).CopyTo(packed.AsSpan(y * bitmap.Width * 4));
+        fixed (byte* p = packed)
+            Raylib.UpdateTexture(texture, p);
+        return true;
+    }
+
     private static unsafe Texture2D Load(void* pixels, int width, int height)
     {
         // The image only borrows the bitmap's memory for the upload; it is never unloaded through raylib.
