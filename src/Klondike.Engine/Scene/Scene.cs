@@ -351,7 +351,18 @@ public sealed class Scene
 
     private void RunStarts()
     {
-        if (_pendingStart.Count == 0)
+        // Components of hidden screens wait here for their first shown frame, often for the whole run: a frame
+        // in which none of them is shown leaves the list as it is instead of sorting and rebuilding it.
+        var due = false;
+        foreach (var c in _pendingStart)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                due = true;
+                break;
+            }
+        }
+        if (!due)
             return;
         var batch = _pendingStart.OrderBy(c => c.Order).ToList();
         _pendingStart.Clear();

@@ -42,6 +42,7 @@ public sealed class SolverManager : Behaviour
     private const long ReusableAfterNodes = 50_000;
 
     private readonly ConcurrentBag<KlondikeSolver> _idleCheckers = [];
+    private int _idleCheckersBudgetMs;
     private ulong _seen;
     private CancellationTokenSource? _check;
     private RoutineHandle? _checkAtEndOfFrame;
@@ -172,10 +173,14 @@ public sealed class SolverManager : Behaviour
         if (signature != _seen || _check != null || _waitingForDeal
             || _cardLogic.won || _cardLogic.AutoCompleteComponent.IsAutoCompleteActive)
             yield break;
-        Solve(signature, CheckLimits, OnAnswer, _idleCheckers);
+        if (_idleCheckersBudgetMs != CheckBudgetMs)
+        {
+            // Kept solvers search within the budget they were made with.
+            _idleCheckers.Clear();
+            _idleCheckersBudgetMs = CheckBudgetMs;
+        }
+        Solve(signature, new SolverLimits { BudgetMs = CheckBudgetMs, MaxPositions = 1_500_000 }, OnAnswer, _idleCheckers);
     }
-
-    private SolverLimits CheckLimits => new() { BudgetMs = CheckBudgetMs, MaxPositions = 1_500_000 };
 
     /// <summary>
     /// Starts a search of the table as it is now; <paramref name="done"/> gets the answer on the game thread.
