@@ -7,7 +7,7 @@ namespace Klondike.Game.Solver;
 
 /// <summary>
 /// Decides a table with every card known: a depth-first search over positions, each position searched once
-/// (64-bit hashes, columns hashed as a set so their order does not matter), with the moves that can never hurt
+/// (exact 128-bit keys, in which the order of the columns does not show), with the moves that can never hurt
 /// (a card to its foundation when nothing could still be built on it) made at once, the stock and waste folded
 /// into "play the waste card that k turns bring up", and moves that cannot lead anywhere new left out.
 /// It asks <see cref="KlondikeRules"/> for every acceptance, so it plays by the table's own rules. Not
@@ -16,7 +16,6 @@ namespace Klondike.Game.Solver;
 public sealed class KlondikeSolver(SolverLimits? limits = null)
 {
     private const int MaxCandidates = 192;
-    private const ulong Prime = 0x100000001B3UL;
 
     private readonly SolverLimits _limits = limits ?? new SolverLimits();
     private readonly List<byte[]> _states = [];
@@ -24,6 +23,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     private readonly List<SolverMove> _path = [];
     private readonly byte[] _scratch = new byte[Size];
     private PositionSet? _seen;
+    private readonly PositionKey _key = new();
     private readonly Stopwatch _clock = new();
     private CancellationToken _cancel;
     private long _nodes;
@@ -87,6 +87,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         _seen ??= new PositionSet(_limits.MaxPositions);
         _seen.Reset();
         start.Bytes.CopyTo(State(0), 0);
+        _key.Reset(State(0), _step);
         return Search(0);
     }
 
@@ -109,10 +110,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             return true;
         if (AllFaceUp(b) && TryFinish(b))
             return true;
-        if (!_seen!.Add(Hash(b)))
+        var (lo, hi) = _key.Of(b);
+        if (!_seen!.Add(lo, hi))
         {
-            if (_seen.Full)
-                _aborted = true;
             _path.RemoveRange(mark, _path.Count - mark);
             return false;
         }
@@ -678,51 +678,5 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                 break;
             }
         }
-    }
-
-    // ---- hashing ----
-
-    private static ulong Mix(ulong x)
-    {
-        x ^= x >> 30;
-        x *= 0xBF58476D1CE4E5B9UL;
-        x ^= x >> 27;
-        x *= 0x94D049BB133111EBUL;
-        x ^= x >> 31;
-        return x;
-    }
-
-    /// <summary>
-    /// Columns are summed, so two tables that differ only in which column holds what are one position. Under draw
-    /// one every talon card can be brought up from anywhere, so the waste mark is left out there too; under draw
-    /// three only marks that bring up different cards count as different.
-    /// </summary>
-    private ulong Hash(byte[] b)
-    {
-        ulong columns = 0;
-        for (var c = 0; c < 7; c++)
-        {
-            int len = b[Len + c];
-            var h = 0xCBF29CE484222325UL ^ ((ulong)b[Down + c] << 8);
-            var at = Columns + c * ColumnCap;
-            for (var i = 0; i < len; i++)
-                h = (h ^ (ulong)(b[at + i] + 1)) * Prime;
-            columns += Mix(h);
-        }
-        var talon = 0x84222325CBF29CE4UL;
-        int n = b[TalonCount];
-        for (var k = 0; k < n; k++)
-            talon = (talon ^ (ulong)(b[Talon + k] + 1)) * Prime;
-        if (_step != 1)
-        {
-            // From a mark on a multiple of three (or at the end) the turns bring up the same cards as from the
-            // start of a pass, so those marks are one position.
-            int p = b[TalonPos];
-            if (p % _step == 0 || p == n)
-                p = 0;
-            talon = (talon ^ ((ulong)p << 16)) * Prime;
-        }
-        var found = (ulong)b[Found] | ((ulong)b[Found + 1] << 4) | ((ulong)b[Found + 2] << 8) | ((ulong)b[Found + 3] << 12);
-        return Mix(columns ^ Mix(talon + 0x9E3779B97F4A7C15UL)) ^ Mix(found * 0x9E3779B97F4A7C15UL + 7);
     }
 }

@@ -1,7 +1,7 @@
 namespace Klondike.Game.Solver;
 
 /// <summary>
-/// How far one search may go. Positions are remembered (8 bytes each) so the search never explores one twice;
+/// How far one search may go. Positions are remembered (16 bytes each, a quarter more for room) so the search never explores one twice;
 /// <see cref="MaxPositions"/> bounds that memory, <see cref="MaxNodes"/> and <see cref="BudgetMs"/> the work.
 /// </summary>
 public sealed record SolverLimits
@@ -10,7 +10,7 @@ public sealed record SolverLimits
 
     public int BudgetMs { get; init; } = 10_000;
 
-    public int MaxPositions { get; init; } = 3_000_000;
+    public int MaxPositions { get; init; } = 2_000_000;
 
     /// <summary>
     /// False tries every legal move, not only those that can open something: far slower, and the measure the

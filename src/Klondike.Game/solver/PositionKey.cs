@@ -1,0 +1,105 @@
+using Dravik.Controller;
+using static Klondike.Game.Solver.SolverPosition;
+
+namespace Klondike.Game.Solver;
+
+/// <summary>
+/// A position of one search written exactly in 128 bits, so two different positions can never be taken for one
+/// (a hash could, and a position wrongly taken as seen could hide the only win and make "unwinnable" false).
+/// It is exact because so little can change from the search's first position: face-down cards never move (a
+/// column's are its first cards, so a count says which), talon cards only leave (a mask over the first talon),
+/// foundations only hold each suit from its ace (a count), and every face-up card in a column lies on a card one
+/// rank higher of the other colour. So what needs writing beyond counts is which card lies on which. Between the
+/// two cards of one rank and colour and the two of the rank below and other colour there are seven ways to lie
+/// (none, one of four single pairs, two crossings): 24 such groups, 7^24 ways, 68 bits. With the face-up cards
+/// known (every card not home, not in the talon, not face down), the links give every run; a run whose lowest
+/// card is the one on top of a column's face-down cards belongs to that column, the rest stand on empty ground
+/// in some column, and which one does not matter to the game, so columns are order-free for free.
+/// Under draw one the waste mark is left out (every talon card can be turned up from anywhere, at no cost); under
+/// draw three the marks in the cycle a full pass repeats are one.
+/// </summary>
+internal sealed class PositionKey
+{
+    /// <summary>Never a key's <c>Hi</c> (which stays below 7^22), so it marks an empty slot.</summary>
+    public const ulong Empty = ulong.MaxValue;
+
+    private const int Groups = 24;
+    private const int HiGroups = 22;
+
+    // Edge masks (bit parent * 2 + child) to their way of lying: none, four singles, two crossings.
+    private static readonly byte[] WayOf = [0, 1, 2, 255, 3, 255, 6, 255, 4, 5, 255, 255, 255, 255, 255, 255];
+
+    private readonly byte[] _startTalon = new byte[TalonCap];
+    private readonly byte[] _downRadix = new byte[7];
+    private int _talonCount;
+    private int _step;
+
+    /// <summary>Takes the search's first position as the reference every later key is written against.</summary>
+    public void Reset(byte[] start, int step)
+    {
+        _step = step;
+        _talonCount = start[TalonCount];
+        start.AsSpan(Talon, TalonCap).CopyTo(_startTalon);
+        UInt128 room = UInt128.One << _talonCount;
+        if (step != 1)
+            room *= (uint)(_talonCount + 1);
+        for (var c = 0; c < 7; c++)
+        {
+            _downRadix[c] = (byte)(start[Down + c] + 1);
+            room *= _downRadix[c];
+        }
+        room *= 14 * 14 * 14 * 14 * 7 * 7;
+        // The counts of a real table always fit: a long talon leaves few cards in the columns to lie face down.
+        if (room > ulong.MaxValue)
+            throw new InvalidOperationException("position key does not fit this table");
+    }
+
+    public (ulong Lo, ulong Hi) Of(byte[] b)
+    {
+        Span<byte> edges = stackalloc byte[Groups];
+        edges.Clear();
+        for (var c = 0; c < 7; c++)
+        {
+            int len = b[Len + c];
+            var at = Columns + c * ColumnCap;
+            for (var i = b[Down + c] + 1; i < len; i++)
+            {
+                int parent = b[at + i - 1];
+                int child = b[at + i];
+                var group = (KlondikeRules.Rank(parent) - 2) * 2 + KlondikeRules.Colour(parent);
+                edges[group] |= (byte)(1 << ((KlondikeRules.Suit(parent) >> 1) * 2 + (KlondikeRules.Suit(child) >> 1)));
+            }
+        }
+        ulong hi = 0;
+        for (var g = 0; g < HiGroups; g++)
+            hi = hi * 7 + WayOf[edges[g]];
+
+        ulong mask = 0;
+        int n = b[TalonCount];
+        for (int k = 0, j = 0; k < _talonCount && j < n; k++)
+        {
+            if (_startTalon[k] == b[Talon + j])
+            {
+                mask |= 1UL << k;
+                j++;
+            }
+        }
+        var lo = mask;
+        if (_step != 1)
+        {
+            // From a mark on a multiple of the draw (or at the end) the turns bring up the same cards as from
+            // the start of a pass: those marks are one position.
+            int p = b[TalonPos];
+            if (p % _step == 0 || p == n)
+                p = 0;
+            lo = lo * (ulong)(_talonCount + 1) + (ulong)p;
+        }
+        for (var c = 0; c < 7; c++)
+            lo = lo * _downRadix[c] + b[Down + c];
+        for (var s = 0; s < 4; s++)
+            lo = lo * 14 + b[Found + s];
+        for (var g = HiGroups; g < Groups; g++)
+            lo = lo * 7 + WayOf[edges[g]];
+        return (lo, hi);
+    }
+}
