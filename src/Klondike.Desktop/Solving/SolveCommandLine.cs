@@ -11,8 +11,14 @@ public sealed class SolveCommandLine
     private readonly Option<string?> _random = new("--solve-random") { Description = "Uniformly shuffled deals from seeds A-B." };
     private readonly Option<FileInfo?> _file = new("--solve-file") { Description = "Deals from a file: the 52 card numbers of the deal array a line." };
     private readonly Option<string> _rule = new("--rule") { Description = "one or three: cards drawn per turn of the stock.", DefaultValueFactory = _ => "one" };
-    private readonly Option<int> _budget = new("--budget-ms") { Description = "Time allowed per deal before it counts as unknown.", DefaultValueFactory = _ => 10_000 };
-    private readonly Option<int> _jobs = new("--jobs") { Description = "Deals solved at once (default: all cores).", DefaultValueFactory = _ => Environment.ProcessorCount };
+    private readonly Option<int> _budget = CommandLineValues.Int("--budget-ms", "Milliseconds allowed per deal before it counts as unknown", 1, MaxBudgetMs, 10_000);
+    private readonly Option<int> _jobs = CommandLineValues.Int("--jobs", "Deals solved at once (default: all cores)", 1, MaxJobs, Math.Clamp(Environment.ProcessorCount, 1, MaxJobs));
+
+    /// <summary>An hour a deal: longer says nothing a run could wait for.</summary>
+    public const int MaxBudgetMs = 3_600_000;
+
+    /// <summary>Each job holds its own position table, so the count is kept to what a machine could run.</summary>
+    public const int MaxJobs = 256;
 
     public void AddTo(RootCommand root)
     {
@@ -20,11 +26,20 @@ public sealed class SolveCommandLine
             root.Options.Add(option);
     }
 
-    /// <summary>Runs the solve when <c>--solve</c> was given; the exit code, or null to run the game.</summary>
+    /// <summary>
+    /// Runs the solve when <c>--solve</c> was given; the exit code, or null to run the game. The options of a solve
+    /// without <c>--solve</c> are refused rather than ignored: the game would start instead of the run they ask for.
+    /// </summary>
     public int? TryRun(ParseResult parsed, TextWriter output, TextWriter errors)
     {
+        ArgumentNullException.ThrowIfNull(parsed);
+        ArgumentNullException.ThrowIfNull(errors);
         if (!parsed.GetValue(_solve))
-            return null;
+        {
+            var stray = new Option[] { _seed, _random, _file, _rule, _budget, _jobs }
+                .FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false });
+            return stray == null ? null : Fail(errors, stray.Name + " only goes with --solve");
+        }
         DeckRule rule;
         switch (parsed.GetValue(_rule)?.Trim().ToLowerInvariant())
         {
@@ -35,14 +50,12 @@ public sealed class SolveCommandLine
                 rule = DeckRule.THREE_RULE;
                 break;
             default:
-                errors.WriteLine("--rule: expected one or three");
-                return 2;
+                return Fail(errors, "--rule: expected one or three");
         }
         var sources = new object?[] { parsed.GetValue(_seed), parsed.GetValue(_random), parsed.GetValue(_file) }.Count(x => x != null);
         if (sources != 1)
         {
-            errors.WriteLine("--solve needs exactly one of --solve-seed A-B, --solve-random A-B, --solve-file F");
-            return 2;
+            return Fail(errors, "--solve needs exactly one of --solve-seed A-B, --solve-random A-B, --solve-file F");
         }
         var bad = 0;
         IReadOnlyList<(object, int[])> deals;
@@ -54,13 +67,11 @@ public sealed class SolveCommandLine
             }
             catch (IOException ex)
             {
-                errors.WriteLine("solve-file not readable: " + ex.Message);
-                return 2;
+                return Fail(errors, "--solve-file " + file.FullName + ": not readable: " + ex.Message);
             }
             catch (UnauthorizedAccessException ex)
             {
-                errors.WriteLine("solve-file not readable: " + ex.Message);
-                return 2;
+                return Fail(errors, "--solve-file " + file.FullName + ": not readable: " + ex.Message);
             }
         }
         else
@@ -69,19 +80,19 @@ public sealed class SolveCommandLine
             var text = parsed.GetValue(_seed) ?? parsed.GetValue(_random)!;
             if (SolveDeals.ParseRange(text, out var error) is not { } range)
             {
-                errors.WriteLine((seeded ? "--solve-seed: " : "--solve-random: ") + error);
-                return 2;
+                return Fail(errors, (seeded ? "--solve-seed: " : "--solve-random: ") + error);
             }
             deals = seeded ? SolveDeals.Seeded(range) : SolveDeals.Random(range);
         }
         var budget = parsed.GetValue(_budget);
         var jobs = parsed.GetValue(_jobs);
-        if (budget < 1 || jobs < 1)
-        {
-            errors.WriteLine("--budget-ms and --jobs take a number from 1 up");
-            return 2;
-        }
         SolveRun.Run(new SolveOptions { Deals = deals, Rule = rule, BudgetMs = budget, Jobs = jobs }, output, errors);
         return bad > 0 ? 1 : 0;
+    }
+
+    private static int Fail(TextWriter errors, string message)
+    {
+        errors.WriteLine("klondike: " + message);
+        return CommandLineValues.ExitBadInput;
     }
 }

@@ -37,6 +37,17 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--script DIR/slow-drag.txt", "line 1")]
     [InlineData("--dump-state DIR/no-folder/state.json", "--dump-state")]
     [InlineData("--prefs DIR/a-file", "--prefs")]
+    [InlineData("--solve --solve-random 1-2 --jobs 0", "--jobs")]
+    [InlineData("--solve --solve-random 1-2 --jobs 257", "--jobs")]
+    [InlineData("--solve --solve-random 1-2 --budget-ms 0", "--budget-ms")]
+    [InlineData("--solve --solve-random 1-2 --budget-ms 3600001", "--budget-ms")]
+    [InlineData("--solve --solve-random 1-2 --rule four", "--rule")]
+    [InlineData("--solve --solve-random 2-1", "--solve-random")]
+    [InlineData("--solve-random 1-3", "--solve-random")]
+    [InlineData("--solve-seed 1-3", "--solve-seed")]
+    [InlineData("--rule three", "--rule")]
+    [InlineData("--jobs 4", "--jobs")]
+    [InlineData("--budget-ms 100", "--budget-ms")]
     public void A_bad_value_is_one_line_naming_it_and_exit_code_2(string arguments, string named)
     {
         var args = arguments.Replace("DIR", _dir, StringComparison.Ordinal).Split(' ');
