@@ -151,9 +151,23 @@ public sealed class SolverTests
     [Theory]
     [InlineData(DeckRule.ONE_RULE, 2)]
     [InlineData(DeckRule.THREE_RULE, 1)]
-    public void A_winning_line_plays_to_a_win_through_the_real_table(DeckRule rule, int dealNumber)
+    public void A_winning_line_plays_to_a_win_through_the_real_table(DeckRule rule, int dealNumber) =>
+        WinsOnTheRealTable(DealNumbers.Deal(dealNumber), rule);
+
+    /// <summary>
+    /// Uniform deals whose only wins send a column's top card home early so that the card it lay on can take the
+    /// other card of the same rank and colour: a search that held such a move back called them unwinnable.
+    /// </summary>
+    [Theory]
+    [InlineData(DeckRule.ONE_RULE, 273)]
+    [InlineData(DeckRule.ONE_RULE, 920)]
+    [InlineData(DeckRule.THREE_RULE, 371)]
+    [InlineData(DeckRule.THREE_RULE, 650)]
+    public void A_win_that_needs_a_card_home_early_is_found_and_plays_on_the_real_table(DeckRule rule, int uniformDeal) =>
+        WinsOnTheRealTable(DealNumbers.Uniform(uniformDeal), rule);
+
+    private static void WinsOnTheRealTable(int[] deal, DeckRule rule)
     {
-        var deal = DealNumbers.Deal(dealNumber);
         var result = new KlondikeSolver(new SolverLimits { BudgetMs = int.MaxValue }).Solve(SolverPosition.FromDeal(deal), rule);
         Assert.Equal(SolveOutcome.Winnable, result.Outcome);
 

@@ -528,26 +528,40 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     }
 
     /// <summary>
-    /// Sending a column's top card home off a face-up card pays when the card it leaves on top can follow it home,
-    /// or the next card of its suit is waiting in the talon or on a column's top. Otherwise it only frees the
-    /// card below for the twin of the card sent home, which could go onto the other twin just as well.
+    /// Sending a column's top card home off a face-up card can wait until it pays, because until then nothing
+    /// is lost by waiting: the card stays on top, where it can still go home at any later step. It pays only
+    /// when something needs it gone: the next card of its suit going home after it (that card must then be in
+    /// the talon or on a column's top), the card below going home, or the card below taking the other card of
+    /// the same rank and colour (which must then be in the talon, face up in a column, or on its foundation's
+    /// top). A king always may go, since nothing lies on it that another card could not.
     /// </summary>
     private static bool HomePays(byte[] b, int card, int below)
     {
         if (ToFoundation(b, below) || KlondikeRules.Rank(card) == 13)
             return true;
         var next = card + 1;
+        var twin = (card + 26) % 52;
         for (var c = 0; c < 7; c++)
         {
             if (ColumnTop(b, c) == next)
                 return true;
+            var at = Columns + c * ColumnCap;
+            for (int i = b[Down + c], len = b[Len + c]; i < len; i++)
+            {
+                if (b[at + i] == twin)
+                    return true;
+            }
         }
-        return b.AsSpan(Talon, b[TalonCount]).IndexOf((byte)next) >= 0;
+        if (FoundationTop(b, KlondikeRules.Suit(twin)) == twin)
+            return true;
+        var talon = b.AsSpan(Talon, b[TalonCount]);
+        return talon.IndexOf((byte)next) >= 0 || talon.IndexOf((byte)twin) >= 0;
     }
 
     /// <summary>
-    /// A king that could use an empty column now: in the talon, or face up on top of face-down cards. (A king still
-    /// face down can have its column emptied for it once it shows.)
+    /// A king that could use an empty column now: in the talon, face up on top of face-down cards, or on its
+    /// foundation's top (it may come back to a column as a base). A king still face down can have its column
+    /// emptied for it once it shows: until then the run stays where it is, and moving it later is the same move.
     /// </summary>
     private static bool KingWaiting(byte[] b)
     {
@@ -555,6 +569,11 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         for (var k = 0; k < n; k++)
         {
             if (KlondikeRules.Rank(b[Talon + k]) == 13)
+                return true;
+        }
+        for (var s = 0; s < 4; s++)
+        {
+            if (b[Found + s] == 13)
                 return true;
         }
         for (var c = 0; c < 7; c++)
