@@ -30,6 +30,8 @@ public sealed class SolverTests
         { "dead end", DeckRule.ONE_RULE, SolveOutcome.Unwinnable },
         { "waste card out at the right turn", DeckRule.THREE_RULE, SolveOutcome.Winnable },
         { "no turn brings the ace up", DeckRule.THREE_RULE, SolveOutcome.Unwinnable },
+        { "a card that can never leave", DeckRule.ONE_RULE, SolveOutcome.Unwinnable },
+        { "a card that can never leave", DeckRule.THREE_RULE, SolveOutcome.Unwinnable },
     };
 
     private static SolverPosition Position(string name) => name switch
@@ -52,6 +54,13 @@ public sealed class SolverTests
             [Col(S(13)), Col(S(12)), Col(S(11)), Col(S(10)), Col(S(9)), Col(S(8)), Col(S(7))],
             [],
             [S(6), S(5), S(4), S(3), S(2), S(1)]),
+        // The five of spades lies on the three of spades, and both red sixes lie under it: it can go neither home
+        // nor onto a column, so the cards under it never come out, whatever the talon brings.
+        "a card that can never leave" => SolverPosition.FromPiles(
+            [Suit(26, 13), Suit(13, 5), Suit(39, 5), [S(1), S(2)]],
+            [([H(6), D(6), S(3), S(5)], 3), Empty, Empty, Empty, Empty, Empty, Empty],
+            [],
+            [S(4), .. Enumerable.Range(6, 8).Select(S), .. Enumerable.Range(7, 7).Select(H), .. Enumerable.Range(7, 7).Select(D)]),
         _ => throw new ArgumentException(name),
     };
 

@@ -53,6 +53,10 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         // order often finds a win at once. Under draw three the looks also treat talon cards as draw one does
         // (taken out only as a base or to open a run home), which misses some wins but finds many sooner. What a
         // look finds is a true line all the same; only the full search that follows can say "unwinnable".
+        // A table with cards that can never leave their columns is lost however it is played: said at once.
+        // (Checked here only: at every position it would cost more time than the positions it cuts off.)
+        if (StuckCards.Any(start.Bytes))
+            return new SolveResult(SolveOutcome.Unwinnable, [], 0, _clock.Elapsed.TotalMilliseconds);
         var won = false;
         if (_prune)
         {
