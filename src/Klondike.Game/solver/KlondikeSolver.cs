@@ -48,28 +48,40 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         _step = rule == DeckRule.THREE_RULE ? 3 : 1;
         _prune = _limits.Prune;
 
-        // Short looks first, each within a twentieth of the budget, with the order of equally good moves shaken
-        // up: a depth-first search that starts down a poor line can spend its whole budget there, and another
-        // order often finds a win at once. Under draw three the looks also treat talon cards as draw one does
-        // (taken out only as a base or to open a run home), which misses some wins but finds many sooner. What a
-        // look finds is a true line all the same; only the full search that follows can say "unwinnable".
         // A table with cards that can never leave their columns is lost however it is played: said at once.
         // (Checked here only: at every position it would cost more time than the positions it cuts off.)
         if (StuckCards.Any(start.Bytes))
             return new SolveResult(SolveOutcome.Unwinnable, [], 0, _clock.Elapsed.TotalMilliseconds);
+
+        // Short looks first, each within a thirty-second of the budget, with the order of equally good moves shaken
+        // up: a depth-first search that starts down a poor line can spend its whole budget there, and another
+        // order often finds a win at once. Under draw three some looks also treat talon cards as draw one does
+        // (taken out only as a base or to open a run home), which misses some wins but finds many sooner: those
+        // start afresh. The other looks try the same moves as the full search, only in another order, so they and
+        // the full search share what they have seen: a position a look searched to the end holds no win for any
+        // of them, and the positions a look was still in when its budget ran out are forgotten as it stops
+        // (<see cref="Search"/>), so the full search takes them up again. What a look finds is a true line all
+        // the same; only the full search can say "unwinnable".
         var won = false;
+        var fresh = true;
         if (_prune)
         {
-            for (var look = _step == 3 ? 0 : 1; look < Looks && !won && !_cancel.IsCancellationRequested; look++)
+            var looks = Enumerable.Range(_step == 3 ? 0 : 1, _step == 3 ? Looks : Looks - 1)
+                .OrderBy(look => _step == 3 && look % 2 == 0 ? 0 : 1);
+            foreach (var look in looks)
             {
+                if (won || _cancel.IsCancellationRequested)
+                    break;
+                var talonAsBase = _step == 3 && look % 2 == 0;
                 _noise = look == 0 ? 0 : 150;
                 _random = new Klondike.Engine.SystemRandomSource(look);
-                won = Run(start, talonAsBase: _step == 3 && look % 2 == 0, _nodes + _limits.MaxNodes / 32, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 32);
+                won = Run(start, talonAsBase, fresh, _nodes + _limits.MaxNodes / 32, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 32);
+                fresh = talonAsBase;
             }
             _noise = 0;
         }
         if (!won && !_cancel.IsCancellationRequested)
-            won = Run(start, talonAsBase: false, _limits.MaxNodes, _limits.BudgetMs);
+            won = Run(start, talonAsBase: false, fresh, _limits.MaxNodes, _limits.BudgetMs);
         else if (!won)
             _aborted = true;
 
@@ -80,18 +92,23 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         return new SolveResult(outcome, moves, _nodes, _clock.Elapsed.TotalMilliseconds);
     }
 
-    private bool Run(SolverPosition start, bool talonAsBase, long maxNodes, long budgetMs)
+    private bool Run(SolverPosition start, bool talonAsBase, bool fresh, long maxNodes, long budgetMs)
     {
         _talonAsBase = talonAsBase;
         _maxNodes = maxNodes;
         _budgetMs = budgetMs;
         _aborted = false;
-        _cut = false;
         _path.Clear();
         _seen ??= new PositionSet(_limits.MaxPositions);
-        _seen.Reset();
         start.Bytes.CopyTo(State(0), 0);
-        _key.Reset(State(0), _step);
+        if (fresh)
+        {
+            // A cut line is never searched again by a search that shares the set (the position above it counts
+            // as searched), so a cut in any of them keeps the answer from being "unwinnable".
+            _cut = false;
+            _seen.Reset();
+            _key.Reset(State(0), _step);
+        }
         return Search(0);
     }
 
@@ -122,9 +139,12 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         }
         if ((++_nodes & 511) == 0 && OutOfBudget())
             _aborted = true;
+        // A position left before all its moves were tried is forgotten, so that a later search sharing this
+        // set does not take it for one searched to the end.
         if (_aborted || depth + 1 >= _limits.MaxDepth)
         {
             _cut |= depth + 1 >= _limits.MaxDepth;
+            _seen.Remove(lo, hi);
             _path.RemoveRange(mark, _path.Count - mark);
             return false;
         }
@@ -141,7 +161,10 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             if (Search(depth + 1))
                 return true;
             if (_aborted)
+            {
+                _seen.Remove(lo, hi);
                 break;
+            }
             _path.RemoveRange(before, _path.Count - before);
         }
         _path.RemoveRange(mark, _path.Count - mark);

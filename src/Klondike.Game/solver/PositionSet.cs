@@ -80,6 +80,41 @@ internal sealed class PositionSet
         }
     }
 
+    /// <summary>
+    /// Forgets one position (nothing when it is not kept). The entries after it in its run of filled slots move
+    /// back where their own first slot allows, so every kept position stays where a lookup will find it.
+    /// </summary>
+    public void Remove(ulong lo, ulong hi)
+    {
+        var size = Size;
+        var i = Index(lo, hi, size);
+        while (true)
+        {
+            var h = _slots[2 * i + 1];
+            if (h == PositionKey.Empty)
+                return;
+            if (h == hi && _slots[2 * i] == lo)
+                break;
+            i = i + 1 == size ? 0 : i + 1;
+        }
+        _count--;
+        for (var j = i; ;)
+        {
+            j = j + 1 == size ? 0 : j + 1;
+            var h = _slots[2 * j + 1];
+            if (h == PositionKey.Empty)
+                break;
+            var home = Index(_slots[2 * j], h, size);
+            var stays = i <= j ? i < home && home <= j : i < home || home <= j;
+            if (stays)
+                continue;
+            _slots[2 * i] = _slots[2 * j];
+            _slots[2 * i + 1] = h;
+            i = j;
+        }
+        _slots[2 * i + 1] = PositionKey.Empty;
+    }
+
     private void Note(int slot)
     {
         if (_usedOverflow)
