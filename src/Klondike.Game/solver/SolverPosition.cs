@@ -194,6 +194,9 @@ public sealed class SolverPosition
             b[TalonPos] = 0;
             return true;
         }
+        // The stock gives cards only to the waste, by turning.
+        if (move.From == SolverMove.StockPile)
+            return false;
         var source = PileCards(move.From);
         if (move.Count < 1 || move.Count > source.Length)
             return false;
