@@ -355,18 +355,25 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             // Under draw one any talon card can be turned up, and turning costs nothing the search counts.
             if (_step == 1)
             {
-                int n = b[TalonCount];
-                for (var k = 0; k < n; k++)
+                // The first talon card that may go home: only the next card of each suit can.
+                var talon = b.AsSpan(Talon, b[TalonCount]);
+                var first = -1;
+                for (var s = 0; s < 4; s++)
                 {
-                    var card = b[Talon + k];
-                    if (ToFoundation(b, card) && IsSafe(b, card))
-                    {
-                        TurnTo(b, k + 1);
-                        TakeWasteTop(b);
-                        AddToFoundation(b, card, SolverMove.WastePile);
-                        progress = true;
-                        break;
-                    }
+                    if (b[Found + s] == 13)
+                        continue;
+                    var card = s * 13 + b[Found + s];
+                    var k = talon.IndexOf((byte)card);
+                    if (k >= 0 && (first < 0 || k < first) && IsSafe(b, card))
+                        first = k;
+                }
+                if (first >= 0)
+                {
+                    var card = b[Talon + first];
+                    TurnTo(b, first + 1);
+                    TakeWasteTop(b);
+                    AddToFoundation(b, card, SolverMove.WastePile);
+                    progress = true;
                 }
             }
         }
@@ -461,6 +468,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         var kingWaiting = KingWaiting(b);
         var endgame = AllFaceUp(b);
         var (talonMask, followers) = BaseMasks(b);
+        var useful = UsefulBases(talonMask, followers);
 
         for (var c = 0; c < 7; c++)
         {
@@ -508,7 +516,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                 Add(list, ref count, Kind.TalonToFoundation, q, 0, 0, 120 - cost);
             // Under draw one every talon card stays within reach, so laying one on a column only pays as a base
             // for what could follow it there; under draw three taking it out also changes which cards come up.
-            if ((_step == 1 || _talonAsBase) && _prune && !UsefulBase(card, 12, talonMask, followers))
+            if ((_step == 1 || _talonAsBase) && _prune && (useful >> card & 1) == 0)
                 continue;
             for (var t = 0; t < 7; t++)
             {
@@ -522,7 +530,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         for (var s = 0; s < 4; s++)
         {
             var top = FoundationTop(b, s);
-            if (top == KlondikeRules.NoCard || IsSafe(b, top) || (_prune && !UsefulBase(top, 12, talonMask, followers)))
+            if (top == KlondikeRules.NoCard || IsSafe(b, top) || (_prune && (useful >> top & 1) == 0))
                 continue;
             for (var t = 0; t < 7; t++)
             {
@@ -620,27 +628,27 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     /// <summary>
     /// A card laid on a column from the talon or a foundation is only a base: it pays when a run could follow it
     /// that turns a card up, empties a column or uncovers a card that can go home (<paramref name="followers"/>),
-    /// directly or through a short chain of talon cards. Sets of cards are bit masks by card number.
+    /// directly or through a chain of talon cards. The cards for which that holds, as a bit mask by card number.
     /// </summary>
-    private static bool UsefulBase(int card, int chain, ulong talon, ulong followers)
+    private static ulong UsefulBases(ulong talon, ulong followers)
     {
-        var rank = KlondikeRules.Rank(card);
-        if (rank == 1)
-            return false;
-        for (var s = 0; s < 4; s++)
+        // Rank by rank from the twos up, so the chain through talon cards reads what the rank below found.
+        ulong useful = 0;
+        for (var card = 0; card < 52; card++)
         {
-            var next = s * 13 + rank - 2;
-            if (!KlondikeRules.ColumnAccepts(card, next))
-                continue;
-            if (((followers >> next) & 1) != 0)
-                return true;
-            if (chain > 0 && ((talon >> next) & 1) != 0 && UsefulBase(next, chain - 1, talon, followers))
-                return true;
+            var c = ByRank[card];
+            if ((BuildsOn[c] & (followers | (talon & useful))) != 0)
+                useful |= 1UL << c;
         }
-        return false;
+        return useful;
     }
 
-    /// <summary>The cards whose run is worth moving for itself (see <see cref="UsefulBase"/>), and the talon's cards.</summary>
+    // The cards in rank order, and for each card the two that may lie on it (one rank lower, the other colour).
+    private static readonly byte[] ByRank = [.. Enumerable.Range(0, 52).OrderBy(KlondikeRules.Rank).Select(c => (byte)c)];
+    private static readonly ulong[] BuildsOn = [.. Enumerable.Range(0, 52).Select(c => Enumerable.Range(0, 52)
+        .Where(n => KlondikeRules.Rank(c) > 1 && KlondikeRules.ColumnAccepts(c, n)).Aggregate(0UL, (m, n) => m | 1UL << n))];
+
+    /// <summary>The cards whose run is worth moving for itself (see <see cref="UsefulBases"/>), and the talon's cards.</summary>
     private static (ulong Talon, ulong Followers) BaseMasks(byte[] b)
     {
         ulong talon = 0, followers = 0;

@@ -29,6 +29,10 @@ internal sealed class PositionKey
     // Edge masks (bit parent * 2 + child) to their way of lying: none, four singles, two crossings.
     private static readonly byte[] WayOf = [0, 1, 2, 255, 3, 255, 6, 255, 4, 5, 255, 255, 255, 255, 255, 255];
 
+    // Per card: its group as the card below in a pair (rank and colour), and which of its colour's two suits it is.
+    private static readonly byte[] GroupOf = [.. Enumerable.Range(0, 52).Select(c => (byte)Math.Max(0, (KlondikeRules.Rank(c) - 2) * 2 + KlondikeRules.Colour(c)))];
+    private static readonly byte[] HalfOf = [.. Enumerable.Range(0, 52).Select(c => (byte)(KlondikeRules.Suit(c) >> 1))];
+
     private readonly byte[] _startTalon = new byte[TalonCap];
     private readonly byte[] _downRadix = new byte[7];
     private int _talonCount;
@@ -65,9 +69,7 @@ internal sealed class PositionKey
             for (var i = b[Down + c] + 1; i < len; i++)
             {
                 int parent = b[at + i - 1];
-                int child = b[at + i];
-                var group = (KlondikeRules.Rank(parent) - 2) * 2 + KlondikeRules.Colour(parent);
-                edges[group] |= (byte)(1 << ((KlondikeRules.Suit(parent) >> 1) * 2 + (KlondikeRules.Suit(child) >> 1)));
+                edges[GroupOf[parent]] |= (byte)(1 << (HalfOf[parent] * 2 + HalfOf[b[at + i]]));
             }
         }
         ulong hi = 0;

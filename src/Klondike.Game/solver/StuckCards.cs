@@ -12,7 +12,8 @@ namespace Klondike.Game.Solver;
 /// <item>home: every lower card of its suit still in a column, and every card lying on it, are out of the set
 /// (those must all be gone first: the lower cards home, the cards on it off it);</item>
 /// <item>a column: a card it may lie on is out of the columns (in the talon or on a foundation, from where it
-/// can be brought), or lies in a column not under this card with no card of the set on it;</item>
+/// can be brought), or lies in a column not under this card with no card of the set on it; and, for a face-down
+/// card, nothing of the set lies on it (a face-up card takes the run on it along);</item>
 /// <item>a ride: it is face up on a face-up card out of the set, and can leave on top of that card's run;</item>
 /// <item>kings are let go at once (an empty column could take them).</item>
 /// </list>
@@ -20,7 +21,7 @@ namespace Klondike.Game.Solver;
 /// it moves, take the lowest in the set. If a card lay under it in that move, that card is out of the set and was
 /// its face-up support now (the card has not moved since). Otherwise it is the card the move is about: going home
 /// it needed the lower cards home and the cards on it gone, before; going onto a card it needed that card bare,
-/// so everything on that card had left before. Each of these is a way out the set would have let go. What it
+/// so everything on that card had left before, and if it was face down now, everything on it had left too. Each of these is a way out the set would have let go. What it
 /// leaves out (where talon cards can be reached, whether a column can be emptied) only makes it let go of more.
 /// </summary>
 internal static class StuckCards
@@ -76,8 +77,14 @@ internal static class StuckCards
         var rank = KlondikeRules.Rank(card);
         var suit = KlondikeRules.Suit(card);
         var lower = ((1UL << (rank - 1)) - 1) << (suit * 13);
-        if ((lower & set) == 0 && (over[card] & set) == 0)
+        var bare = (over[card] & set) == 0;
+        if ((lower & set) == 0 && bare)
             return true;
+        int c = column[card];
+        int i = index[card];
+        // A face-down card leaves only once all on it have gone; a face-up one may take its run along.
+        if (i < b[Down + c] && !bare)
+            return false;
         for (var s = 0; s < 4; s++)
         {
             var target = s * 13 + rank;
@@ -88,8 +95,6 @@ internal static class StuckCards
             if ((under[card] >> target & 1) == 0 && (over[target] & set) == 0)
                 return true;
         }
-        int c = column[card];
-        int i = index[card];
         if (i > b[Down + c])
         {
             int support = b[Columns + c * ColumnCap + i - 1];
