@@ -1,8 +1,9 @@
 namespace Klondike.Game.Solver;
 
 /// <summary>
-/// How far one search may go. Positions are remembered (16 bytes each, a quarter more for room) so the search never explores one twice;
-/// <see cref="MaxPositions"/> bounds that memory, <see cref="MaxNodes"/> and <see cref="BudgetMs"/> the work.
+/// How far one search may go. Positions are remembered (16 bytes each, and a third more slots than positions) so
+/// the search explores each once; <see cref="MaxPositions"/> bounds that memory (past it positions are no longer
+/// remembered, and one met again is searched again), <see cref="MaxNodes"/> and <see cref="BudgetMs"/> the work.
 /// </summary>
 public sealed record SolverLimits
 {
