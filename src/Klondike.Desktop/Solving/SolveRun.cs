@@ -19,8 +19,8 @@ public static class SolveRun
         var results = new SolveResult?[deals.Count];
         var gate = new object();
         var next = -1;
-        var limits = new SolverLimits { BudgetMs = options.BudgetMs };
         var jobs = Math.Clamp(options.Jobs, 1, Math.Max(1, deals.Count));
+        var limits = new SolverLimits { BudgetMs = options.BudgetMs, MaxPositions = PositionsPerJob(jobs) };
         var workers = new List<Thread>();
         for (var j = 0; j < jobs; j++)
         {
@@ -59,6 +59,14 @@ public static class SolveRun
             w.Join();
         summary.WriteLine(Summary(results!, options.Rule, clock.Elapsed));
     }
+
+    /// <summary>
+    /// Positions all jobs together may remember (16 bytes each and a third more slots: about 340 MB), shared out
+    /// among the jobs, so a run's memory stays the same however many run at once; fewer jobs search deeper.
+    /// </summary>
+    public const int PositionAllowance = 16_000_000;
+
+    public static int PositionsPerJob(int jobs) => Math.Clamp(PositionAllowance / Math.Max(1, jobs), 250_000, 8_000_000);
 
     public static string Line(object label, int[] deal, DeckRule rule, SolveResult result)
     {
