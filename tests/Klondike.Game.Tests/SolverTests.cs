@@ -8,6 +8,7 @@ public sealed class SolverTests
 {
     private static int S(int rank) => rank - 1;
     private static int H(int rank) => 13 + rank - 1;
+    private static int C(int rank) => 26 + rank - 1;
     private static int D(int rank) => 39 + rank - 1;
     private static int[] Suit(int first, int count) => Enumerable.Range(first, count).ToArray();
     private static (IReadOnlyList<int>, int) Col(params int[] cards) => (cards, 0);
@@ -30,6 +31,7 @@ public sealed class SolverTests
         { "dead end", DeckRule.ONE_RULE, SolveOutcome.Unwinnable },
         { "waste card out at the right turn", DeckRule.THREE_RULE, SolveOutcome.Winnable },
         { "no turn brings the ace up", DeckRule.THREE_RULE, SolveOutcome.Unwinnable },
+        { "two foundation cards back, one on the other", DeckRule.ONE_RULE, SolveOutcome.Winnable },
         { "a card that can never leave", DeckRule.ONE_RULE, SolveOutcome.Unwinnable },
         { "a card that can never leave", DeckRule.THREE_RULE, SolveOutcome.Unwinnable },
     };
@@ -54,6 +56,14 @@ public sealed class SolverTests
             [Col(S(13)), Col(S(12)), Col(S(11)), Col(S(10)), Col(S(9)), Col(S(8)), Col(S(7))],
             [],
             [S(6), S(5), S(4), S(3), S(2), S(1)]),
+        // The three of hearts on face-down cards can leave only onto a black four, and both are home; the only red
+        // five not buried lies home too. The way out: the five of diamonds back onto the six of clubs, the four of
+        // clubs back onto it, the three of hearts onto that.
+        "two foundation cards back, one on the other" => SolverPosition.FromPiles(
+            [Suit(0, 4), Suit(26, 4), Suit(39, 5), [H(1)]],
+            [([H(5), H(2), S(5), H(3)], 3), Col(C(6)), Col(S(13), H(12), S(11), H(10), S(9), H(8), S(7), H(6)), Col(H(13)), Empty, Empty, Empty],
+            [],
+            [S(6), S(8), S(10), S(12), H(4), H(7), H(9), H(11), C(5), .. Enumerable.Range(7, 7).Select(C), .. Enumerable.Range(6, 8).Select(D)]),
         // The five of spades lies on the three of spades, and both red sixes lie under it: it can go neither home
         // nor onto a column, so the cards under it never come out, whatever the talon brings.
         "a card that can never leave" => SolverPosition.FromPiles(

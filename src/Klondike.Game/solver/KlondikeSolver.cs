@@ -628,7 +628,10 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     /// <summary>
     /// A card laid on a column from the talon or a foundation is only a base: it pays when a run could follow it
     /// that turns a card up, empties a column or uncovers a card that can go home (<paramref name="followers"/>),
-    /// directly or through a chain of talon cards. The cards for which that holds, as a bit mask by card number.
+    /// directly or through a chain of cards brought from the talon or the foundations, each laid on the one
+    /// before. Without such a follower the card can wait where it is: under draw one any talon card can be laid
+    /// later just the same, and a foundation's top can come back later as long as nothing has covered it.
+    /// The cards for which that holds, as a bit mask by card number.
     /// </summary>
     private static ulong UsefulBases(ulong talon, ulong followers)
     {
@@ -648,13 +651,19 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     private static readonly ulong[] BuildsOn = [.. Enumerable.Range(0, 52).Select(c => Enumerable.Range(0, 52)
         .Where(n => KlondikeRules.Rank(c) > 1 && KlondikeRules.ColumnAccepts(c, n)).Aggregate(0UL, (m, n) => m | 1UL << n))];
 
-    /// <summary>The cards whose run is worth moving for itself (see <see cref="UsefulBases"/>), and the talon's cards.</summary>
-    private static (ulong Talon, ulong Followers) BaseMasks(byte[] b)
+    /// <summary>
+    /// The cards whose run is worth moving for itself (see <see cref="UsefulBases"/>), and the cards that could be
+    /// brought onto a base from elsewhere: the talon's, and the foundations' (a chain may bring several back, one
+    /// onto the other, so every card home counts, not only the tops).
+    /// </summary>
+    private static (ulong Bringable, ulong Followers) BaseMasks(byte[] b)
     {
         ulong talon = 0, followers = 0;
         int n = b[TalonCount];
         for (var k = 0; k < n; k++)
             talon |= 1UL << b[Talon + k];
+        for (var s = 0; s < 4; s++)
+            talon |= ((1UL << b[Found + s]) - 1) << (s * 13);
         for (var c = 0; c < 7; c++)
         {
             int len = b[Len + c];
