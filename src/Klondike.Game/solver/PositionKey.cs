@@ -60,8 +60,8 @@ internal sealed class PositionKey
 
     public (ulong Lo, ulong Hi) Of(byte[] b)
     {
-        Span<byte> edges = stackalloc byte[Groups];
-        edges.Clear();
+        // Each group's edges as four bits: groups 0 to 15 in one word, the rest in the other.
+        ulong low = 0, high = 0;
         for (var c = 0; c < 7; c++)
         {
             int len = b[Len + c];
@@ -69,12 +69,19 @@ internal sealed class PositionKey
             for (var i = b[Down + c] + 1; i < len; i++)
             {
                 int parent = b[at + i - 1];
-                edges[GroupOf[parent]] |= (byte)(1 << (HalfOf[parent] * 2 + HalfOf[b[at + i]]));
+                var group = GroupOf[parent];
+                var edge = 1UL << (HalfOf[parent] * 2 + HalfOf[b[at + i]]);
+                if (group < 16)
+                    low |= edge << (4 * group);
+                else
+                    high |= edge << (4 * (group - 16));
             }
         }
         ulong hi = 0;
-        for (var g = 0; g < HiGroups; g++)
-            hi = hi * 7 + WayOf[edges[g]];
+        for (var g = 0; g < 16; g++)
+            hi = hi * 7 + WayOf[(low >> (4 * g)) & 15];
+        for (var g = 16; g < HiGroups; g++)
+            hi = hi * 7 + WayOf[(high >> (4 * (g - 16))) & 15];
 
         ulong mask = 0;
         int n = b[TalonCount];
@@ -101,7 +108,7 @@ internal sealed class PositionKey
         for (var s = 0; s < 4; s++)
             lo = lo * 14 + b[Found + s];
         for (var g = HiGroups; g < Groups; g++)
-            lo = lo * 7 + WayOf[edges[g]];
+            lo = lo * 7 + WayOf[(high >> (4 * (g - 16))) & 15];
         return (lo, hi);
     }
 }
