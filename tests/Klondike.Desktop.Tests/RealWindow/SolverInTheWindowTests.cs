@@ -17,6 +17,8 @@ public sealed class SolverInTheWindowTests : IDisposable
     /// Solve pressed on a fresh draw-three deal whose line takes the solver most of a second (longer than the
     /// frames that follow a key): the line must start playing when it is found, with no other key or mouse
     /// move to wake the window. The clock does not run before the first move, so nothing else wakes it.
+    /// The deal is found in about a third of the table's check budget in a Debug build, so a loaded machine
+    /// still gets its answer rather than "unknown".
     /// </summary>
     [XvfbFact]
     public void Solve_on_a_still_table_starts_playing_once_the_line_is_found()
@@ -27,7 +29,7 @@ public sealed class SolverInTheWindowTests : IDisposable
         File.WriteAllText(Path.Combine(prefs, "prefs.json"), "{\"FirstPlay\": 1, \"DrawRule\": 1}");
         var dump = Path.Combine(_dir, "state.json");
         var log = new System.Text.StringBuilder();
-        using var game = StartGame(display, log, "--prefs", prefs, "--dump-state", dump, "--no-motion", "--deal", "2383");
+        using var game = StartGame(display, log, "--prefs", prefs, "--dump-state", dump, "--no-motion", "--deal", "2389");
         try
         {
             WaitFor(dump, s => s.RootElement.GetProperty("rule").GetString() == "THREE_RULE", "the draw-three deal", log);
