@@ -47,6 +47,11 @@ internal sealed class SceneRenderer : IDisposable
     private bool _planning;
     private Rectangle? _clip;
 
+    /// <summary>Where the dragged cards' quads begin in the frame being built and in the one shown; -1 without a drag.</summary>
+    private int _movingFrom = -1;
+    private int _shownMovingFrom = -1;
+    private readonly StillBackdrop _backdrop = new();
+
     /// <summary>Textures set to nearest sampling now (they are made smooth).</summary>
     private readonly HashSet<uint> _nearest = [];
 
@@ -90,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>What is on the GPU now, for the performance figures.</summary>
     public string TextureSummary() =>
         _sprites.Count + " pictures (" + (_sprites.Bytes / (1024 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
-        + " MB) and " + _texts.Count + " labels on the GPU";
+        + " MB) and " + _texts.Count + " labels on the GPU; the still table drawn " + _backdrop.Builds + " times under dragged cards";
 
     /// <summary>Pixels per canvas unit that pictures are painted at.</summary>
     private float ArtFit => ArtView.Scale * _artPixelRatio;
@@ -153,6 +158,7 @@ internal sealed class SceneRenderer : IDisposable
         _view = view;
         _pixelRatio = pixelRatio;
         _next.Clear();
+        _movingFrom = -1;
         _sprites.BeginFrame();
         _texts.BeginFrame();
         _motion.BeginFrame(now, _scene.EventSystem.DragTarget);
@@ -195,36 +201,81 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the built frame into the current render target (between BeginDrawing and presenting): all of it, or
-    /// in each clip only the quads that reach into it, over the cleared clip. The frame becomes the one shown.
+    /// in each clip only the quads that reach into it, over the cleared clip. While cards are dragged, a clip
+    /// starts from the still table's picture instead and only the quads from the dragged cards up are drawn.
+    /// The frame becomes the one shown.
     /// </summary>
     public void Execute(IReadOnlyList<(int X, int Y, int W, int H)>? clips)
     {
         if (clips == null)
         {
+            _backdrop.Free();
             Raylib.ClearBackground(TableGreen);
-            DrawAll(null);
+            DrawRange(0, _next.Count, null);
         }
         else
         {
+            var still = StillQuads();
             foreach (var c in clips)
             {
                 Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
-                Raylib.ClearBackground(TableGreen);
-                DrawAll(new ScreenRect(c.X, c.Y, c.X + c.W, c.Y + c.H));
+                var area = new ScreenRect(c.X, c.Y, c.X + c.W, c.Y + c.H);
+                if (still > 0)
+                {
+                    _backdrop.Restore(c, Raylib.GetRenderHeight());
+                    DrawRange(still, _next.Count, area);
+                }
+                else
+                {
+                    Raylib.ClearBackground(TableGreen);
+                    DrawRange(0, _next.Count, area);
+                }
                 Raylib.EndScissorMode();
             }
         }
+        Shown();
+    }
+
+    /// <summary>
+    /// How many of the frame's first quads the still backdrop stands for: the quads below the dragged cards, when
+    /// the backdrop holds them or can be drawn now; 0 when the frame is drawn quad by quad.
+    /// </summary>
+    private int StillQuads()
+    {
+        // The backdrop is in render pixels and the frame in window units: they agree only at one pixel a unit.
+        if (_movingFrom <= 0 || _pixelRatio != 1)
+        {
+            _backdrop.Free();
+            return 0;
+        }
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (_backdrop.Holds(_next, _movingFrom, w, h))
+            return _movingFrom;
+        // Drawn only once what lies below the dragged cards has held still for a frame: under an animation it
+        // would cost a whole frame every frame.
+        if (!StillBackdrop.SameStart(_shown, _shownMovingFrom, _next, _movingFrom))
+            return 0;
+        _backdrop.Draw(_next, _movingFrom, w, h, (from, to) => DrawRange(from, to, null));
+        return _backdrop.Holds(_next, _movingFrom, w, h) ? _movingFrom : 0;
+    }
+
+    /// <summary>The built frame is now the one on screen.</summary>
+    private void Shown()
+    {
         (_shown, _next) = (_next, _shown);
+        _shownMovingFrom = _movingFrom;
         // Only now may pictures this frame did not use be freed: the frame on screen no longer needs them.
         _sprites.Sweep();
         _texts.Sweep();
     }
 
-    private void DrawAll(ScreenRect? area)
+    /// <summary>Draws the frame's quads from <paramref name="from"/> up to <paramref name="to"/>, those that reach into the area if one is given.</summary>
+    private void DrawRange(int from, int to, ScreenRect? area)
     {
         var additive = false;
-        foreach (var cmd in _next)
+        for (var i = from; i < to; i++)
         {
+            var cmd = _next[i];
             if (area is { } a && !a.Intersects(cmd.Bounds))
                 continue;
             if (cmd.Additive != additive)
@@ -269,15 +320,11 @@ internal sealed class SceneRenderer : IDisposable
     private static bool Whole(float v) => Math.Abs(v - MathF.Round(v)) < 0.01f;
 
     /// <summary>The built frame was not drawn because nothing in it changed; it counts as shown all the same.</summary>
-    public void Skip()
-    {
-        (_shown, _next) = (_next, _shown);
-        _sprites.Sweep();
-        _texts.Sweep();
-    }
+    public void Skip() => Shown();
 
     public void Dispose()
     {
+        _backdrop.Dispose();
         _scene.Resources.Prefetched -= PaintAhead;
         _sprites.Dispose();
         _texts.Dispose();
@@ -340,7 +387,11 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var child in children)
         {
             if (child == liftedFrom)
+            {
                 lifting = true;
+                if (_movingFrom < 0 && !_planning)
+                    _movingFrom = _next.Count;
+            }
             DrawNode(child, alpha, shift, lifting);
         }
     }
