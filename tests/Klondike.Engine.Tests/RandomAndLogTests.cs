@@ -52,7 +52,7 @@ public sealed class RandomAndLogTests
         Assert.Equal(new[] { "one", "two" }, memory.Lines);
 
         var path = folder.File("logs/game.log");
-        var file = new FileLogSink(path);
+        using var file = new FileLogSink(path);
         file.Write("first");
         file.Write("second");
         Assert.Equal("first\nsecond\n", File.ReadAllText(path));

@@ -351,6 +351,8 @@ public sealed class GameWindow : IDisposable
     private void SettleMemory()
     {
         _settled = true;
+        if (BackBufferKept && !Raylib.IsWindowMinimized())
+            _renderer!.WarmStillBackdrop();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!OperatingSystem.IsLinux())
             return;

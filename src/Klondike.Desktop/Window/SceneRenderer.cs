@@ -26,6 +26,9 @@ internal sealed class SceneRenderer : IDisposable
     private const float LiftShadowGrow = 0.08f;
     private const float LiftCardGrow = 0.03f;
 
+    /// <summary>How far beyond its quad a smooth-filtered edge can reach, in pixels.</summary>
+    private const float EdgeMargin = 2f;
+
     /// <summary>Cap height of the label faces as a share of the font size: labels are centred on their capitals.</summary>
     private const float CapHeight = 0.72f;
 
@@ -211,7 +214,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             _backdrop.Free();
             Raylib.ClearBackground(TableGreen);
-            DrawRange(0, _next.Count, null);
+            DrawRange(_next, 0, _next.Count, null);
         }
         else
         {
@@ -222,13 +225,13 @@ internal sealed class SceneRenderer : IDisposable
                 var area = new ScreenRect(c.X, c.Y, c.X + c.W, c.Y + c.H);
                 if (still > 0)
                 {
-                    _backdrop.Restore(c, Raylib.GetRenderHeight());
-                    DrawRange(still, _next.Count, area);
+                    _backdrop.Restore(c);
+                    DrawRange(_next, still, _next.Count, area);
                 }
                 else
                 {
                     Raylib.ClearBackground(TableGreen);
-                    DrawRange(0, _next.Count, area);
+                    DrawRange(_next, 0, _next.Count, area);
                 }
                 Raylib.EndScissorMode();
             }
@@ -255,7 +258,16 @@ internal sealed class SceneRenderer : IDisposable
         // would cost a whole frame every frame.
         if (!StillBackdrop.SameStart(_shown, _shownMovingFrom, _next, _movingFrom))
             return 0;
-        _backdrop.Draw(_next, _movingFrom, w, h, (from, to) => DrawRange(from, to, null));
+        // The window's buffer holds the frame just shown, whose quads below the dragged cards are these: it
+        // differs from the backdrop only where that frame drew the dragged cards and what lies above them.
+        var drawnAbove = new List<ScreenRect>();
+        for (var i = _shownMovingFrom; i < _shown.Count; i++)
+        {
+            if (!_shown[i].Bounds.IsEmpty)
+                drawnAbove.Add(_shown[i].Bounds);
+        }
+        var repair = Damage.Merge(drawnAbove).Select(a => a.ToPixels(EdgeMargin, w, h)).ToList();
+        _backdrop.Draw(_next, _movingFrom, w, h, repair, (from, to, area) => DrawRange(_next, from, to, area));
         return _backdrop.Holds(_next, _movingFrom, w, h) ? _movingFrom : 0;
     }
 
@@ -269,13 +281,30 @@ internal sealed class SceneRenderer : IDisposable
         _texts.Sweep();
     }
 
-    /// <summary>Draws the frame's quads from <paramref name="from"/> up to <paramref name="to"/>, those that reach into the area if one is given.</summary>
-    private void DrawRange(int from, int to, ScreenRect? area)
+    /// <summary>
+    /// Goes once through what a drag's first frames do (the backdrop drawn and copied into, a patch of it put
+    /// back), off screen or where it changes no pixel, so the software rasteriser compiles those shaders while
+    /// the table is idle rather than in a drag's first frame, which they would hold up for about 0.1 s.
+    /// Only when the window's buffer holds the frame last shown.
+    /// </summary>
+    public void WarmStillBackdrop()
+    {
+        if (_pixelRatio != 1 || _shown.Count == 0)
+            return;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        // Drawn whole, the backdrop of every quad is the window's own picture: putting a patch of it back is a no-op.
+        _backdrop.Draw(_shown, _shown.Count, w, h, [(0, 0, w, h)], (from, to, area) => DrawRange(_shown, from, to, area));
+        _backdrop.Restore((0, 0, Math.Min(w, 8), Math.Min(h, 8)));
+        _backdrop.Free();
+    }
+
+    /// <summary>Draws a frame's quads from <paramref name="from"/> up to <paramref name="to"/>, those that reach into the area if one is given.</summary>
+    private void DrawRange(List<DrawCommand> frame, int from, int to, ScreenRect? area)
     {
         var additive = false;
         for (var i = from; i < to; i++)
         {
-            var cmd = _next[i];
+            var cmd = frame[i];
             if (area is { } a && !a.Intersects(cmd.Bounds))
                 continue;
             if (cmd.Additive != additive)

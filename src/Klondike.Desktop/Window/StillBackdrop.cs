@@ -11,16 +11,16 @@ namespace Klondike.Desktop.Window;
 /// </summary>
 internal sealed unsafe class StillBackdrop : IDisposable
 {
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
     private const uint ColorBufferBit = 0x4000;
     private const uint Nearest = 0x2600;
 
     private readonly List<DrawCommand> _drawnFrom = [];
-    private RenderTexture2D _target;
-    private bool _loaded;
     private delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
     private bool _blitLooked;
+    private RenderTexture2D _target;
+    private bool _loaded;
 
     /// <summary>Times the still picture was drawn, for the frame figures.</summary>
     public long Builds { get; private set; }
@@ -30,15 +30,17 @@ internal sealed unsafe class StillBackdrop : IDisposable
         _loaded && _target.Texture.Width == width && _target.Texture.Height == height && SameStart(_drawnFrom, _drawnFrom.Count, frame, count);
 
     /// <summary>
-    /// Draws the first <paramref name="count"/> quads of the frame into the backdrop, over the table's green, with
-    /// <paramref name="draw"/> (which draws a range of the frame's quads into the current target).
+    /// Makes the backdrop the picture of the frame's first <paramref name="count"/> quads. When the window's
+    /// buffer still holds the last frame and that frame drew these very quads first, the buffer is copied and
+    /// only <paramref name="repair"/> (window pixels, top-left origin: where the last frame drew anything after
+    /// them) is drawn again; otherwise the whole picture is drawn. <paramref name="draw"/> draws a range of the
+    /// frame's quads, those reaching into an area if one is given, into the current target.
     /// </summary>
-    public void Draw(IReadOnlyList<DrawCommand> frame, int count, int width, int height, Action<int, int> draw)
+    public void Draw(IReadOnlyList<DrawCommand> frame, int count, int width, int height,
+        IReadOnlyList<(int X, int Y, int W, int H)>? repair, Action<int, int, ScreenRect?> draw)
     {
         ArgumentNullException.ThrowIfNull(frame);
         ArgumentNullException.ThrowIfNull(draw);
-        if (!FindBlit())
-            return;
         if (!_loaded || _target.Texture.Width != width || _target.Texture.Height != height)
         {
             Free();
@@ -46,11 +48,29 @@ internal sealed unsafe class StillBackdrop : IDisposable
             _loaded = _target.Id != 0;
             if (!_loaded)
                 return;
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
         }
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(SceneRenderer.TableGreen);
-        draw(0, count);
-        Raylib.EndTextureMode();
+        if (repair != null && CopyWindow(width, height))
+        {
+            Raylib.BeginTextureMode(_target);
+            foreach (var r in repair)
+            {
+                if (r.W <= 0 || r.H <= 0)
+                    continue;
+                Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+                Raylib.ClearBackground(SceneRenderer.TableGreen);
+                draw(0, count, new ScreenRect(r.X, r.Y, r.X + r.W, r.Y + r.H));
+                Raylib.EndScissorMode();
+            }
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            Raylib.BeginTextureMode(_target);
+            Raylib.ClearBackground(SceneRenderer.TableGreen);
+            draw(0, count, null);
+            Raylib.EndTextureMode();
+        }
         _drawnFrom.Clear();
         for (var i = 0; i < count; i++)
             _drawnFrom.Add(frame[i]);
@@ -58,24 +78,22 @@ internal sealed unsafe class StillBackdrop : IDisposable
     }
 
     /// <summary>
-    /// Copies the backdrop's pixels of one rectangle (render pixels, top-left origin) into the window's buffer.
-    /// Both were drawn with the same top-down projection, so the rectangle is the same in both; a copy, not a
-    /// blended quad, so the backdrop's own alpha (which blending into it leaves below one) never shows.
+    /// Copies the window's buffer into the backdrop: a quarter of the cost of drawing the table again, which
+    /// would make the first frame of a drag a long one. Both count rows the same way, so it is a straight copy.
     /// </summary>
-    public void Restore((int X, int Y, int W, int H) rect, int renderHeight)
+    private bool CopyWindow(int width, int height)
     {
-        if (!_loaded || rect.W <= 0 || rect.H <= 0)
-            return;
+        if (!FindBlit())
+            return false;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        // GL counts rows from the bottom, and takes the far corners, not the sizes.
-        var y = renderHeight - rect.Y - rect.H;
-        _blit(rect.X, y, rect.X + rect.W, y + rect.H, rect.X, y, rect.X + rect.W, y + rect.H, ColorBufferBit, Nearest);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, _target.Id);
+        _blit(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        return true;
     }
 
-    /// <summary>The GL's framebuffer copy (GL 3.0; the binding's own wrapper takes no rectangles). Without it, no backdrop.</summary>
+    /// <summary>The GL's framebuffer copy (GL 3.0; the binding's own wrapper takes no rectangles).</summary>
     private bool FindBlit()
     {
         if (!_blitLooked)
@@ -87,10 +105,29 @@ internal sealed unsafe class StillBackdrop : IDisposable
             }
             catch (Exception ex) when (Native.Missing(ex))
             {
-                // Not GLX: frames are drawn quad by quad.
+                // Not GLX: the backdrop is drawn whole.
             }
         }
         return _blit != null;
+    }
+
+    /// <summary>
+    /// Puts the backdrop's pixels of one rectangle (window pixels, top-left origin) back into the current target:
+    /// one quad, texel for pixel, with blending off, so the pixels are copied exactly and the backdrop's own
+    /// alpha (which blending into it leaves below one) never shows. A quad rather than a framebuffer blit: it
+    /// joins the frame's other draws, where a blit makes the software rasteriser finish the frame drawn so far.
+    /// </summary>
+    public void Restore((int X, int Y, int W, int H) rect)
+    {
+        if (!_loaded || rect.W <= 0 || rect.H <= 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // A render texture's rows run bottom-up: its source is taken upside down.
+        var source = new Rectangle(rect.X, _target.Texture.Height - rect.Y - rect.H, rect.W, -rect.H);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(rect.X, rect.Y, rect.W, rect.H), System.Numerics.Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Gives the texture back; the next drag draws a new one.</summary>

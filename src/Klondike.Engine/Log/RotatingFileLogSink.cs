@@ -42,8 +42,8 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
                 File.Move(Path, OlderPath, overwrite: true);
                 Open();
             }
-            _writer!.Write(line);
-            _writer.Write('\n');
+            // One call, so one write to the file: the writer flushes after each.
+            _writer!.WriteLine(line);
             _length += bytes;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -63,7 +63,7 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
         var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         _length = stream.Length;
         // Flushed line by line: the log is read after a crash, when nothing buffered would survive.
-        _writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+        _writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
     }
 
     public void Dispose()
