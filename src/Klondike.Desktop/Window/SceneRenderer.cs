@@ -54,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
     private int _movingFrom = -1;
     private int _shownMovingFrom = -1;
     private readonly StillBackdrop _backdrop = new();
+    private long _backdropsDrawn;
 
     /// <summary>Textures set to nearest sampling now (they are made smooth).</summary>
     private readonly HashSet<uint> _nearest = [];
@@ -98,7 +99,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>What is on the GPU now, for the performance figures.</summary>
     public string TextureSummary() =>
         _sprites.Count + " pictures (" + (_sprites.Bytes / (1024 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
-        + " MB) and " + _texts.Count + " labels on the GPU; the still table drawn " + _backdrop.Builds + " times under dragged cards";
+        + " MB) and " + _texts.Count + " labels on the GPU; the still table drawn " + _backdropsDrawn + " times under dragged cards";
 
     /// <summary>Pixels per canvas unit that pictures are painted at.</summary>
     private float ArtFit => ArtView.Scale * _artPixelRatio;
@@ -268,6 +269,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         var repair = Damage.Merge(drawnAbove).Select(a => a.ToPixels(EdgeMargin, w, h)).ToList();
         _backdrop.Draw(_next, _movingFrom, w, h, repair, (from, to, area) => DrawRange(_next, from, to, area));
+        _backdropsDrawn++;
         return _backdrop.Holds(_next, _movingFrom, w, h) ? _movingFrom : 0;
     }
 

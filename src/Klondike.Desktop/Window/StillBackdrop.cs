@@ -22,9 +22,6 @@ internal sealed unsafe class StillBackdrop : IDisposable
     private RenderTexture2D _target;
     private bool _loaded;
 
-    /// <summary>Times the still picture was drawn, for the frame figures.</summary>
-    public long Builds { get; private set; }
-
     /// <summary>Whether the backdrop holds the picture of these quads (the first <paramref name="count"/>) at this size.</summary>
     public bool Holds(IReadOnlyList<DrawCommand> frame, int count, int width, int height) =>
         _loaded && _target.Texture.Width == width && _target.Texture.Height == height && SameStart(_drawnFrom, _drawnFrom.Count, frame, count);
@@ -74,7 +71,6 @@ internal sealed unsafe class StillBackdrop : IDisposable
         _drawnFrom.Clear();
         for (var i = 0; i < count; i++)
             _drawnFrom.Add(frame[i]);
-        Builds++;
     }
 
     /// <summary>
