@@ -55,10 +55,12 @@ public static partial class Runs
             var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, window.SaveScreenshot);
             using var signals = new QuitSignals { OnRequested = window.RequestClose };
             var driver = new WindowDriver(runner, dumper, signals);
-            window.Run(driver);
+            // A window that could not open, or a loop that stopped on a fault, is a failed run even when the
+            // game itself closed cleanly.
+            var windowCode = window.Run(driver);
             session.Close();
             dumper.AtExit();
-            return runner is { Failed: true } ? 1 : 0;
+            return windowCode != 0 || runner is { Failed: true } ? 1 : 0;
         }
     }
 
