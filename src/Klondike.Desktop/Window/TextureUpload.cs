@@ -13,17 +13,12 @@ internal static class TextureUpload
         if (width <= 0 || height <= 0 || bitmap.ColorType != SKColorType.Rgba8888)
             return null;
         Texture2D texture;
-        if (bitmap.RowBytes == width * 4)
+        if (PackedRows(bitmap) is not { } packed)
         {
             texture = Load((void*)bitmap.GetPixels(), width, height);
         }
         else
         {
-            // Rows padded past the pixels: raylib wants them packed, so copy them tight first.
-            var packed = new byte[width * 4 * height];
-            var source = bitmap.GetPixelSpan();
-            for (int y = 0; y < height; y++)
-                source.Slice(y * bitmap.RowBytes, width * 4).CopyTo(packed.AsSpan(y * width * 4));
             fixed (byte* p = packed)
                 texture = Load(p, width, height);
         }
@@ -40,18 +35,30 @@ internal static class TextureUpload
     {
         if (bitmap.Width != texture.Width || bitmap.Height != texture.Height || bitmap.ColorType != SKColorType.Rgba8888)
             return false;
-        if (bitmap.RowBytes == bitmap.Width * 4)
+        if (PackedRows(bitmap) is not { } packed)
         {
             Raylib.UpdateTexture(texture, (void*)bitmap.GetPixels());
             return true;
         }
-        var packed = new byte[bitmap.Width * 4 * bitmap.Height];
-        var source = bitmap.GetPixelSpan();
-        for (int y = 0; y < bitmap.Height; y++)
-            source.Slice(y * bitmap.RowBytes, bitmap.Width * 4).CopyTo(packed.AsSpan(y * bitmap.Width * 4));
         fixed (byte* p = packed)
             Raylib.UpdateTexture(texture, p);
         return true;
+    }
+
+    /// <summary>
+    /// The pixels with their rows copied tight when the bitmap pads them (raylib wants them packed); null when
+    /// they already are, so the bitmap's own memory can be handed over.
+    /// </summary>
+    private static byte[]? PackedRows(SKBitmap bitmap)
+    {
+        int rowBytes = bitmap.Width * 4;
+        if (bitmap.RowBytes == rowBytes)
+            return null;
+        var packed = new byte[rowBytes * bitmap.Height];
+        var source = bitmap.GetPixelSpan();
+        for (int y = 0; y < bitmap.Height; y++)
+            source.Slice(y * bitmap.RowBytes, rowBytes).CopyTo(packed.AsSpan(y * rowBytes));
+        return packed;
     }
 
     private static unsafe Texture2D Load(void* pixels, int width, int height)
