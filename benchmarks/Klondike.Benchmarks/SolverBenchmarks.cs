@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Dravik.Model.Enum;
 using Klondike.Game.Solver;
+using Klondike.Game.Solving;
 
 namespace Klondike.Benchmarks;
 

@@ -3,6 +3,7 @@ using Dravik.Controller;
 using Dravik.Model.Enum;
 using Klondike.Engine;
 using Klondike.Game.Solver;
+using Klondike.Game.Solving;
 
 namespace Klondike.Game.Tests;
 
@@ -174,7 +175,7 @@ public sealed class SolverOnTheTableTests
         TablePosition.Arrange(t,
             "F0:0,1,2,3,4,5,6,7,8 F1:13,14,15,16,17,18,19,20 F2:26,27,28,29,30,31,32,33,34 F3:39,40,41,42,43,44,45,46,47 "
             + "C0:10,48 C2:51 C3:11,49,35 C4:25 C5:38,24 S:12,50,22,21,37,9,23,36");
-        Assert.False(GreedyFinish.Wins(t.Logic));
+        Assert.False(SolverTable.GreedyFinishWins(t.Logic));
         Assert.True(t.Find("AutoCompleteButton").ActiveInHierarchy);
 
         t.Click("AutoCompleteButton");

@@ -1,5 +1,6 @@
 using Dravik.Model.Enum;
 using Klondike.Game.Solver;
+using Klondike.Game.Solving;
 
 namespace Klondike.Game.Tests;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Dravik.Model.Enum;
 using Klondike.Engine;
+using Klondike.Game.Solving;
 
 namespace Dravik.Controller;
 
@@ -27,7 +28,7 @@ public sealed class AutoCompleteManager : Behaviour
     public HintManager HintComponent = null!;
     public GameObject? AutoCompleteHintButtonObj;
     public CardLogic cardLogicComponent = null!;
-    public Klondike.Game.Solver.SolverManager? Solver;
+    public SolverManager? Solver;
     private RoutineHandle? _autoCompleteRoutine;
     private bool _isCanComplete = true;
 
@@ -53,7 +54,7 @@ public sealed class AutoCompleteManager : Behaviour
         if (_autoCompleteRoutine != null)
             StopRoutine(_autoCompleteRoutine);
         // Where the plain pass below would play itself into a dead end, the solver's line finishes instead.
-        var strands = Solver != null && cardLogicComponent.isAllReveal() && !Klondike.Game.Solver.GreedyFinish.Wins(cardLogicComponent);
+        var strands = Solver != null && cardLogicComponent.isAllReveal() && !SolverTable.GreedyFinishWins(cardLogicComponent);
         _autoCompleteRoutine = StartRoutine(strands ? Solver!.FinishRoutine(this, HintSetTransitionTime) : CompleteRoutine());
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klondike.Engine;
 using Klondike.Game.SceneContent;
+using Klondike.Game.Solving;
 
 /// <summary>
 /// The keyboard's shortcuts. Each button's key taps the control it stands for through the pointer path, so it
@@ -101,7 +102,7 @@ public static class KeyboardShortcuts
     private static bool? DealNumberKey(TableScene table, string? name)
     {
         if (table.Find("GameLayer")?.ActiveInHierarchy != true
-            || table.Find("DealNumberField")?.GetComponent<Klondike.Game.Solver.DealNumberEntry>() is not { } entry)
+            || table.Find("DealNumberField")?.GetComponent<DealNumberEntry>() is not { } entry)
             return null;
         return name switch
         {

@@ -11,14 +11,8 @@ namespace Klondike.Game.Solver;
 /// </summary>
 public static class GreedyFinish
 {
-    public static bool Wins(CardLogic logic) => Wins(
-        logic.AllDeckArray.Select(d => (IReadOnlyList<int>)d.CardsArray.Select(c => c.CardNumber).ToArray()).ToArray(),
-        logic.AllDeckArray.Select(d => d.CardsArray.TakeWhile(c => c.CardStatus == 0).Count()).ToArray(),
-        logic.CardsArray.Select(c => c.CardNumber).ToArray(),
-        logic.CurrentRule);
-
     /// <summary>
-    /// The same over plain piles in table order (bottom first, stock too), how many cards of each lie face down,
+    /// Over plain piles in table order (bottom first, stock too), how many cards of each lie face down,
     /// and the card numbers in the order of the table's card array (the order auto-complete looks at cards in).
     /// </summary>
     public static bool Wins(IReadOnlyList<IReadOnlyList<int>> tablePiles, int[] faceDownCounts, int[] order, DeckRule rule)

@@ -131,17 +131,6 @@ public sealed class SolverPosition
         return p;
     }
 
-    /// <summary>The live table as the solver sees it: every card known, face-down ones included.</summary>
-    public static SolverPosition FromTable(CardLogic logic)
-    {
-        static int[] Numbers(Deck d) => d.CardsArray.Select(c => c.CardNumber).ToArray();
-        var foundations = logic.AceDeckArray.Select(d => (IReadOnlyList<int>)Numbers(d)).ToArray();
-        var columns = logic.BottomDeckArray
-            .Select(d => ((IReadOnlyList<int>)Numbers(d), d.CardsArray.TakeWhile(c => c.CardStatus == 0).Count()))
-            .ToArray();
-        return FromPiles(foundations, columns, Numbers(logic.WasteDeck), Numbers(logic.PackDeck));
-    }
-
     /// <summary>The cards of a pile (table order, as <see cref="SolverMove"/> names them), bottom first.</summary>
     public int[] PileCards(int pile)
     {

@@ -1,6 +1,6 @@
 using Dravik.Model.Config;
 using Dravik.Model.Enum;
-using Klondike.Game.Solver;
+using Klondike.Game.Solving;
 
 namespace Dravik.Controller;
 

@@ -1,4 +1,5 @@
 using Klondike.Engine;
+using Klondike.Game.Solving;
 using static Klondike.Game.SceneContent.TableLayout;
 
 namespace Klondike.Game.SceneContent;
@@ -41,7 +42,7 @@ internal static class NewGameModalBuilder
         // A deal by its number: typed digits show in the field, the button deals it.
         var field = ui.Obj("DealNumberField", panel, cx - 130, cy - 255, 400, 90);
         ui.Img(field, SceneArt.UiFolder + "ui_button", new Color(0, 0, 0, 0.35f), raycast: false);
-        var entry = field.AddComponent<Klondike.Game.Solver.DealNumberEntry>();
+        var entry = field.AddComponent<DealNumberEntry>();
         entry._label = ui.Label(field, "DealNumberFieldText", cx - 130, cy - 255, 380, 90, "", 30, bold: true);
         entry.TypedColor = UiFactory.Ink;
         entry.PromptColor = UiFactory.DimInk;

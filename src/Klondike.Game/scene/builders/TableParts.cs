@@ -1,5 +1,6 @@
 using Dravik.Controller;
 using Klondike.Engine;
+using Klondike.Game.Solving;
 
 namespace Klondike.Game.SceneContent;
 
@@ -59,5 +60,5 @@ internal sealed class TableParts(Scene scene)
 
     public DialogManager Dialogs { get; } = new();
 
-    public Klondike.Game.Solver.SolverManager Solver { get; } = new();
+    public SolverManager Solver { get; } = new();
 }

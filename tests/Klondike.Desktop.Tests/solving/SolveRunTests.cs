@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Dravik.Model.Enum;
 using Klondike.Desktop.Solving;
-using Klondike.Game.Solver;
+using Klondike.Game.Solving;
 
 namespace Klondike.Desktop.Tests.Solving;
 

@@ -1,11 +1,12 @@
-using System.Collections;
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Globalization;
 using Dravik.Controller;
 using Dravik.Model.Enum;
 using Klondike.Engine;
+using Klondike.Game.Solver;
 
-namespace Klondike.Game.Solver;
+namespace Klondike.Game.Solving;
 
 /// <summary>
 /// What the solver brings to the table: the deal's number and a "Winnable" / "No longer winnable" line in the
@@ -191,7 +192,7 @@ public sealed class SolverManager : Behaviour
         SolverPosition position;
         try
         {
-            position = SolverPosition.FromTable(_cardLogic);
+            position = SolverTable.Position(_cardLogic);
         }
         catch (ArgumentException)
         {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Klondike.Game.Solver;
+using Klondike.Game.Solving;
 
 namespace Klondike.Desktop.Solving;
 

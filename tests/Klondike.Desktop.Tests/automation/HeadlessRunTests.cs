@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Klondike.Game.Solving;
 
 namespace Klondike.Desktop.Tests.Automation;
 
@@ -196,7 +197,7 @@ public sealed class HeadlessRunTests : IDisposable
         using (var a = JsonDocument.Parse(File.ReadAllBytes(first)))
         {
             Assert.Equal("Deal 48213", a.RootElement.GetProperty("objects").GetProperty("DealNumberLabel").GetProperty("text").GetString());
-            var dealt = Klondike.Game.Solver.SolverPosition.FromDeal(Klondike.Game.Solver.DealNumbers.Deal(48213));
+            var dealt = Klondike.Game.Solver.SolverPosition.FromDeal(DealNumbers.Deal(48213));
             for (var c = 0; c < 7; c++)
             {
                 var numbers = Pile(a, "Column" + c).GetProperty("cards").EnumerateArray().Select(x => x.GetProperty("number").GetInt32());

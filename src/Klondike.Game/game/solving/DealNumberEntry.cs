@@ -1,6 +1,6 @@
 using Klondike.Engine;
 
-namespace Klondike.Game.Solver;
+namespace Klondike.Game.Solving;
 
 /// <summary>
 /// The deal number typed in the new-game screen: digits from the keyboard (or a script), shown in its label,

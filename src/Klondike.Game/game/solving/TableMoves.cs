@@ -1,6 +1,7 @@
 using Dravik.Controller;
+using Klondike.Game.Solver;
 
-namespace Klondike.Game.Solver;
+namespace Klondike.Game.Solving;
 
 /// <summary>
 /// Makes a solver's move on the live table through the player's own roads: a stock turn is the stock's tap

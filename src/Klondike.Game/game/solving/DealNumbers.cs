@@ -1,7 +1,7 @@
 using Dravik.Controller;
 using Klondike.Engine;
 
-namespace Klondike.Game.Solver;
+namespace Klondike.Game.Solving;
 
 /// <summary>
 /// Deals named by a number. The game's own generator, seeded by the number and started from the plain column
