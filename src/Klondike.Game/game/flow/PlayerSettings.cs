@@ -15,6 +15,9 @@ public static class PlayerSettings
     /// <summary>int: 1 the deal, hint and win motions play, 0 cards jump to their places.</summary>
     public const string INT_MOTION = "Motion";
 
+    /// <summary>int: 1 relaxed play (no life charged, undo never runs out, clock and score hidden), 0 the usual game.</summary>
+    public const string INT_RELAXED = "RelaxedPlay";
+
     /// <summary>The rule last chosen; draw one when none was ever chosen or the stored value is not a rule.</summary>
     public static DeckRule LoadRule(PreferenceStore prefs)
     {
@@ -38,5 +41,17 @@ public static class PlayerSettings
     {
         ArgumentNullException.ThrowIfNull(prefs);
         prefs.SetInt(INT_MOTION, on ? 1 : 0);
+    }
+
+    public static bool RelaxedOn(PreferenceStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        return prefs.GetInt(INT_RELAXED, 0) != 0;
+    }
+
+    public static void SetRelaxed(PreferenceStore prefs, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        prefs.SetInt(INT_RELAXED, on ? 1 : 0);
     }
 }
