@@ -12,10 +12,42 @@ public sealed class StepPipelineTests
             "CardLogic.ShowStockPicture",
             "GameManager.CountStep",
             "HintManager.RebuildAfterStep",
-            "CardLogic.ChargeLifeOnFirstStep",
+            "HelperManager.ChargeLifeOnFirstStep",
+            "HelperManager.PayCoinForTurnedUpCard",
             "CardLogic.CheckWinAfterStep",
             "UndoPerformer.SaveAfterStep",
         ], t.Logic.StepStages);
+    }
+
+    [Fact]
+    public void The_winning_step_leaves_no_stored_game_behind()
+    {
+        var t = new TableFixture();
+        // Every card home but the king of diamonds, which waits on a column.
+        TablePosition.Arrange(t, "F0:0,1,2,3,4,5,6,7,8,9,10,11,12 F1:13,14,15,16,17,18,19,20,21,22,23,24,25 "
+            + "F2:26,27,28,29,30,31,32,33,34,35,36,37,38 F3:39,40,41,42,43,44,45,46,47,48,49,50 C0:51");
+        Assert.True(t.Logic.MoveCard(t.CardOf(51), t.Column(1)));   // a first step, stored soon after
+        t.Wait(2.5f);
+        Assert.True(t.Prefs.HasKey("LastGameKey"));
+        Assert.True(t.Logic.MoveCard(t.CardOf(51), t.Foundation(3)));
+        t.Step(2);
+        Assert.True(t.Logic.won);
+        Assert.False(t.Prefs.HasKey("LastGameKey"));
+    }
+
+    [Fact]
+    public void The_first_step_is_charged_one_life_and_a_card_it_turns_up_pays_one_coin()
+    {
+        var t = new TableFixture();
+        // 7♥ lies on a face-down 6♠; moving it onto 8♣ turns the six up, which then follows it.
+        TablePosition.Arrange(t, "C0:~5,19 C1:33");
+        var entries = EntryManager.instance!.entryToAsk;
+        Assert.True(t.Logic.MoveCard(t.CardOf(19), t.Column(1)));
+        Assert.Equal(1, t.CardOf(5).CardStatus);
+        Assert.True(t.Logic.MoveCard(t.CardOf(5), t.Column(1)));
+        t.Wait(3f);
+        Assert.Equal(1, t.Host.Count(Parameters.FUNC_ADD_GAME_PLAY_HP));
+        Assert.Equal(entries + HelperManager.COIN_ENTRIES, EntryManager.instance.entryToAsk);
     }
 
     [Fact]

@@ -44,8 +44,8 @@ public sealed partial class CardLogic
 
     /// <summary>
     /// Moves <paramref name="card"/> and every card on it onto <paramref name="target"/>: an undo snapshot,
-    /// the move, both piles laid out, the step, then the score and the sound of the move and the reward for
-    /// a buried card turned up. Every path that moves a card (drop, tap, double tap, hint, auto-complete)
+    /// the move, both piles laid out, the step (which pays the reward for a buried card turned up), then the
+    /// score and the sound of the move. Every path that moves a card (drop, tap, double tap, hint, auto-complete)
     /// comes here with the pile it chose. A pile that does not take the card (the table changed since the
     /// move was chosen) plays the cancel sound and changes nothing.
     /// </summary>
@@ -65,6 +65,9 @@ public sealed partial class CardLogic
         target.PushCardArray(moved);
         target.UpdateCardsPosition(false);
         src.UpdateCardsPosition(false);
+        // The layout just turned the uncovered card face up; the step's coin stage pays for it.
+        if (uncoveredWasFaceDown && uncovered is { CardStatus: 1 })
+            _turnedUpByMove = uncovered;
         // The step runs before the move's own score and sound: on the last card the win flow starts first.
         ActionAfterEachStep(true);
         // The move that wins keeps quiet: its sound would cut the win's short.
@@ -78,8 +81,6 @@ public sealed partial class CardLogic
         {
             GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_ROTATE);
         }
-        if (uncoveredWasFaceDown && uncovered is { CardStatus: 1 })
-            HelperManager.instance.getEntry(uncovered.Transform);
         return true;
     }
 

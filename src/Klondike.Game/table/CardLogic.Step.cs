@@ -1,7 +1,10 @@
 namespace Dravik.Controller;
 
-/// <summary>What a step tells its stages: whether it counts on the step counter.</summary>
-public readonly record struct TableStep(bool Counted);
+/// <summary>
+/// What a step tells its stages: the column card the move turned face up, if any (the coin pays for it, and a
+/// screen reader says it). Every step counts on the step counter, so the step carries no flag for that.
+/// </summary>
+public readonly record struct TableStep(Card? TurnedUp);
 
 /// <summary>
 /// The step pipeline: one event, <see cref="Stepped"/>, raised after every accepted move and every stock
@@ -11,6 +14,9 @@ public readonly record struct TableStep(bool Counted);
 public sealed partial class CardLogic
 {
     private bool _stepPipelineConnected;
+
+    /// <summary>The buried column card the move being made has turned up, handed to the step that follows it.</summary>
+    private Card? _turnedUpByMove;
 
     /// <summary>Raised once per step, after the cards have moved and both piles are laid out.</summary>
     public event Action<TableStep>? Stepped;
@@ -41,31 +47,27 @@ public sealed partial class CardLogic
         Stepped += ShowStockPicture;
         Stepped += GameManagerComponent.CountStep;
         Stepped += HintManagerComponent.RebuildAfterStep;
-        Stepped += ChargeLifeOnFirstStep;
+        Stepped += HelperManager.instance.ChargeLifeOnFirstStep;
+        Stepped += HelperManager.instance.PayCoinForTurnedUpCard;
         Stepped += CheckWinAfterStep;
         Stepped += UndoPerformerComponent.SaveAfterStep;
     }
 
-    /// <summary>Runs the step pipeline; every step of the game (always counted) comes through here.</summary>
+    /// <summary>
+    /// Runs the step pipeline; every step of the game comes through here. Every caller passes true (every step
+    /// counts), so <paramref name="b"/> is kept for the callers' shape and not carried further.
+    /// </summary>
     public void ActionAfterEachStep(bool b)
     {
+        _ = b;
         _isUserMadeFirstMove = true;
         ConnectStepPipeline();
-        Stepped?.Invoke(new TableStep(b));
+        var turnedUp = _turnedUpByMove;
+        _turnedUpByMove = null;
+        Stepped?.Invoke(new TableStep(turnedUp));
     }
 
     private void ShowStockPicture(TableStep step) => SetPackDeckBg();
-
-    /// <summary>The first step of a game is the one the host charges a life for.</summary>
-    private void ChargeLifeOnFirstStep(TableStep step)
-    {
-        var helper = HelperManager.instance;
-        helper.firstMove = true;
-        if (helper.HasCostHp)
-            return;
-        JavaActivity.instance?.addGamePlayHp();
-        helper.HasCostHp = true;
-    }
 
     private void CheckWinAfterStep(TableStep step) => CheckWinGame();
 }

@@ -13,12 +13,8 @@ public sealed partial class GameManager
         SetTimeLabelByTimer(_realTimer);
     }
 
-    /// <summary>The step pipeline's count: a counted step adds one and starts the clock.</summary>
-    public void CountStep(TableStep step)
-    {
-        if (step.Counted)
-            CardMove();
-    }
+    /// <summary>The step pipeline's count: every step adds one and starts the clock.</summary>
+    public void CountStep(TableStep step) => CardMove();
 
     public void CardMove()
     {

@@ -115,6 +115,26 @@ public sealed class HelperManager : Behaviour
         _cooldown = null;
     }
 
+    /// <summary>
+    /// A step stage: the first step of a game is the one the host charges a life for, once, until the game
+    /// controller sets up the next game.
+    /// </summary>
+    public void ChargeLifeOnFirstStep(TableStep step)
+    {
+        firstMove = true;
+        if (HasCostHp)
+            return;
+        JavaActivity.instance?.addGamePlayHp();
+        HasCostHp = true;
+    }
+
+    /// <summary>A step stage: a buried column card the move turned face up pays its coin, flying from the card.</summary>
+    public void PayCoinForTurnedUpCard(TableStep step)
+    {
+        if (step.TurnedUp is { } card)
+            getEntry(card.Transform);
+    }
+
     /// <summary>The coin for a card turned face up.</summary>
     public void getEntry() => getEntry(null);
 
