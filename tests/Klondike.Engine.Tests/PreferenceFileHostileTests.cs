@@ -114,6 +114,49 @@ public sealed class PreferenceFileHostileTests : IDisposable
         Assert.Contains(Errors, e => e.Contains("larger than", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_value_too_long_for_the_file_to_be_read_back_is_left_out_and_the_others_are_kept()
+    {
+        var store = Open(cap: 8192);
+        store.SetInt("SOUNDSTATE", 1);
+        store.SetString("CurrentShirt", "Blue");
+        store.SetText("LastGameKey", new PreferenceText([Encoding.UTF8.GetBytes(new string('x', 10_000))]));
+        store.Save();
+
+        var again = Open(cap: 8192);
+        Assert.Equal((1, "Blue"), (again.GetInt("SOUNDSTATE"), again.GetString("CurrentShirt")));
+        Assert.False(again.HasKey("LastGameKey"));
+        Assert.False(File.Exists(PrefsPath + ".corrupt"));
+        Assert.Contains(Errors, e => e.Contains("\"LastGameKey\" is too long", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_copy_aside_cut_short_by_a_full_disk_leaves_no_partial_copy_and_the_original_stays()
+    {
+        var disk = _folder.File("small");
+        Directory.CreateDirectory(disk);
+        // A disk of 64 KB holding a 40 KB file: its copy aside runs out of space half way.
+        if (!RunTool("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", disk))
+            return;
+        try
+        {
+            var bytes = Encoding.UTF8.GetBytes("{\"SOUNDSTATE\": 0, \"pad\": \"" + new string('x', 40_000) + "\", \"bad\": [1]}");
+            var prefs = Path.Combine(disk, FilePreferenceStore.FileName);
+            File.WriteAllBytes(prefs, bytes);
+
+            var store = new FilePreferenceStore(disk, new Log(_sink));
+
+            Assert.Equal(bytes, File.ReadAllBytes(prefs));
+            Assert.Equal([FilePreferenceStore.FileName], Directory.GetFiles(disk).Select(Path.GetFileName));
+            Assert.True(store.IsMemoryOnly);
+            Assert.Contains(Errors, e => e.Contains("could not be kept aside", StringComparison.Ordinal));
+        }
+        finally
+        {
+            RunTool("umount", disk);
+        }
+    }
+
     public static TheoryData<string> OddEntries() => ["fifo", "link to /dev/zero", "folder", "empty file", "link to itself"];
 
     [Theory]

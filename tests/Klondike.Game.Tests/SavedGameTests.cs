@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Dravik.Controller;
 using Klondike.Engine;
 
 namespace Klondike.Game.Tests;
@@ -116,6 +117,7 @@ public sealed class SavedGameTests
     [InlineData("not an ace first on a foundation", true)]
     [InlineData("broken face-up run", true)]
     [InlineData("column topped by a face-down card", true)]
+    [InlineData("already won", true)]
     public void A_stored_text_that_is_no_sound_game_gives_a_new_deal_and_stays_in_the_store(string fault, bool logged)
     {
         var text = StoredGame();
@@ -197,6 +199,9 @@ public sealed class SavedGameTests
             case "empty history":
                 node["States"] = new JsonArray();
                 break;
+            case "already won":
+                WinOnFoundations(node);
+                break;
         }
         if (fault is not ("not json" or "truncated"))
             text = node.ToJsonString();
@@ -212,6 +217,100 @@ public sealed class SavedGameTests
         Assert.Equal(text, prefs.GetString(Key));
         // The new game's first save replaces it in the store, so it is kept aside as it was.
         Assert.Equal(logged ? [(Key, text)] : [], prefs.KeptAside.Select(k => (k.Key, k.Text)));
+    }
+
+    /// <summary>Lays every card of the newest snapshot on the foundations, one suit each, ace first: a finished table.</summary>
+    private static void WinOnFoundations(JsonNode node)
+    {
+        var deal = node["CardsNums"]!.AsArray().Select(n => n!.GetValue<int>()).ToArray();
+        var decks = node["States"]!.AsArray()[^1]!["DecksRecord"]!.AsArray();
+        for (var pile = 0; pile < 13; pile++)
+        {
+            var cards = new JsonArray();
+            var records = new JsonArray();
+            if (pile < 4)
+            {
+                foreach (var card in Enumerable.Range(0, 52).Where(i => deal[i] / 13 == pile).OrderBy(i => deal[i]))
+                {
+                    cards.Add(card);
+                    records.Add(new JsonObject
+                    {
+                        ["CardType"] = pile, ["CardNumber"] = deal[card], ["Number"] = deal[card] % 13 + 1, ["CardStatus"] = 1,
+                        ["CardColor"] = pile is 1 or 3 ? 1 : 0, ["IsDraggable"] = false, ["IndexZ"] = 0, ["SiblingIndex"] = 0,
+                        ["Deck"] = pile, ["Position"] = new JsonObject { ["x"] = 0, ["y"] = 0, ["z"] = 0 },
+                    });
+                }
+            }
+            decks[pile]!["Cards"] = cards;
+            decks[pile]!["CardsRecord"] = records;
+        }
+    }
+
+    [Fact]
+    public void Any_game_however_long_stores_only_the_history_undo_can_reach()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var t = new TableFixture(prefs: prefs);
+        var steps = UndoPerformer.MaxHistory * 3;
+        for (var i = 0; i < steps; i++)
+            t.Click("Stock");
+        Assert.Equal(UndoPerformer.MaxHistory, t.Table.Undo.StatesData.States.Count);
+        t.Table.OnQuit();
+        var text = prefs.GetString(Key);
+        var stored = JsonNode.Parse(text)!;
+        Assert.Equal(UndoPerformer.MaxHistory + 1, stored["States"]!.AsArray().Count);
+        Assert.Equal(steps, stored["Steps"]!.GetValue<int>());
+        Assert.InRange(System.Text.Encoding.UTF8.GetByteCount(text), 1, 2 * 1024 * 1024);
+
+        // Continued, the table is where it was left and every kept step undoes.
+        var picture = TablePicture.Take(t);
+        var b = new TableFixture(prefs: prefs);
+        b.Click("ContinueYesButton");
+        b.Wait(0.5f);
+        Assert.Equal(picture, TablePicture.Take(b));
+        Assert.Equal(UndoPerformer.MaxHistory, b.Table.Undo.StatesData.States.Count);
+    }
+
+    [Fact]
+    public void A_game_stored_with_a_longer_history_is_continued_with_the_newest_part_of_it()
+    {
+        var node = JsonNode.Parse(StoredGame())!;
+        var states = node["States"]!.AsArray();
+        var first = states[0]!.ToJsonString();
+        while (states.Count < UndoPerformer.MaxHistory + 40)
+            states.Insert(0, JsonNode.Parse(first));
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(Key, node.ToJsonString());
+        var t = new TableFixture(prefs: prefs);
+        t.Click("ContinueYesButton");
+        t.Wait(0.5f);
+        Assert.Equal(UndoPerformer.MaxHistory, t.Table.Undo.StatesData.States.Count);
+        t.Click("Stock");
+        t.Table.OnQuit();
+        Assert.Equal(UndoPerformer.MaxHistory + 1, JsonNode.Parse(prefs.GetString(Key))!["States"]!.AsArray().Count);
+    }
+
+    [Theory]
+    [InlineData("Steps")]
+    [InlineData("Score")]
+    [InlineData("AvailableUndoCounts")]
+    public void A_game_continued_with_a_count_at_the_load_limit_saves_and_continues_again(string field)
+    {
+        var node = JsonNode.Parse(StoredGame())!;
+        node[field] = SavedGameCodec.MaxCount;
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(Key, node.ToJsonString());
+        var t = new TableFixture(prefs: prefs);
+        t.Click("ContinueYesButton");
+        t.Wait(0.5f);
+        t.Click("Stock");
+        t.Game.AddScoreValue(10);
+        t.Click("Stock");
+        t.Table.OnQuit();
+
+        var again = new TableFixture(prefs: prefs);
+        Assert.True(again.Find("ContinueLayer").ActiveSelf);
+        Assert.Empty(prefs.KeptAside);
     }
 
     [Fact]

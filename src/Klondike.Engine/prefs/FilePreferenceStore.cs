@@ -215,7 +215,9 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
                     options.UnixCreateMode = m;
                 using (var stream = new FileStream(temp, options))
                 {
-                    Serialize(values, stream);
+                    Serialize(FitForReading(values), stream);
+                    if (stream.Length > _maxFileBytes)
+                        throw new IOException("the file would be larger than a start can read back");
                     stream.Flush(flushToDisk: true);
                 }
                 // The create mode is narrowed by the umask; the old file's own bits are put back exactly.
@@ -230,6 +232,41 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
                 return ex.Message;
             }
         }
+    }
+
+    /// <summary>
+    /// The values without any text so long that the file could not be read back at the next start: one such
+    /// value is left out of the file (logged), never allowed to cost every other setting. Its last stored
+    /// form stays in the file it replaces only until then, which is the best that can be kept of it.
+    /// </summary>
+    private IReadOnlyList<KeyValuePair<string, object>> FitForReading(IReadOnlyList<KeyValuePair<string, object>> values)
+    {
+        // Escaping at most doubles what matters here (quotes); a value over half the limit can never fit.
+        var limit = _maxFileBytes / 2;
+        List<KeyValuePair<string, object>>? kept = null;
+        long total = 0;
+        foreach (var (key, value) in values)
+            total += key.Length + Length(value);
+        foreach (var (key, value) in values.OrderByDescending(kv => Length(kv.Value)))
+        {
+            if (total <= limit)
+                break;
+            if (value is int)
+                break;
+            kept ??= [.. values];
+            kept.RemoveAll(kv => string.Equals(kv.Key, key, StringComparison.Ordinal));
+            total -= key.Length + Length(value);
+            _log.Error("preference \"" + key + "\" is too long to be stored (" + Length(value).ToString(CultureInfo.InvariantCulture)
+                + " bytes); left out of " + FilePath + " so that the other settings stay readable");
+        }
+        return kept ?? values;
+
+        static long Length(object value) => value switch
+        {
+            PreferenceText t => t.Utf8Length,
+            string text => Encoding.UTF8.GetByteCount(text),
+            _ => 12,
+        };
     }
 
     /// <summary>The file a write replaces: prefs.json itself, or the file its symlink finally points at.</summary>
@@ -592,7 +629,7 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
             for (var n = 2; File.Exists(aside) || System.IO.Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null; n++)
                 aside = FilePath + "." + n.ToString(CultureInfo.InvariantCulture) + ".corrupt";
             if (!move)
-                File.Copy(FilePath, aside, overwrite: false);
+                CopyWhole(FilePath, aside);
             else if (System.IO.Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
                 System.IO.Directory.Move(FilePath, aside);
             else
@@ -609,6 +646,29 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Copies the file's bytes to a new file, or leaves none: a copy cut short (a full disk) would look like a
+    /// kept file that holds only part of it.
+    /// </summary>
+    internal static void CopyWhole(string source, string destination)
+    {
+        var created = false;
+        try
+        {
+            using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var to = new FileStream(destination, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            created = true;
+            from.CopyTo(to);
+            to.Flush(flushToDisk: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (created)
+                TryDelete(destination);
+            throw;
+        }
+    }
+
     /// <summary>The value's text goes to prefs.json.KEY.corrupt (numbered), written once and never replaced.</summary>
     public override void KeepValueAside(string key, string reason)
     {
@@ -620,20 +680,32 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
             for (var n = 1; ; n++)
             {
                 var aside = FilePath + "." + safe + (n == 1 ? "" : "." + n.ToString(CultureInfo.InvariantCulture)) + ".corrupt";
+                FileStream stream;
                 try
                 {
-                    using (var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write))
-                    {
-                        stream.Write(bytes);
-                        stream.Flush(flushToDisk: true);
-                    }
-                    _log.Error("preference \"" + key + "\" cannot be used (" + reason + "); kept as " + aside);
-                    return;
+                    stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write);
                 }
                 catch (IOException) when (File.Exists(aside) && n < 10000)
                 {
                     // Taken by an earlier one: try the next number.
+                    continue;
                 }
+                try
+                {
+                    using (stream)
+                    {
+                        stream.Write(bytes);
+                        stream.Flush(flushToDisk: true);
+                    }
+                }
+                catch (IOException)
+                {
+                    // Cut short (a full disk): no partial copy is left to pass for the value.
+                    TryDelete(aside);
+                    throw;
+                }
+                _log.Error("preference \"" + key + "\" cannot be used (" + reason + "); kept as " + aside);
+                return;
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -151,6 +151,9 @@ public sealed class SavedGameCodec
             if (problem != null)
                 return "snapshot " + s.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + problem;
         }
+        // Continued, a finished table's next step would count a second win and pay its reward again.
+        if (data.States.Count > 0 && IsWon(data.States[^1]))
+            return "the game on it is already won";
         return null;
     }
 
@@ -188,6 +191,17 @@ public sealed class SavedGameCodec
                 return _decks[i].GameObject.Name + ": " + order;
         }
         return count == _cardCount ? null : "not every card lies in a pile";
+    }
+
+    private bool IsWon(UndoStates state)
+    {
+        var onFoundations = 0;
+        for (var i = 0; i < _decks.Length; i++)
+        {
+            if (_decks[i].Type == DeckType.DECK_TYPE_ACE)
+                onFoundations += state.DecksRecord[i].Cards.Count;
+        }
+        return onFoundations == _cardCount;
     }
 
     /// <summary>The record's fields agree with the card the deal gave that object, and every number is sane.</summary>

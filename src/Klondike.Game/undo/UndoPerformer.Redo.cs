@@ -26,7 +26,7 @@ public sealed partial class UndoPerformer
         var next = _redoStates[^1];
         _redoStates.RemoveAt(_redoStates.Count - 1);
         // The table the redo leaves goes back on the undo history, so the redo itself can be undone.
-        States.Add(Snapshot());
+        PushState(Snapshot());
         Restore(next);
         _hintComponent.UpdateAvailableForDragCards(false);
         _gameMgrComponent.CardMove();

@@ -35,11 +35,12 @@ public sealed partial class UndoPerformer
     /// </summary>
     public void SaveGame(int time, int steps, int score)
     {
+        // Counts are written within what a load accepts: a game continued at the limit saves and loads again.
         StatesData.IsCountable = IsCountable;
-        StatesData.AvailableUndoCounts = _availableUndoCounts;
-        StatesData.Time = time;
-        StatesData.Steps = steps;
-        StatesData.Score = score;
+        StatesData.AvailableUndoCounts = Math.Clamp(_availableUndoCounts, 0, SavedGameCodec.MaxCount);
+        StatesData.Time = Math.Clamp(time, 0, SavedGameCodec.MaxSeconds);
+        StatesData.Steps = Math.Clamp(steps, 0, SavedGameCodec.MaxCount);
+        StatesData.Score = Math.Clamp(score, 0, SavedGameCodec.MaxCount);
         StatesData.CardsNums = _cardLogicComponent.CardNumberArray;
         StatesData.Rule = _cardLogicComponent.CurrentRule;
         States.Add(new UndoStates(_cardLogicComponent.AllDeckArray, _cardLogicComponent.CardsArray));
@@ -96,6 +97,8 @@ public sealed partial class UndoPerformer
         Restore(States[^1]);
         NameCardObjects();
         States.RemoveAt(States.Count - 1);
+        // A game stored before the history was bounded may hold thousands of snapshots.
+        TrimHistory();
         _hintComponent.UpdateAvailableForDragCards(false);
         ActivateUndoButton();
     }

@@ -33,6 +33,14 @@ public sealed partial class UndoPerformer : Behaviour
 
     private static bool Video => Signals.instance?.rewardedVideo == true;
 
+    /// <summary>
+    /// The deepest undo kept. Each snapshot is a whole table (about 10 KB once stored), so a history kept whole
+    /// would grow without end in memory and in the stored game; undos come three at a time (more only through a
+    /// video), so a hundred steps back is far past what a player reaches, and a game of any length stays
+    /// near a megabyte on disk.
+    /// </summary>
+    public const int MaxHistory = 100;
+
     protected override void Awake()
     {
         _availableUndoCounts = DefaultUndoCounts;
@@ -43,7 +51,20 @@ public sealed partial class UndoPerformer : Behaviour
     public void AddUndoState(Deck[] allDeckArray, Card[] allCards)
     {
         ForgetRedo();
-        States.Add(new UndoStates(allDeckArray, allCards));
+        PushState(new UndoStates(allDeckArray, allCards));
+    }
+
+    /// <summary>Adds the newest snapshot; past <see cref="MaxHistory"/> the oldest one goes.</summary>
+    private void PushState(UndoStates state)
+    {
+        States.Add(state);
+        TrimHistory();
+    }
+
+    private void TrimHistory()
+    {
+        if (States.Count > MaxHistory)
+            States.RemoveRange(0, States.Count - MaxHistory);
     }
 
     /// <summary>An undo is possible: there is a snapshot and, when undos are counted, one left.</summary>
