@@ -21,6 +21,7 @@ public sealed partial class CardLogic
         RestoreInitialState();
         if (!bReplay)
             GenerateRandomCardNums();
+        StartRewardMarks();
         for (var i = 0; i < Public.CARD_NUMS; i++)
         {
             var card = CardsArray[i];

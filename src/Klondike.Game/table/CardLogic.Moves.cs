@@ -65,15 +65,16 @@ public sealed partial class CardLogic
         target.PushCardArray(moved);
         target.UpdateCardsPosition(false);
         src.UpdateCardsPosition(false);
-        // The layout just turned the uncovered card face up; the step's coin stage pays for it.
-        if (uncoveredWasFaceDown && uncovered is { CardStatus: 1 })
+        // The layout just turned the uncovered card face up; the step's coin stage pays for it, once a deal.
+        if (uncoveredWasFaceDown && uncovered is { CardStatus: 1 } && FirstTimeTurnedUp(uncovered))
             _turnedUpByMove = uncovered;
         // The step runs before the move's own score and sound: on the last card the win flow starts first.
         ActionAfterEachStep(true);
         // The move that wins keeps quiet: its sound would cut the win's short.
         if (target.Type == DeckType.DECK_TYPE_ACE)
         {
-            GameManagerComponent.AddScoreValue(Public.SCORE_MOVE_TO_ACE);
+            if (FirstTimeHome(card))
+                GameManagerComponent.AddScoreValue(Public.SCORE_MOVE_TO_ACE);
             if (!won)
                 GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CYCLE);
         }

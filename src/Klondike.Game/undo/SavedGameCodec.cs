@@ -143,6 +143,8 @@ public sealed class SavedGameCodec
             return "the time is negative or beyond any real game";
         if (data.Rule is not (DeckRule.ONE_RULE or DeckRule.THREE_RULE))
             return "the draw rule is unknown";
+        if ((data.ScoredCards & ~CardLogic.AllCardMarks) != 0 || (data.CoinedCards & ~CardLogic.AllCardMarks) != 0)
+            return "a card's reward mark is beyond the 52 cards";
         if (data.CardsNums.Length != Public.CARD_NUMS || !IsEveryCardOnce(data.CardsNums))
             return "the deal is not the 52 card numbers";
         for (var s = 0; s < data.States.Count; s++)

@@ -20,6 +20,13 @@ public sealed class UndoData
     /// </summary>
     public DeckRule Rule;
 
+    /// <summary>
+    /// The cards (one bit per card number) that have earned their points on a foundation in this game, and
+    /// those that have earned their coin in this deal. A record written before they existed reads as none.
+    /// </summary>
+    public long ScoredCards;
+    public long CoinedCards;
+
     public UndoData()
     {
         States = [];

@@ -47,7 +47,8 @@ public sealed partial class GameManager
         _stepsLabel.Value = _stepCount.ToString(CultureInfo.InvariantCulture);
         _scoreCount = isLoadGame ? _undoPerformComponent.StatesData.Score : 0;
         _scoreLabel.Value = _scoreCount.ToString(CultureInfo.InvariantCulture);
-        HelperManager.instance.HasCostHp = false;
+        // A continued game paid its life at its first step, before it was stored: it is not charged again.
+        HelperManager.instance.HasCostHp = isLoadGame && _stepCount > 0;
         isTimerStart = false;
         if (isLoadGame)
             NoteContinuedGame();

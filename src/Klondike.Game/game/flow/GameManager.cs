@@ -116,6 +116,7 @@ public sealed partial class GameManager : Behaviour
         _cardLogic.InitCardLogic();
         _undoPerformComponent.LoadGame();
         _cardLogic.RecoverDealNumber();
+        _cardLogic.TakeStoredRewardMarks();
         InitMenuView(true);
         _undoPerformComponent.NoteGameChanged();
     }
