@@ -79,7 +79,7 @@ public sealed class SavedGameTests
     public void The_stored_text_is_the_documented_record_with_indices_for_cards_and_piles()
     {
         var root = JsonNode.Parse(StoredGame())!.AsObject();
-        Assert.Equal(["IsCountable", "AvailableUndoCounts", "Score", "Steps", "Time", "States", "CardsNums", "Rule"], root.Select(p => p.Key));
+        Assert.Equal(["IsCountable", "AvailableUndoCounts", "Score", "Steps", "Time", "States", "CardsNums", "Rule", "ScoredCards", "CoinedCards"], root.Select(p => p.Key));
         var states = root["States"]!.AsArray();
         Assert.Equal(3, states.Count);   // two snapshots before the steps, and the position the game was left in
         var decks = states[^1]!["DecksRecord"]!.AsArray();
