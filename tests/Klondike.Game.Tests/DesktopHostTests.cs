@@ -288,6 +288,28 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void Out_of_lives_the_alert_offers_a_break_that_gives_one_life_and_the_game_plays_on()
+    {
+        File.WriteAllText(HostJson, "{\"gems\": 0, \"lives\": 0, \"nextLifeAt\": \"2026-03-11T12:02:00.0000000+00:00\"}");
+        var t = Start();
+        t.Step();
+        t.Tap(t.Column(6).GetTopCard()!);
+        t.Wait(0.6f);
+        Assert.True(t.Find("AlertBreakButton").ActiveInHierarchy);
+        t.Click("AlertBreakButton");
+        t.Wait(1);
+        Assert.True(t.Find(DesktopHost.BreakLayerName).ActiveSelf);
+        t.Wait(5);
+        Assert.False(t.Find(DesktopHost.BreakLayerName).ActiveSelf);
+        Assert.Equal(1, _host!.Lives);
+        Assert.Equal("1", Label(t, "LivesLabel"));
+        Assert.Equal(1, System.Text.Json.JsonDocument.Parse(File.ReadAllText(HostJson)).RootElement.GetProperty("lives").GetInt32());
+        t.Click("Stock");
+        Assert.Equal("1", t.Game._stepsLabel.Value);
+        Assert.Equal(0, _host.Lives);
+    }
+
+    [Fact]
     public void An_interstitial_is_answered_by_resuming_the_game()
     {
         var t = Start();

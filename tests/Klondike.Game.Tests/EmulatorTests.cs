@@ -30,6 +30,18 @@ public sealed class EmulatorTests
     }
 
     [Fact]
+    public void Out_of_lives_the_alert_only_says_to_wait()
+    {
+        var t = Standalone();
+        t.Scene.HostMessages.Send("OrvaneFunctionCaller", "hpNumSync", "0");
+        t.Step();
+        t.Tap(t.Column(6).GetTopCard()!);
+        t.Wait(0.6f);
+        Assert.True(t.Find("AlertPopup").ActiveInHierarchy);
+        Assert.Null(t.Scene.Find("AlertBreakButton"));
+    }
+
+    [Fact]
     public void Two_credits_a_tenth_apart_are_answered_half_a_second_after_each_with_20_then_40()
     {
         var t = Standalone();

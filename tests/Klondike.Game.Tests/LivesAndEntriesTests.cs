@@ -148,6 +148,8 @@ public sealed class LivesAndEntriesTests
         t.Tap(top);
         t.Wait(0.6f);
         Assert.True(t.Find("AlertPopup").ActiveSelf);
+        // A host that can answer it gets the break offered; the plain wait stays for the emulator.
+        Assert.True(t.Find("AlertBreakButton").ActiveInHierarchy);
         Assert.Equal("0", t.Game._stepsLabel.Value);
         Assert.Equal(0, t.Host.Count(Parameters.FUNC_ADD_GAME_PLAY_HP));
     }

@@ -109,4 +109,5 @@ public enum SceneText
     Winnable,
     NotWinnable,
     FindingWinnable,
+    AlertBreak,
 }

@@ -210,11 +210,31 @@ public sealed class DesktopHost : IJavaClass, IJavaInstance
         _agent.ShowBreak(BREAK_SECONDS, completed =>
         {
             BreakKind = null;
-            if (completed)
+            if (completed && kind == Values.VID_HP_REFILL)
+                GrantLife();
+            else if (completed)
                 Send("onRewardedVideoCompleted", Number(kind));
             else
                 _log.Write("host: rewarded break " + Number(kind) + " closed early, nothing granted");
         });
+    }
+
+    /// <summary>
+    /// The life-refill break has run out: the host gives the life itself, as it owns the lives, and tells the
+    /// game the new count (the game's own answer to a refill video is to do nothing).
+    /// </summary>
+    private void GrantLife()
+    {
+        CatchUpLives();
+        if (_lives < MAX_LIVES)
+        {
+            _lives++;
+            if (_lives >= MAX_LIVES)
+                _nextLifeAt = null;
+            Keep();
+        }
+        _log.Write("host: the break gave one life, " + Number(_lives) + " now");
+        SendLives();
     }
 
     private void Keep() => _file?.Save(new HostState(_gems, _lives, _nextLifeAt));

@@ -51,7 +51,15 @@ internal static class PopupsBuilder
         var next = ui.Label(panel, "AlertCountdown", cx, cy - 34, 660, 44, "", 30, bold: true, color: UiFactory.AccentTint);
         next.GameObject.AddComponent<NextLifeLabel>().text = next;
         var popup = root.AddComponent<AlertPopup>();
-        ui.AnimButton(panel, "AlertCloseButton", cx, cy - 110, 260, 90, "OK", null, popup.OnCloseButtonPressed, UiFactory.AccentTint);
+        if (AlertPopup.OffersBreak)
+        {
+            ui.AnimButton(panel, "AlertBreakButton", cx - 140, cy - 110, 440, 90, "Take a short break", "icon_video", popup.OnBreakButtonPressed, UiFactory.AccentTint);
+            ui.AnimButton(panel, "AlertCloseButton", cx + 230, cy - 110, 190, 90, "OK", null, popup.OnCloseButtonPressed);
+        }
+        else
+        {
+            ui.AnimButton(panel, "AlertCloseButton", cx, cy - 110, 260, 90, "OK", null, popup.OnCloseButtonPressed, UiFactory.AccentTint);
+        }
         PopupAnimator(root);
         popup.onOpen.AddListener(() => root.GetComponent<Animator>()?.Play("Open"));
         SceneStrings.Localize(root);
