@@ -65,9 +65,7 @@ public sealed class AdPolicyTests
         var t = new TableFixture();
         if (videoOnOffer)
             Send(t, "setRewardedVideo", "-");
-        int[] Suit(int s, int count) => Enumerable.Range(s * 13, count).ToArray();
-        t.Arrange(d => d == t.Foundation(0) ? Suit(0, 13) : d == t.Foundation(1) ? Suit(1, 12) : d == t.Foundation(2) ? Suit(2, 13)
-            : d == t.Foundation(3) ? Suit(3, 13) : d == t.Column(0) ? [25] : null);
+        TablePosition.Arrange(t, TablePosition.AllHomeButTheKingOfHearts);
         t.DragOnto(t.CardOf(25), t.Foundation(1));
         t.Wait(0.5f);
         Assert.True(t.Logic.won);

@@ -1,17 +1,15 @@
 using System.Numerics;
-using Dravik.Controller;
 
 namespace Klondike.Game.Tests;
 
 /// <summary>Drag versus tap versus double tap, and the gates that close card input.</summary>
 public sealed class InputTests
 {
-    private static Card CardOf(TableFixture t, int number) => t.Logic.CardsArray.First(c => c.CardNumber == number);
 
     private static TableFixture WithKingInColumn0()
     {
         var t = new TableFixture();
-        t.Arrange(d => d == t.Column(0) ? [12] : d == t.Column(1) ? [40, 41] : null, faceUpAll: false);
+        TablePosition.Arrange(t, "C0:12 C1:~40,41");
         return t;
     }
 
@@ -19,7 +17,7 @@ public sealed class InputTests
     public void A_tap_opens_the_double_tap_window_which_closes_after_half_a_second()
     {
         var t = WithKingInColumn0();
-        var king = CardOf(t, 12);
+        var king = t.CardOf(12);
         t.Tap(king);
         Assert.Equal(1, king.TapCount);
         Assert.True(king.IsDoubleCLickActionStarted);
@@ -34,7 +32,7 @@ public sealed class InputTests
     public void A_second_tap_inside_the_window_is_the_double_tap_and_resets_the_count()
     {
         var t = WithKingInColumn0();
-        var king = CardOf(t, 12);
+        var king = t.CardOf(12);
         t.Tap(king);
         t.Tap(king);
         Assert.Equal(0, king.TapCount);
@@ -45,7 +43,7 @@ public sealed class InputTests
     public void A_drag_is_not_a_tap_and_its_end_clears_a_pending_tap()
     {
         var t = WithKingInColumn0();
-        var king = CardOf(t, 12);
+        var king = t.CardOf(12);
         t.Tap(king);
         Assert.Equal(1, king.TapCount);
         t.Drag(king, TableFixture.Centre(t.Column(0).GameObject) + new Vector2(300, -200));
@@ -59,7 +57,7 @@ public sealed class InputTests
     public void The_first_drag_move_leaves_the_card_and_the_next_moves_it_by_the_pointer()
     {
         var t = WithKingInColumn0();
-        var king = CardOf(t, 12);
+        var king = t.CardOf(12);
         var start = king.Transform.Position;
         var press = TableFixture.Centre(king.GameObject);
         var events = t.Scene.EventSystem;
@@ -77,7 +75,7 @@ public sealed class InputTests
     public void Face_down_cards_do_not_drag()
     {
         var t = WithKingInColumn0();
-        var buried = CardOf(t, 40);
+        var buried = t.CardOf(40);
         var at = buried.Transform.Position;
         t.Drag(buried, TableFixture.Centre(t.Column(4).GameObject));
         Assert.Equal(at, buried.Transform.Position);
@@ -88,8 +86,8 @@ public sealed class InputTests
     public void With_no_life_left_and_the_game_uncharged_taps_open_the_alert_and_drags_do_nothing()
     {
         var t = new TableFixture(lives: 0);
-        t.Arrange(d => d == t.Column(0) ? [12] : d == t.Stock ? [1, 2, 3] : null);
-        var king = CardOf(t, 12);
+        TablePosition.Arrange(t, "C0:12 S:1,2,3");
+        var king = t.CardOf(12);
         t.Tap(king);
         Assert.True(t.Find("AlertPopup").ActiveSelf);
         Assert.Equal(0, king.TapCount);
@@ -116,7 +114,7 @@ public sealed class InputTests
     {
         var t = WithKingInColumn0();
         t.Table.AutoComplete.IsAutoCompleteActive = true;
-        var king = CardOf(t, 12);
+        var king = t.CardOf(12);
         t.Drag(king, TableFixture.Centre(t.Column(4).GameObject));
         Assert.Same(t.Column(0), king.Deck);
         Assert.False(t.LogLines.Contains("OnDrag"));

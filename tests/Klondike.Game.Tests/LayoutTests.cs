@@ -24,9 +24,8 @@ public sealed class LayoutTests
     public void A_long_column_steps_closer_so_its_top_card_stays_on_the_table_and_a_dragged_run_keeps_that_step()
     {
         var t = new TableFixture();
-        int[] run = [12, 24, 10, 22, 8, 20, 6, 18, 4, 16, 2, 14, 0]; // K♠ down to A♥ alternating colours
-        int[] buried = [40, 41, 42, 43, 44, 45];
-        t.Arrange(d => d == t.Column(3) ? buried.Concat(run).ToArray() : null, faceUpAll: false);
+        // Six buried diamonds under K♠ down to A♥ in alternating colours.
+        TablePosition.Arrange(t, "C3:~40-45,12,24,10,22,8,20,6,18,4,16,2,14,0");
         var column = t.Column(3);
         Assert.Equal(19, column.GetCardNums());
         var top = column.GetTopCard()!;
@@ -47,7 +46,7 @@ public sealed class LayoutTests
     public void Layout_never_turns_a_face_up_column_card_down_and_the_stock_is_always_face_down()
     {
         var t = new TableFixture();
-        t.Arrange(d => d == t.Column(0) ? [12, 24, 10] : d == t.Stock ? [1, 2, 3] : null);
+        TablePosition.Arrange(t, "C0:12,24,10 S:1,2,3");
         t.Column(0).UpdateCardsPosition(false);
         Assert.All(t.Column(0).CardsArray, c => Assert.Equal(1, c.CardStatus));
         t.Stock.PushCard(t.Logic.CardsArray.First(c => c.CardNumber == 4));
@@ -60,7 +59,7 @@ public sealed class LayoutTests
     public void A_full_foundation_stacks_its_cards_and_shows_the_top_four()
     {
         var t = new TableFixture();
-        t.Arrange(d => d == t.Foundation(2) ? Enumerable.Range(26, 13).ToArray() : null);
+        TablePosition.Arrange(t, "F2:26-38");
         var f = t.Foundation(2);
         Assert.All(f.CardsArray, c => Assert.Equal(f.Transform.Position, c.Transform.Position));
         Assert.Equal(4, f.CardsArray.Count(c => c.GameObject.ActiveSelf));

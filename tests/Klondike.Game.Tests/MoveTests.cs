@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dravik.Controller;
 
 namespace Klondike.Game.Tests;
 
@@ -9,14 +8,12 @@ public sealed class MoveTests
     // spade 0..12, heart 13..25, club 26..38, diamond 39..51; rank r is (suit * 13 + r - 1).
     private const int ClubEight = 33, HeartSeven = 19, SpadeSeven = 6, SpadeAce = 0, SpadeTwo = 1, HeartKing = 25, DiamondNine = 47;
 
-    private static Card CardOf(TableFixture t, int number) => t.Logic.CardsArray.First(c => c.CardNumber == number);
 
     /// <summary>Column 0: 9♦ face down under 7♥; column 1: 8♣; column 2: A♠; stock empty.</summary>
     private static TableFixture Position()
     {
         var t = new TableFixture();
-        t.Arrange(d => d == t.Column(0) ? [DiamondNine, HeartSeven] : d == t.Column(1) ? [ClubEight] : d == t.Column(2) ? [SpadeAce] :
-            d == t.Column(3) ? [SpadeSeven] : d == t.Waste ? [SpadeTwo] : null, faceUpAll: false);
+        TablePosition.Arrange(t, $"C0:~{DiamondNine},{HeartSeven} C1:{ClubEight} C2:{SpadeAce} C3:{SpadeSeven} W:{SpadeTwo}");
         return t;
     }
 
@@ -24,12 +21,12 @@ public sealed class MoveTests
     public void A_legal_drag_onto_a_column_moves_the_card_turns_the_uncovered_one_and_counts_a_step()
     {
         var t = Position();
-        var seven = CardOf(t, HeartSeven);
-        Assert.Equal(0, CardOf(t, DiamondNine).CardStatus);
+        var seven = t.CardOf(HeartSeven);
+        Assert.Equal(0, t.CardOf(DiamondNine).CardStatus);
         t.DragOnto(seven, t.Column(1));
         Assert.Same(t.Column(1), seven.Deck);
         Assert.Equal([ClubEight, HeartSeven], t.Column(1).CardsArray.Select(c => c.CardNumber));
-        var nine = CardOf(t, DiamondNine);
+        var nine = t.CardOf(DiamondNine);
         Assert.Equal(1, nine.CardStatus);
         Assert.True(nine.IsDraggable);
         Assert.Equal("1", t.Game._stepsLabel.Value);
@@ -47,7 +44,7 @@ public sealed class MoveTests
     public void An_ace_dropped_on_a_foundation_scores_ten_and_plays_the_cycle_sound()
     {
         var t = Position();
-        t.DragOnto(CardOf(t, SpadeAce), t.Foundation(0));
+        t.DragOnto(t.CardOf(SpadeAce), t.Foundation(0));
         Assert.Equal(1, t.Foundation(0).GetCardNums());
         Assert.Equal("10", t.Game._scoreLabel.Value);
         Assert.Equal("cycle", t.Audio.Played[^1]);
@@ -55,7 +52,7 @@ public sealed class MoveTests
         Assert.False(t.LogLines.Contains("getEntry"), "an emptied column uncovers nothing");
 
         // The two from the waste follows; from the waste there is never a flip reward.
-        t.DragOnto(CardOf(t, SpadeTwo), t.Foundation(0));
+        t.DragOnto(t.CardOf(SpadeTwo), t.Foundation(0));
         Assert.Equal("20", t.Game._scoreLabel.Value);
         Assert.Equal(1, t.Host.Count(Parameters.FUNC_ADD_GAME_PLAY_HP));
     }
@@ -64,7 +61,7 @@ public sealed class MoveTests
     public void A_refused_drop_flies_back_counts_nothing_and_plays_cancel()
     {
         var t = Position();
-        var black = CardOf(t, SpadeSeven);
+        var black = t.CardOf(SpadeSeven);
         var home = black.Transform.Position;
         t.DragOnto(black, t.Column(1));
         Assert.Same(t.Column(3), black.Deck);
@@ -80,8 +77,8 @@ public sealed class MoveTests
     {
         var t = new TableFixture();
         // Column 1 and column 2 both show a black eight; a red seven released between them lands on the left one.
-        t.Arrange(d => d == t.Column(1) ? [ClubEight] : d == t.Column(2) ? [7] : d == t.Column(4) ? [HeartSeven] : null);
-        var seven = CardOf(t, HeartSeven);
+        TablePosition.Arrange(t, $"C1:{ClubEight} C2:7 C4:{HeartSeven}");
+        var seven = t.CardOf(HeartSeven);
         var between = (TableFixture.Centre(t.Column(1).GameObject) + TableFixture.Centre(t.Column(2).GameObject)) / 2
             - new Vector2(0, t.Column(1).VerticalSpace);
         t.Drag(seven, between);
@@ -92,11 +89,9 @@ public sealed class MoveTests
     public void The_last_card_starts_the_win_flow_before_its_points_and_its_sound_does_not_cut_the_win()
     {
         var t = new TableFixture();
-        int[] Suit(int s, int count) => Enumerable.Range(s * 13, count).ToArray();
-        t.Arrange(d => d == t.Foundation(0) ? Suit(0, 13) : d == t.Foundation(1) ? Suit(1, 12) : d == t.Foundation(2) ? Suit(2, 13)
-            : d == t.Foundation(3) ? Suit(3, 13) : d == t.Column(0) ? [HeartKing] : null);
+        TablePosition.Arrange(t, TablePosition.AllHomeButTheKingOfHearts);
         t.Audio.Clear();
-        t.DragOnto(CardOf(t, HeartKing), t.Foundation(1));
+        t.DragOnto(t.CardOf(HeartKing), t.Foundation(1));
         Assert.True(t.Logic.won);
         Assert.True(t.LogLines.Contains("win"));
         Assert.Equal(["win"], t.Audio.Played);
@@ -108,8 +103,8 @@ public sealed class MoveTests
     public void Dragging_a_run_takes_the_cards_on_it_along()
     {
         var t = new TableFixture();
-        t.Arrange(d => d == t.Column(0) ? [HeartKing, 11, 23] : null);   // K♥ Q♠ J♥ in column 0
-        var king = CardOf(t, HeartKing);
+        TablePosition.Arrange(t, $"C0:{HeartKing},11,23");   // K♥ Q♠ J♥ in column 0
+        var king = t.CardOf(HeartKing);
         t.DragOnto(king, t.Column(5));
         Assert.Equal([HeartKing, 11, 23], t.Column(5).CardsArray.Select(c => c.CardNumber));
         Assert.Equal(0, t.Column(0).GetCardNums());

@@ -10,7 +10,7 @@ public sealed class StockTests
     {
         var t = new TableFixture();
         t.Logic.CurrentRule = rule;
-        t.Arrange(d => d == t.Stock ? stock : d == t.Waste ? waste : null);
+        TablePosition.Arrange(t, "S:" + string.Join(',', stock) + " W:" + string.Join(',', waste));
         return t;
     }
 

@@ -32,8 +32,6 @@ public sealed class AutoCompleteManager : Behaviour
     private RoutineHandle? _autoCompleteRoutine;
     private bool _isCanComplete = true;
 
-    public bool IsCanComplete => _isCanComplete;
-
     public void ActivateAutoCompleteAvailability()
     {
         _isCanComplete = true;

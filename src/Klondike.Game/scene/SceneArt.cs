@@ -101,8 +101,6 @@ public static class SceneArt
 
     private static readonly Dictionary<string, SpriteEntry> ByName = All.ToDictionary(e => e.Name, StringComparer.Ordinal);
 
-    public static IEnumerable<string> NamesOf(SpriteKind kind) => All.Where(e => e.Kind == kind).Select(e => e.Name);
-
     public static bool TryGet(string name, out SpriteEntry entry) => ByName.TryGetValue(name, out entry);
 
     public static void Register(ResourceCatalog catalog)

@@ -25,12 +25,6 @@ public sealed partial class Card : IBeginDragHandler, IDragHandler, IEndDragHand
     /// <summary>Taps counted and not yet consumed (read by tests and the state dump).</summary>
     public int TapCount => _tapCount;
 
-    public float MaxDoubleTapTime
-    {
-        get => _maxDubbleTapTime;
-        set => _maxDubbleTapTime = value;
-    }
-
     private static HelperManager Helper => HelperManager.instance;
     private bool AutoCompleteActive => CardLogicComponent.AutoCompleteComponent.IsAutoCompleteActive;
 

@@ -55,8 +55,6 @@ public sealed partial class GameManager : Behaviour
     public int StepCount => _stepCount;
     public int ScoreCount => _scoreCount;
     public float RealTimer => _realTimer;
-    public bool SoundEnable => _soundEnable;
-    public string BestScoreKey => _bestScoreKey;
 
     protected override void Awake() => InitializeGame();
 
