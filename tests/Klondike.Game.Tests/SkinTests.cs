@@ -184,6 +184,7 @@ public sealed class SkinTests
         t.Wait(0.15f);
         Assert.Equal(0, t.Prefs.GetInt(Keys.INT_SOUND_STATE));
         Assert.Equal("icon_sound_off", t.Find("SoundSwitchButtonIcon").GetComponent<Image>()!.OverrideSprite!.Name);
+        Assert.Equal("Sound: off", t.Find("SoundSwitchButtonCaption").GetComponent<Text>()!.Value);
         t.Click("SettingCloseButton");
         t.Wait(0.6f);
         Assert.Equal(["click"], t.Audio.Played);

@@ -110,4 +110,8 @@ public enum SceneText
     NotWinnable,
     FindingWinnable,
     AlertBreak,
+    SoundOn,
+    SoundOff,
+    RelaxedOn,
+    RelaxedOff,
 }

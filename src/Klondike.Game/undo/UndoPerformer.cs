@@ -31,6 +31,23 @@ public sealed partial class UndoPerformer : Behaviour
 
     private List<UndoStates> States => StatesData.States;
 
+    private bool _unlimited;
+
+    /// <summary>Undos are counted now: the scene counts them, and relaxed play has not lifted the limit.</summary>
+    private bool Counting => IsCountable && !_unlimited;
+
+    /// <summary>Relaxed play lifts the undo limit; switched off again, the count goes on from what was left.</summary>
+    public void SetUnlimited(bool unlimited)
+    {
+        _unlimited = unlimited;
+        if (unlimited)
+        {
+            StopVideoLook();
+            _notice?.Hide();
+        }
+        ActivateUndoButton();
+    }
+
     private static bool Video => Signals.instance?.rewardedVideo == true;
 
     /// <summary>
@@ -68,14 +85,14 @@ public sealed partial class UndoPerformer : Behaviour
     }
 
     /// <summary>An undo is possible: there is a snapshot and, when undos are counted, one left.</summary>
-    public bool IsHasUndoState() => States.Count > 0 && (!IsCountable || _availableUndoCounts != 0);
+    public bool IsHasUndoState() => States.Count > 0 && (!Counting || _availableUndoCounts != 0);
 
     /// <summary>Enables the button, offers undo by video when the count is spent, and shows the count.</summary>
     public void ActivateUndoButton()
     {
         var has = IsHasUndoState();
         var interactable = has;
-        if (IsCountable)
+        if (Counting)
         {
             if (_availableUndoCounts == 0 && States.Count > 0 && Video)
             {
@@ -87,7 +104,7 @@ public sealed partial class UndoPerformer : Behaviour
         SetButton(interactable);
         if (!has && !Video)
             SetButton(false);
-        ShowCount(has && IsCountable);
+        ShowCount(has && Counting);
     }
 
     public void Undo()
@@ -96,7 +113,7 @@ public sealed partial class UndoPerformer : Behaviour
             return;
         if (States.Count == 0)
             return;
-        if (IsCountable)
+        if (Counting)
         {
             if (_availableUndoCounts < 1)
             {
@@ -136,7 +153,7 @@ public sealed partial class UndoPerformer : Behaviour
     /// <summary>The undo video was watched: the count is full again.</summary>
     public void UpdateUndoCounts()
     {
-        if (!IsCountable)
+        if (!Counting)
             return;
         StopVideoLook();
         _availableUndoCounts = DefaultUndoCounts;
@@ -150,7 +167,7 @@ public sealed partial class UndoPerformer : Behaviour
         var has = IsHasUndoState();
         StopVideoLook();
         SetButton(false);
-        ShowCount(has && IsCountable);
+        ShowCount(has && Counting);
     }
 
     /// <summary>Lays every pile out as the snapshot recorded it.</summary>

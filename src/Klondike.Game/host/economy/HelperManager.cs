@@ -59,7 +59,7 @@ public sealed class HelperManager : Behaviour
     }
 
     /// <summary>Card input is open while this game has been charged its life or a life is left to charge.</summary>
-    public bool IsActionAvailable => HasCostHp || (LifeManager.Instance?.hpCount ?? 1) > 0;
+    public bool IsActionAvailable => HasCostHp || RelaxedPlay.instance?.IsOn == true || (LifeManager.Instance?.hpCount ?? 1) > 0;
 
     public bool IsDraging => isDraging;
 
@@ -124,6 +124,13 @@ public sealed class HelperManager : Behaviour
         firstMove = true;
         if (HasCostHp)
             return;
+        if (RelaxedPlay.instance?.IsOn == true)
+        {
+            // A relaxed game costs no life; it counts as settled, so switching relaxed play off later charges nothing.
+            Log.Write("Relaxed play: no life charged");
+            HasCostHp = true;
+            return;
+        }
         JavaActivity.instance?.addGamePlayHp();
         HasCostHp = true;
     }

@@ -26,6 +26,7 @@ internal static class ManagersBuilder
         managers.AddComponent(p.Hints);
         managers.AddComponent(p.AutoComplete);
         managers.AddComponent(p.Undo);
+        managers.AddComponent(p.Relaxed);
         managers.AddComponent(p.Congrats);
         managers.AddComponent(p.Records);
         managers.AddComponent(p.Statistics);
@@ -63,6 +64,7 @@ internal static class ManagersBuilder
         undo._hintComponent = hints;
         undo.IsCountable = true;
         undo.DefaultUndoCounts = 3;
+        p.Relaxed.undo = undo;
         logic.GameManagerComponent = gm;
         logic.HintManagerComponent = hints;
         logic.AutoCompleteComponent = autoComplete;

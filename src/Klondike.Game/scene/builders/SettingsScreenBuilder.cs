@@ -11,7 +11,7 @@ namespace Klondike.Game.SceneContent;
 internal static class SettingsScreenBuilder
 {
     // Narrower than the narrowest table (1440 at 4:3), so the panel's frame and its close button stay in view.
-    public const float PanelWidth = 1420, PanelHeight = 760;
+    public const float PanelWidth = 1420, PanelHeight = 840;
 
     public static void Build(TableParts p)
     {
@@ -26,6 +26,9 @@ internal static class SettingsScreenBuilder
 
         var sound = ui.AnimButton(panel, "SoundSwitchButton", cx - 510, cy + 200, 320, 92, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
         var icon = sound.GameObject.FindChild("SoundSwitchButtonIcon")!.GetComponent<Image>()!;
+        Caption(sound, () => p.Scene.Prefs.GetInt(Keys.INT_SOUND_STATE, 0) == 1, "SoundOn", "SoundOff");
+        var relaxed = ui.AnimButton(panel, "RelaxedPlaySwitch", cx, cy - 350, 420, 80, "Relaxed play: off", "icon_auto", () => p.Relaxed.Toggle());
+        Caption(relaxed, () => p.Relaxed.IsOn, "RelaxedOn", "RelaxedOff");
         MotionSwitch(p, panel, cx - 170, cy + 200);
         ui.AnimButton(panel, "SettingHelpButton", cx + 170, cy + 200, 300, 92, "Help", "icon_help", openHelp);
         ui.AnimButton(panel, "SettingRulesButton", cx + 510, cy + 200, 300, 92, "Rules", "icon_rules", openRules);
@@ -56,6 +59,18 @@ internal static class SettingsScreenBuilder
         gm._soundSwitch = icon;
         gm._soundSpriteOn = ui.Sprite(SceneArt.UiFolder + "icon_sound_on");
         gm._soundSpriteOff = ui.Sprite(SceneArt.UiFolder + "icon_sound_off");
+    }
+
+    /// <summary>Keeps a switch's caption saying whether it is on.</summary>
+    private static void Caption(Component button, Func<bool> isOn, string onKey, string offKey)
+    {
+        if (button.GameObject.FindChild(button.GameObject.Name + "Caption")?.GetComponent<Text>() is not { } text)
+            return;
+        var caption = button.GameObject.AddComponent<SwitchCaption>();
+        caption.Caption = text;
+        caption.IsOn = isOn;
+        caption.OnKey = onKey;
+        caption.OffKey = offKey;
     }
 
     /// <summary>The switch for the deal, hint and win motions; its caption says whether they play.</summary>

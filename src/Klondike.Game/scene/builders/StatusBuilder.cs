@@ -21,6 +21,9 @@ internal static class StatusBuilder
         p.Game._timeLabel = Pair("Time", "TIME", CanvasWidth / 2 - 230, "00:00");
         p.Game._stepsLabel = Pair("Steps", "MOVES", CanvasWidth / 2, "0");
         p.Game._scoreLabel = Pair("Score", "SCORE", CanvasWidth / 2 + 230, "0");
+        // Relaxed play keeps the clock and the score out of sight.
+        foreach (var name in (string[])["TimeCaption", "TimeLabel", "ScoreCaption", "ScoreLabel"])
+            p.Relaxed.pressure.Add(area.FindChild(name)!);
         // Small, right of the score: the deal's number, and what the solver says of the table; the longest line
         // ("No longer winnable") ends short of the gems panel.
         p.Solver._dealLabel = ui.Label(area, "DealNumberLabel", DealLineX, StatusY + 18, DealLineWidth, 30, "", 22,

@@ -61,4 +61,6 @@ internal sealed class TableParts(Scene scene)
     public DialogManager Dialogs { get; } = new();
 
     public SolverManager Solver { get; } = new();
+
+    public RelaxedPlay Relaxed { get; } = new();
 }
