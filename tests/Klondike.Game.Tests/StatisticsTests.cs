@@ -112,6 +112,32 @@ public sealed class StatisticsTests
         Assert.Equal("0", s.Shown("PlayedGamesAmountText"));
     }
 
+    [Theory]
+    [InlineData("0/0/0/2/5/0/0/0/0/0", "0/0/0/5/5/0/0/0/0/0", "5", "100%")]
+    [InlineData("0/0/0/0/1/0/0/0/0/0", "0/0/0/1/1/0/0/0/0/0", "1", "100%")]
+    [InlineData("1/2/3/4/5/6/40/8/9/10/11", "1/2/3/5/5/6/40/8/9/10", "5", "100%")]
+    [InlineData("1/2/3/9/5/6/40/8/9/10/11/12", "1/2/3/9/5/6/40/8/9/10", "9", "55%")]
+    public void A_line_that_contradicts_itself_is_mended_at_load_and_kept_aside_as_found(string line, string mended, string played, string rate)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(One, line);
+        var s = new Stats(prefs);
+        Assert.Equal((mended, line), (prefs.GetString(One), prefs.GetString(One + ".corrupt")));
+        Assert.Equal((played, rate), (s.Shown("PlayedGamesAmountText"), s.Shown("WinRateText")));
+        Assert.Contains(s.LogLines.Lines, l => l.Contains("the line is mended", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_win_after_the_line_was_reset_counts_its_game_as_played()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(One, "not a line");
+        var s = new Stats(prefs);
+        s.Controller.IncreaseWonGames.Invoke(s.Scene);
+        Assert.Equal(("1", "1", "100%"), (s.Shown("PlayedGamesAmountText"), s.Shown("WonGamesAmountText"), s.Shown("WinRateText")));
+        Assert.Equal("0/0/0/1/1/0/0/0/0/0", prefs.GetString(One));
+    }
+
     [Fact]
     public void A_second_unreadable_line_does_not_overwrite_the_first_one_kept()
     {

@@ -273,6 +273,14 @@ public sealed class StatisticsController : Behaviour
             Prefs.SetString(key, EmptyLine);
             figures = new long[10];
         }
+        else if (Reconcile(text, figures) is { } mended)
+        {
+            // The line read but says what no play can: the figures are mended and the line as found kept aside.
+            var aside = CorruptKey(key);
+            Log.Warning("the statistics under \"" + key + "\" " + mended + "; kept as \"" + aside + "\", the line is mended");
+            Prefs.SetString(aside, text);
+            Prefs.SetString(key, Line(figures));
+        }
         GameTimeAmount = figures[0];
         TimeForAllPlayedGames = figures[1];
         AverageGameTime = figures[2];
@@ -365,6 +373,9 @@ public sealed class StatisticsController : Behaviour
     public void IncreaseWonGamesAmount()
     {
         WonGamesAmount = Saturate(_wonGamesAmount);
+        // A won game is a played one, even when the line was reset since the game was counted as played.
+        if (_playedGamesAmount < _wonGamesAmount)
+            PlayedGamesAmount = _wonGamesAmount;
         SaveStaticticInPrefs();
     }
 
@@ -511,9 +522,28 @@ public sealed class StatisticsController : Behaviour
         return true;
     }
 
-    private string Line() => string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2}/{3}/{4}/{5}/{6}/{7}/{8}/{9}",
-        _gameTimeAmount, _timeForAllPlayedGames, _averageGameTime, _playedGamesAmount, _wonGamesAmount,
-        _movesAmount, _allScoreAmount, _averageScoreAmount, _bestGameTime, _bestGameMoves);
+    /// <summary>
+    /// Mends figures that contradict each other (more games won than played: each won game is counted as
+    /// played too) and notes pieces past the tenth, which this game never writes. What was wrong, or null.
+    /// </summary>
+    public static string? Reconcile(string? text, long[] figures)
+    {
+        ArgumentNullException.ThrowIfNull(figures);
+        string? problem = null;
+        if ((text ?? "").Split('/', StringSplitOptions.RemoveEmptyEntries).Length > 10)
+            problem = "hold more than ten numbers";
+        if (figures[4] > figures[3])
+        {
+            problem = (problem == null ? "" : problem + " and ") + "count more games won than played";
+            figures[3] = figures[4];
+        }
+        return problem;
+    }
+
+    private string Line() => Line([_gameTimeAmount, _timeForAllPlayedGames, _averageGameTime, _playedGamesAmount, _wonGamesAmount,
+        _movesAmount, _allScoreAmount, _averageScoreAmount, _bestGameTime, _bestGameMoves]);
+
+    private static string Line(long[] f) => string.Join('/', f.Select(v => v.ToString(CultureInfo.InvariantCulture)));
 
     private string? KeyOf(DeckRule rule) => rule switch
     {
