@@ -159,12 +159,9 @@ public sealed class DesktopHostTests : IDisposable
         { "not JSON", Encoding.UTF8.GetBytes("{\"gems\": 1") },
         { "not an object", Encoding.UTF8.GetBytes("[1, 2]") },
         { "not UTF-8", [0x7B, 0xFF, 0xFE, 0x7D] },
-        { "negative gems", Encoding.UTF8.GetBytes("{\"gems\": -1, \"lives\": 20, \"nextLifeAt\": null}") },
-        { "too many lives", Encoding.UTF8.GetBytes("{\"gems\": 1, \"lives\": 99, \"nextLifeAt\": null}") },
-        { "gems as text", Encoding.UTF8.GetBytes("{\"gems\": \"lots\", \"lives\": 20, \"nextLifeAt\": null}") },
-        { "no next life", Encoding.UTF8.GetBytes("{\"gems\": 1, \"lives\": 3, \"nextLifeAt\": null}") },
-        { "bad time", Encoding.UTF8.GetBytes("{\"gems\": 1, \"lives\": 3, \"nextLifeAt\": \"soon\"}") },
-        { "huge", Encoding.UTF8.GetBytes("{\"gems\": 1, \"lives\": 20, \"pad\": \"" + new string('x', 70000) + "\"}") },
+        { "a lone surrogate in a value", Encoding.UTF8.GetBytes("{\"gems\": 9, \"lives\": 20, \"note\": \"\\ud800\"}") },
+        { "a lone surrogate in a name", Encoding.UTF8.GetBytes("{\"gems\": 9, \"lives\": 20, \"\\udc00\": 1}") },
+        { "over the size cap", Encoding.UTF8.GetBytes("{\"gems\": 1, \"lives\": 20, \"pad\": \"" + new string('x', (int)HostFile.MaxBytes) + "\"}") },
         { "empty", [] },
     };
 
@@ -186,6 +183,61 @@ public sealed class DesktopHostTests : IDisposable
         File.WriteAllBytes(HostJson, bytes);
         Start();
         Assert.True(File.Exists(HostJson + ".2.corrupt"));
+    }
+
+    [Theory]
+    [InlineData("{\"gems\": -1, \"lives\": 5, \"nextLifeAt\": \"2030-01-01T00:00:00Z\"}", 0, 5, true)]
+    [InlineData("{\"gems\": \"lots\", \"lives\": 3, \"nextLifeAt\": \"2030-01-01T00:00:00Z\"}", 0, 3, true)]
+    [InlineData("{\"gems\": 7, \"lives\": 99, \"nextLifeAt\": null}", 7, 20, true)]
+    [InlineData("{\"gems\": 7, \"lives\": -4, \"nextLifeAt\": \"2030-01-01T00:00:00Z\"}", 7, 0, true)]
+    [InlineData("{\"gems\": 1, \"lives\": 3, \"nextLifeAt\": null}", 1, 3, false)]
+    [InlineData("{\"gems\": 1, \"lives\": 3, \"nextLifeAt\": \"soon\"}", 1, 3, true)]
+    [InlineData("{\"gems\": 4, \"lives\": 3, \"nextLifeAt\": \"2026-03-11T12:02:00+00:00\"}", 4, 3, false)]
+    [InlineData("{\"gems\": 4, \"lives\": 3, \"nextLifeAt\": \"20260311T1402+0200\"}", 4, 3, false)]
+    [InlineData("{\"gems\": 4, \"lives\": 3, \"nextLifeAt\": \"2026-03-11T12:02:00,5Z\"}", 4, 3, false)]
+    [InlineData("{\"gems\": 4, \"lives\": 3, \"nextLifeAt\": \"2026-03-11T07:02-05\"}", 4, 3, false)]
+    [InlineData("{\"gems\": 4, \"lives\": 20, \"nextLifeAt\": null, \"bought\": DEEP}", 4, 20, false)]
+    [InlineData("{\"gems\": 4, \"lives\": 20, \"nextLifeAt\": null, \"pad\": \"PAD\"}", 4, 20, false)]
+    public void Each_field_reads_on_its_own_and_one_that_does_not_costs_no_other(string json, int gems, int lives, bool refused)
+    {
+        json = json.Replace("DEEP", new string('[', 64) + "{\"x\": 1}" + new string(']', 64), StringComparison.Ordinal)
+            .Replace("PAD", new string('x', 70_000), StringComparison.Ordinal);
+        var bytes = Encoding.UTF8.GetBytes(json);
+        File.WriteAllBytes(HostJson, bytes);
+        var t = Start();
+        t.Step();
+        Assert.Equal((gems, lives), (_host!.Gems, _host.Lives));
+        Assert.Equal(lives < 20, _host.NextLifeAt != null);
+        Assert.Equal(refused, File.Exists(HostJson + ".corrupt"));
+        if (refused)
+            Assert.Equal(bytes, File.ReadAllBytes(HostJson + ".corrupt"));
+        Assert.Equal(refused, t.LogLines.ContainsFragment("the other fields are kept"));
+
+        // A save keeps what the host does not know, as it was.
+        t.Click("Stock");
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(HostJson), new System.Text.Json.JsonDocumentOptions { MaxDepth = 200 });
+        using var found = System.Text.Json.JsonDocument.Parse(bytes, new System.Text.Json.JsonDocumentOptions { MaxDepth = 200 });
+        foreach (var field in found.RootElement.EnumerateObject().Where(f => f.Name is not ("gems" or "lives" or "nextLifeAt")))
+            Assert.Equal(field.Value.GetRawText(), saved.RootElement.GetProperty(field.Name).GetRawText());
+    }
+
+    [Fact]
+    public void A_symlinked_file_stays_a_link_and_temporary_files_of_dead_runs_are_removed()
+    {
+        var target = Path.Combine(_dir, "elsewhere.json");
+        File.WriteAllText(target, "{\"gems\": 6, \"lives\": 20, \"nextLifeAt\": null}");
+        File.CreateSymbolicLink(HostJson, target);
+        var dead = HostJson + ".4194302.tmp";
+        var living = HostJson + ".1.tmp";
+        File.WriteAllText(dead, "{");
+        File.WriteAllText(living, "{");
+        var t = Start();
+        t.Click("Stock");
+        Assert.Equal(target, new FileInfo(HostJson).LinkTarget);
+        Assert.Contains("\"lives\": 19", File.ReadAllText(target), StringComparison.Ordinal);
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(living));
+        Assert.Equal(6, _host!.Gems);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace Klondike.Engine;
 
@@ -17,7 +16,7 @@ namespace Klondike.Engine;
 /// hands the values to a writer off the calling thread; <see cref="PreferenceStore.Save"/> and
 /// <see cref="PreferenceStore.Flush"/> wait for it. After a failed write the store waits before trying again.</para>
 /// </summary>
-public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
+public sealed class FilePreferenceStore : PreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
 
@@ -629,7 +628,7 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
             for (var n = 2; File.Exists(aside) || System.IO.Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null; n++)
                 aside = FilePath + "." + n.ToString(CultureInfo.InvariantCulture) + ".corrupt";
             if (!move)
-                CopyWhole(FilePath, aside);
+                KeptFiles.CopyWhole(FilePath, aside);
             else if (System.IO.Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null)
                 System.IO.Directory.Move(FilePath, aside);
             else
@@ -643,29 +642,6 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
             _memoryOnly = true;
             _log.Error("preferences file " + FilePath + " cannot be used whole (" + reason + ") and could not be kept aside ("
                 + ex.Message + "); settings of this run are kept in memory only");
-        }
-    }
-
-    /// <summary>
-    /// Copies the file's bytes to a new file, or leaves none: a copy cut short (a full disk) would look like a
-    /// kept file that holds only part of it.
-    /// </summary>
-    internal static void CopyWhole(string source, string destination)
-    {
-        var created = false;
-        try
-        {
-            using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var to = new FileStream(destination, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            created = true;
-            from.CopyTo(to);
-            to.Flush(flushToDisk: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            if (created)
-                TryDelete(destination);
-            throw;
         }
     }
 
@@ -715,43 +691,7 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
     }
 
     /// <summary>Temporary files left by a copy that was killed mid-write; never those of a copy still running.</summary>
-    private void RemoveStaleTempFiles()
-    {
-        string[] names;
-        try
-        {
-            names = System.IO.Directory.GetFiles(Directory, FileName + ".*tmp");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-        foreach (var path in names)
-        {
-            var match = TempName().Match(Path.GetFileName(path));
-            if (!match.Success)
-                continue;
-            if (match.Groups[1].Success && int.TryParse(match.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
-                && IsRunning(pid))
-                continue;
-            TryDelete(path);
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        if (pid == Environment.ProcessId)
-            return true;
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    private void RemoveStaleTempFiles() => KeptFiles.RemoveStaleTemps(Directory, FileName);
 
     private static void TryDelete(string? path)
     {
@@ -766,7 +706,4 @@ public sealed partial class FilePreferenceStore : PreferenceStore, IDisposable
             // A temporary file is harmless; a later start removes it.
         }
     }
-
-    [GeneratedRegex(@"^prefs\.json\.(?:(\d+)\.\d+\.)?tmp$", RegexOptions.CultureInvariant)]
-    private static partial Regex TempName();
 }

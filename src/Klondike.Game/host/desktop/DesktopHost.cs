@@ -148,12 +148,14 @@ public sealed class DesktopHost : IJavaClass, IJavaInstance
     /// <summary>The lives the wall clock has given back since the last look, and when the next one comes.</summary>
     private void CatchUpLives()
     {
-        if (_lives >= MAX_LIVES || _nextLifeAt is not { } next)
+        if (_lives >= MAX_LIVES)
         {
             _nextLifeAt = null;
             return;
         }
         var now = Now;
+        // Lives below full whose time was lost (an edited file) start their refill now, never all at once.
+        var next = _nextLifeAt ?? now + TimeSpan.FromSeconds(REFILL_SECONDS);
         // A clock set back must not hold the player's lives for longer than one refill.
         if (next - now > TimeSpan.FromSeconds(REFILL_SECONDS))
             next = now + TimeSpan.FromSeconds(REFILL_SECONDS);
