@@ -73,6 +73,7 @@ root.SetAction(parsed =>
         Host = parsed.GetValue(host) == "emulator" ? HostKind.Emulator : HostKind.Desktop,
         Width = parsed.GetValue(width),
         Height = parsed.GetValue(height),
+        SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
     };
     return options.Headless ? Runs.Headless(options, log) : Runs.Windowed(options, log);
 });

@@ -20,4 +20,7 @@ public sealed record RunOptions
     public HostKind Host { get; init; } = HostKind.Desktop;
     public int Width { get; init; } = 1600;
     public int Height { get; init; } = 900;
+
+    /// <summary>The size came from the command line, so it wins over the size the window was left at.</summary>
+    public bool SizeGiven { get; init; }
 }

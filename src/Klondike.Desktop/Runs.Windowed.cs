@@ -14,11 +14,19 @@ public static partial class Runs
             Console.Error.WriteLine("no display: run the game on a desktop, or under xvfb-run (or use --headless)");
             return 2;
         }
-        if (!TakePreferenceFolder(options, log, out var folderLock))
+        if (!PreferenceFolderLock.TryTake(options.PrefsDirectory, out var folderLock, out var problem))
         {
             folderLock?.Dispose();
+            if (RunningCopy.AskToRaise(options.PrefsDirectory))
+            {
+                Console.Error.WriteLine("klondike: already running on " + options.PrefsDirectory + "; its window was brought to the front");
+                return 0;
+            }
+            Console.Error.WriteLine("klondike: " + problem + "; close it first or pass another --prefs folder");
             return 2;
         }
+        if (problem != null)
+            log.Warning(problem);
         using var held = folderLock;
         var environment = WindowOptions.FromEnvironment(Environment.GetEnvironmentVariable);
         GameWindow.PrepareNativeEnvironment(environment);
@@ -38,10 +46,15 @@ public static partial class Runs
         StartTimeline.Mark("built");
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         GameWindow? window = null;
+        var placement = WindowPlacement.Load(options.PrefsDirectory, log);
+        if (options.SizeGiven)
+            placement = placement == null ? null : placement with { Width = options.Width, Height = options.Height, Maximized = false, FullScreen = false };
         var windowOptions = environment with
         {
-            Width = options.Width,
-            Height = options.Height,
+            Width = placement?.Width ?? options.Width,
+            Height = placement?.Height ?? options.Height,
+            Placement = placement,
+            OnPlacement = p => p.Save(options.PrefsDirectory, log),
             Motion = options.Motion,
             ScreenshotPath = options.ScreenshotPath,
             ExitAfterSeconds = options.ExitAfterSeconds,
@@ -54,6 +67,8 @@ public static partial class Runs
             dumper.ToWindow = window.CanvasRectToWindow;
             var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, window.SaveScreenshot);
             using var signals = new QuitSignals { OnRequested = window.RequestClose };
+            var shown = window;
+            using var running = RunningCopy.Listen(options.PrefsDirectory, () => session.Scene.GameThread.Post(shown.BringToFront), log);
             var driver = new WindowDriver(runner, dumper, signals);
             // A window that could not open, or a loop that stopped on a fault, is a failed run even when the
             // game itself closed cleanly.

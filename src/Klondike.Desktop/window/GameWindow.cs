@@ -63,6 +63,9 @@ public sealed class GameWindow : IDisposable
     private Vector2? _quickClick;
     private volatile bool _closeRequested;
 
+    /// <summary>The window's last size and place while neither maximised nor full screen.</summary>
+    private WindowPlacement? _normalPlace;
+
     public GameWindow(Scene scene, WindowOptions options, Log log)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -219,6 +222,7 @@ public sealed class GameWindow : IDisposable
         // The window may have come up at another size than asked (a desktop scale, a window manager's say).
         _renderer.SetArtView(View, _size.PixelRatio);
         _renderer.PreloadCovers();
+        RestorePlacement();
         _focused = Raylib.IsWindowFocused();
         _presenter = Presenter.ForCurrentWindow(parts: true);
         _wait = EventWait.ForCurrentWindow(_log.Write);
@@ -572,6 +576,18 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>A second launch on the same folder asked for this window: shown again if minimised, and focused.</summary>
+    public void BringToFront()
+    {
+        if (!_open)
+            return;
+        if (Raylib.IsWindowMinimized())
+            Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        _redrawAll = true;
+        _log.Write("window: brought to the front by a second launch");
+    }
+
     /// <summary>F11 and Alt+Enter: the window fills the screen without a border, or goes back to its size.</summary>
     public void ToggleFullScreen()
     {
@@ -586,6 +602,8 @@ public sealed class GameWindow : IDisposable
     {
         if (!_size.Settle(now))
             return;
+        // The size and place of a plain window are what comes back next time, not a maximised one's.
+        _ = CurrentPlacement();
         _renderer!.SetArtView(View, _size.PixelRatio);
         _renderer.PreloadCovers();
         _renderer.PrepaintCards(inBackground: true);
@@ -607,8 +625,58 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Puts the window back where the player left it, when that place still lies on a screen.</summary>
+    private void RestorePlacement()
+    {
+        if (_options.Placement is not { } placement)
+            return;
+        var screens = new List<(int X, int Y, int Width, int Height)>();
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            screens.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+        }
+        if (placement.IsOnAnyScreen(screens))
+            Raylib.SetWindowPosition(placement.X, placement.Y);
+        else
+            _log.Write("window: the place it was left (" + placement.X + ", " + placement.Y + ") is on no screen now; it opens on the first");
+        _normalPlace = placement with { Maximized = false, FullScreen = false };
+        if (placement.Maximized)
+            Raylib.MaximizeWindow();
+        if (placement.FullScreen)
+            ToggleFullScreen();
+    }
+
+    /// <summary>Where the window stands now; its size and place are the last seen while neither maximised nor full screen.</summary>
+    private WindowPlacement CurrentPlacement()
+    {
+        var maximized = Raylib.IsWindowMaximized();
+        var fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!maximized && !fullScreen || _normalPlace == null)
+        {
+            var at = Raylib.GetWindowPosition();
+            _normalPlace = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false, false);
+        }
+        return _normalPlace with { Maximized = maximized, FullScreen = fullScreen };
+    }
+
+    private void KeepPlacement()
+    {
+        if (!_open || _options.OnPlacement == null)
+            return;
+        try
+        {
+            _options.OnPlacement(CurrentPlacement());
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _log.Error("keeping the window's place failed: " + ex.Message);
+        }
+    }
+
     private void Shutdown()
     {
+        KeepPlacement();
         _scene.HostMessages.Posted = null;
         _scene.GameThread.Posted = null;
         _renderer?.Dispose();

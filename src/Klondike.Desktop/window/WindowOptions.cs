@@ -30,6 +30,12 @@ public sealed record WindowOptions
     /// </summary>
     public Func<int, int, System.Numerics.Vector2>? FitCanvas { get; init; }
 
+    /// <summary>Where the window was left last time: its place (when it still lies on a screen), maximised, full screen.</summary>
+    public WindowPlacement? Placement { get; init; }
+
+    /// <summary>Called as the window closes with where it was left, to be kept for the next start.</summary>
+    public Action<WindowPlacement>? OnPlacement { get; init; }
+
     /// <summary>Called once, just before the window closes for any reason (the game is saved there).</summary>
     public Action? OnClosing { get; init; }
 

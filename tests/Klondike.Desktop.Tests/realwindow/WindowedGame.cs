@@ -69,6 +69,22 @@ internal sealed class WindowedGame : IDisposable
         }
     }
 
+    /// <summary>Asks the game to quit as a desktop's logout would (SIGTERM) and gives its exit code.</summary>
+    public int Quit()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", Process.Id.ToString(CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        return WaitForExit(TimeSpan.FromSeconds(30));
+    }
+
+    /// <summary>Starts the game again on the same display and preference folder, with these options.</summary>
+    public void Launch(params string[] options)
+    {
+        Process.Dispose();
+        _window = null;
+        Process = WindowTestTools.StartGame(Display, Output, new Dictionary<string, string>(), [.. options, "--prefs", Prefs, "--dump-state", Dump]);
+    }
+
     /// <summary>The game's window, found once it is mapped, given the focus (no window manager does) and drawn once.</summary>
     public string Window
     {

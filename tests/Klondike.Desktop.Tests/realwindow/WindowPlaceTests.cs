@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Klondike.Desktop.Tests.RealWindow;
+
+/// <summary>The window comes back where the player left it, and a second launch brings it forward instead.</summary>
+public sealed partial class WindowPlaceTests
+{
+    [XvfbFact]
+    public void A_window_moved_and_resized_comes_back_at_the_same_size_and_place()
+    {
+        using var game = WindowedGame.Start(["--no-motion", "--width", "1024", "--height", "700"]);
+        game.XdoTool("windowmove", game.Window, "120", "90");
+        game.XdoTool("windowsize", game.Window, "1100", "650");
+        WaitForGeometry(game, "120,90", "1100x650");
+        Assert.Equal(0, game.Quit());
+
+        game.Launch("--no-motion");
+        WaitForGeometry(game, "120,90", "1100x650");
+    }
+
+    [XvfbFact]
+    public void A_second_launch_on_the_same_folder_brings_the_first_forward_and_ends_with_zero()
+    {
+        using var game = WindowedGame.Start(["--no-motion"]);
+        _ = game.Window;
+        var second = WindowTestTools.StartGame(game.Display, game.Output, "--prefs", game.Prefs);
+        Assert.True(second.WaitForExit(30_000), "the second launch did not end");
+        second.WaitForExit();
+        Assert.Equal(0, second.ExitCode);
+        game.WaitForLog("brought to the front by a second launch", "the first window's answer");
+        Assert.False(game.Process.HasExited);
+    }
+
+    private static void WaitForGeometry(WindowedGame game, string position, string size)
+    {
+        var clock = Stopwatch.StartNew();
+        var seen = "";
+        while (clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            seen = game.XdoTool("getwindowgeometry", game.Window);
+            if (Position().Match(seen).Groups[1].Value == position && Geometry().Match(seen).Groups[1].Value == size)
+                return;
+            Thread.Sleep(100);
+        }
+        Assert.Fail("the window stands at " + seen + ", not " + position + " " + size + "\n" + game.Output);
+    }
+
+    [GeneratedRegex(@"Position: (\d+,\d+)")]
+    private static partial Regex Position();
+
+    [GeneratedRegex(@"Geometry: (\d+x\d+)")]
+    private static partial Regex Geometry();
+}
