@@ -16,10 +16,22 @@ public static class LogSetup
     {
         var stderr = new StderrLogSink();
         var log = new Log(headless || verbose ? stderr : new SeverityFilterSink(stderr));
-        if (!headless)
-            log.AddSink(new RotatingFileLogSink(Path.Combine(prefsDirectory, FileName), onFailure: stderr.Write));
-        if (extraLogPath != null)
-            log.AddSink(new FileLogSink(extraLogPath));
+        if (!headless && Usable(Path.Combine(prefsDirectory, FileName), stderr) is { } file)
+            log.AddSink(new RotatingFileLogSink(file, onFailure: stderr.Write));
+        if (extraLogPath != null && Usable(extraLogPath, stderr) is { } extra)
+            log.AddSink(new FileLogSink(extra));
         return log;
+    }
+
+    /// <summary>
+    /// The log file's path, or null (said once on stderr) when something other than a file stands there: a
+    /// pipe would block the start until a reader came, a device would swallow the log or never take it.
+    /// </summary>
+    private static string? Usable(string path, StderrLogSink stderr)
+    {
+        if (FileKind.NotRegular(path) is not { } kind)
+            return path;
+        stderr.Write("warning: log file " + path + " is " + kind + ", not a file; the game runs without it");
+        return null;
     }
 }

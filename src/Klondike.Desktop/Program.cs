@@ -54,6 +54,9 @@ root.SetAction(parsed =>
     {
         if (path != null && OutputProblem(path) is { } problem)
             return CommandLineValues.Fail(option + " " + path + ": " + problem);
+        // The dump replaces its file whole; a device or a pipe there would be replaced by a plain file.
+        if (path != null && option == "--dump-state" && FileKind.NotRegular(path) is { } kind)
+            return CommandLineValues.Fail(option + " " + path + ": is " + kind + ", not a file");
     }
 
     var prefsDir = parsed.GetValue(prefs)?.FullName ?? FilePreferenceStore.DefaultDirectory;

@@ -29,10 +29,16 @@ public static class ScriptParser
                 error = "is a folder";
             else if (!File.Exists(path))
                 error = "no such file";
-            else if (new FileInfo(path).Length > MaxFileBytes)
-                error = "larger than " + (MaxFileBytes >> 20).ToString(CultureInfo.InvariantCulture) + " MB";
             else
-                actions = Parse(File.ReadAllText(path));
+            {
+                // Read up to the cap whatever the file is: a device reports no size and may never end.
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+                var bytes = BoundedRead.Bytes(stream, MaxFileBytes);
+                if (bytes == null)
+                    error = "larger than " + (MaxFileBytes >> 20).ToString(CultureInfo.InvariantCulture) + " MB";
+                else
+                    actions = Parse(System.Text.Encoding.UTF8.GetString(bytes));
+            }
         }
         catch (ScriptParseException ex)
         {
@@ -52,6 +58,8 @@ public static class ScriptParser
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
+            if (lines[i].Length > BoundedRead.MaxLineBytes)
+                throw new ScriptParseException(i + 1, "longer than " + BoundedRead.MaxLineBytes.ToString(CultureInfo.InvariantCulture) + " characters");
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#'))
                 continue;

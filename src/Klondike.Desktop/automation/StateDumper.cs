@@ -56,12 +56,28 @@ public sealed class StateDumper(TableScene table, Log log)
         try
         {
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
+            // Renaming over a device or a pipe would put a plain file in its place (as root, even /dev/null).
+            if (FileKind.NotRegular(full) is { } kind)
+            {
+                log.Error("state dump not written to " + path + ": it is " + kind + ", not a file");
+                return false;
+            }
+            // A symlink stays one: the file it points at is the one replaced.
+            var target = KeptFiles.WriteTarget(full);
+            var dir = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
-            var temp = full + ".tmp";
-            File.WriteAllBytes(temp, Serialize());
-            File.Move(temp, full, overwrite: true);
+            var temp = target + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+            try
+            {
+                File.WriteAllBytes(temp, Serialize());
+                File.Move(temp, target, overwrite: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                KeptFiles.TryDelete(temp);
+                throw;
+            }
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime.CompilerServices;
 using Dravik.Model.Enum;
 
 namespace Klondike.Desktop.Solving;
@@ -57,37 +58,50 @@ public sealed class SolveCommandLine
         {
             return Fail(errors, "--solve needs exactly one of --solve-seed A-B, --solve-random A-B, --solve-file F");
         }
-        var bad = 0;
-        IReadOnlyList<(object, int[])> deals;
-        if (parsed.GetValue(_file) is { } file)
+        var bad = new StrongBox<int>();
+        IEnumerable<(object, int[])> deals;
+        FileStream? file = null;
+        try
         {
-            try
+            if (parsed.GetValue(_file) is { } path)
             {
-                deals = SolveDeals.FromLines(File.ReadLines(file.FullName), errors, out bad);
+                var name = path.FullName;
+                if (FileKind.NotRegular(name) is { } kind)
+                    return Fail(errors, "--solve-file " + name + ": is " + kind + ", not a file of deals");
+                if (!File.Exists(name))
+                    return Fail(errors, "--solve-file " + name + ": no such file");
+                try
+                {
+                    file = new FileStream(name, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    return Fail(errors, "--solve-file " + name + ": not readable: " + ex.Message);
+                }
+                // Read a line at a time as the run goes, each line bounded: a file of one endless line is refused at once.
+                deals = SolveDeals.Read(BoundedRead.Lines(file), errors, bad);
             }
-            catch (IOException ex)
+            else
             {
-                return Fail(errors, "--solve-file " + file.FullName + ": not readable: " + ex.Message);
+                var seeded = parsed.GetValue(_seed) is not null;
+                var text = parsed.GetValue(_seed) ?? parsed.GetValue(_random)!;
+                if (SolveDeals.ParseRange(text, out var error) is not { } range)
+                {
+                    return Fail(errors, (seeded ? "--solve-seed: " : "--solve-random: ") + error);
+                }
+                deals = seeded ? SolveDeals.Seeded(range) : SolveDeals.Random(range);
             }
-            catch (UnauthorizedAccessException ex)
-            {
-                return Fail(errors, "--solve-file " + file.FullName + ": not readable: " + ex.Message);
-            }
+            var budget = parsed.GetValue(_budget);
+            var jobs = parsed.GetValue(_jobs);
+            var stopped = SolveRun.Run(new SolveOptions { Deals = deals, Rule = rule, BudgetMs = budget, Jobs = jobs }, output, errors);
+            if (stopped != null)
+                return Fail(errors, "--solve-file " + parsed.GetValue(_file)?.FullName + ": " + stopped + ": not a file of deals; stopped there");
+            return bad.Value > 0 ? 1 : 0;
         }
-        else
+        finally
         {
-            var seeded = parsed.GetValue(_seed) is not null;
-            var text = parsed.GetValue(_seed) ?? parsed.GetValue(_random)!;
-            if (SolveDeals.ParseRange(text, out var error) is not { } range)
-            {
-                return Fail(errors, (seeded ? "--solve-seed: " : "--solve-random: ") + error);
-            }
-            deals = seeded ? SolveDeals.Seeded(range) : SolveDeals.Random(range);
+            file?.Dispose();
         }
-        var budget = parsed.GetValue(_budget);
-        var jobs = parsed.GetValue(_jobs);
-        SolveRun.Run(new SolveOptions { Deals = deals, Rule = rule, BudgetMs = budget, Jobs = jobs }, output, errors);
-        return bad > 0 ? 1 : 0;
     }
 
     private static int Fail(TextWriter errors, string message)

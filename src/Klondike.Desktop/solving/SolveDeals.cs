@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Klondike.Game.Solving;
 
 namespace Klondike.Desktop.Solving;
@@ -28,11 +29,11 @@ public static class SolveDeals
         static int Parse(string s) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : -1;
     }
 
-    public static IReadOnlyList<(object, int[])> Seeded((int From, int To) range) =>
-        Enumerable.Range(range.From, range.To - range.From + 1).Select(k => ((object)k, DealNumbers.Deal(k))).ToArray();
+    public static IEnumerable<(object, int[])> Seeded((int From, int To) range) =>
+        Enumerable.Range(range.From, range.To - range.From + 1).Select(k => ((object)k, DealNumbers.Deal(k)));
 
-    public static IReadOnlyList<(object, int[])> Random((int From, int To) range) =>
-        Enumerable.Range(range.From, range.To - range.From + 1).Select(k => ((object)k, DealNumbers.Uniform(k))).ToArray();
+    public static IEnumerable<(object, int[])> Random((int From, int To) range) =>
+        Enumerable.Range(range.From, range.To - range.From + 1).Select(k => ((object)k, DealNumbers.Uniform(k)));
 
     /// <summary>
     /// One deal a line, the 52 card numbers separated by blanks; blank lines and lines starting with # are skipped.
@@ -40,8 +41,18 @@ public static class SolveDeals
     /// </summary>
     public static IReadOnlyList<(object, int[])> FromLines(IEnumerable<string> lines, TextWriter errors, out int bad)
     {
-        var deals = new List<(object, int[])>();
-        bad = 0;
+        var count = new StrongBox<int>();
+        var deals = Read(lines, errors, count).ToList();
+        bad = count.Value;
+        return deals;
+    }
+
+    /// <summary>The deals of the lines, read one at a time as they are asked for; bad lines are counted in <paramref name="bad"/>.</summary>
+    public static IEnumerable<(object, int[])> Read(IEnumerable<string> lines, TextWriter errors, StrongBox<int> bad)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        ArgumentNullException.ThrowIfNull(errors);
+        ArgumentNullException.ThrowIfNull(bad);
         var number = 0;
         foreach (var raw in lines)
         {
@@ -56,13 +67,12 @@ public static class SolveDeals
                 ok = int.TryParse(fields[i], NumberStyles.None, CultureInfo.InvariantCulture, out cards[i]) && cards[i] <= 51;
             if (ok && cards.Distinct().Count() == 52)
             {
-                deals.Add((number, cards));
+                yield return (number, cards);
                 continue;
             }
-            bad++;
+            bad.Value++;
             errors.WriteLine("solve-file line " + number.ToString(CultureInfo.InvariantCulture)
                 + ": not a deal (52 different card numbers 0..51 separated by blanks), skipped");
         }
-        return deals;
     }
 }

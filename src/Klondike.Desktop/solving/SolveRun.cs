@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Dravik.Model.Enum;
@@ -9,18 +8,31 @@ namespace Klondike.Desktop.Solving;
 
 /// <summary>
 /// <c>--solve</c>: decides each deal and prints one JSON line per deal, in the deals' order, however many run
-/// at once. A summary (how many decided, how many winnable with a 95 % interval, times) goes to stderr.
+/// at once, as the deals are read: a run holds the same memory for ten deals as for ten million. A summary (how many decided, how many winnable with a 95 % interval, times) goes to stderr.
 /// </summary>
 public static class SolveRun
 {
-    public static void Run(SolveOptions options, TextWriter output, TextWriter summary)
+    /// <summary>
+    /// Deals are taken from the source as workers free up and their lines written as soon as every earlier one
+    /// is out: no more than a few deals per job are held at once, so memory does not grow with the run's length.
+    /// The reason the source stopped early (a line of a deal file too long to be one), or null.
+    /// </summary>
+    public static string? Run(SolveOptions options, TextWriter output, TextWriter summary)
     {
-        var deals = options.Deals;
-        var results = new SolveResult?[deals.Count];
-        var gate = new object();
-        var next = -1;
-        var jobs = Math.Clamp(options.Jobs, 1, Math.Max(1, deals.Count));
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(summary);
+        var known = options.Deals.TryGetNonEnumeratedCount(out var count) ? count : int.MaxValue;
+        var jobs = Math.Clamp(options.Jobs, 1, Math.Max(1, known));
         var limits = new SolverLimits { BudgetMs = options.BudgetMs, MaxPositions = PositionsPerJob(jobs) };
+        // A worker runs at most this far ahead of the line being written, so a slow deal holds few finished ones.
+        var window = jobs * 16L;
+        var gate = new object();
+        using var source = options.Deals.GetEnumerator();
+        var finished = new Dictionary<long, ((object Label, int[] Deal) Deal, SolveResult Result)>();
+        long taken = 0, written = 0;
+        var exhausted = false;
+        string? fault = null;
         var workers = new List<Thread>();
         for (var j = 0; j < jobs; j++)
         {
@@ -28,12 +40,39 @@ public static class SolveRun
             var worker = new Thread(() =>
             {
                 var solver = new KlondikeSolver(limits);
-                for (int i; (i = Interlocked.Increment(ref next)) < deals.Count;)
+                while (true)
                 {
-                    var result = solver.Solve(SolverPosition.FromDeal(deals[i].Deal), options.Rule);
+                    long index;
+                    (object Label, int[] Deal) deal;
                     lock (gate)
                     {
-                        results[i] = result;
+                        while (!exhausted && taken - written >= window)
+                            Monitor.Wait(gate);
+                        if (exhausted)
+                            return;
+                        try
+                        {
+                            if (!source.MoveNext())
+                            {
+                                exhausted = true;
+                                Monitor.PulseAll(gate);
+                                return;
+                            }
+                        }
+                        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
+                        {
+                            fault = ex.Message;
+                            exhausted = true;
+                            Monitor.PulseAll(gate);
+                            return;
+                        }
+                        index = taken++;
+                        deal = source.Current;
+                    }
+                    var result = solver.Solve(SolverPosition.FromDeal(deal.Deal), options.Rule);
+                    lock (gate)
+                    {
+                        finished[index] = (deal, result);
                         Monitor.PulseAll(gate);
                     }
                 }
@@ -43,21 +82,29 @@ public static class SolveRun
         }
 
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < deals.Count; i++)
+        var tally = new SolveTally();
+        while (true)
         {
-            SolveResult result;
+            ((object Label, int[] Deal) Deal, SolveResult Result) next;
             lock (gate)
             {
-                while (results[i] == null)
+                while (!finished.ContainsKey(written) && !(exhausted && written == taken))
                     Monitor.Wait(gate);
-                result = results[i]!;
+                if (!finished.Remove(written, out next))
+                    break;
+                written++;
+                Monitor.PulseAll(gate);
             }
-            output.WriteLine(Line(deals[i].Label, deals[i].Deal, options.Rule, result));
+            output.WriteLine(Line(next.Deal.Label, next.Deal.Deal, options.Rule, next.Result));
+            tally.Add(next.Result);
         }
         output.Flush();
         foreach (var w in workers)
             w.Join();
-        summary.WriteLine(Summary(results!, options.Rule, clock.Elapsed));
+        // A run the source stopped is reported by its caller, in one line saying where.
+        if (fault == null)
+            summary.WriteLine(tally.Text(options.Rule, clock.Elapsed));
+        return fault;
     }
 
     /// <summary>
@@ -111,27 +158,14 @@ public static class SolveRun
     /// <summary>Decided share, winnable share with its 95 % (Wilson) interval, and the time per deal.</summary>
     public static string Summary(IReadOnlyList<SolveResult> results, DeckRule rule, TimeSpan wall)
     {
-        var total = results.Count;
-        if (total == 0)
-            return "solve: no deals";
-        var won = results.Count(r => r.Outcome == SolveOutcome.Winnable);
-        var lost = results.Count(r => r.Outcome == SolveOutcome.Unwinnable);
-        var decided = won + lost;
-        var ms = results.Select(r => r.Milliseconds).Order().ToArray();
-        double At(double q) => ms[Math.Clamp((int)Math.Ceiling(q * ms.Length) - 1, 0, ms.Length - 1)];
-        var (low, high) = Wilson(won, decided);
-        var c = CultureInfo.InvariantCulture;
-        return string.Format(c,
-            "solve {0}: {1} deals, decided {2} ({3:0.00} %), winnable {4} / unwinnable {5} / unknown {6}; "
-            + "winnable share of decided {7:0.00} % (95 % interval {8:0.00}..{9:0.00} %); "
-            + "ms per deal median {10:0.0}, p90 {11:0.0}, p99 {12:0.0}, max {13:0.0}; wall {14:0.0} s; peak memory {15} MB",
-            rule, total, decided, 100.0 * decided / total, won, lost, total - decided,
-            decided == 0 ? 0 : 100.0 * won / decided, 100 * low, 100 * high,
-            At(0.5), At(0.9), At(0.99), ms[^1], wall.TotalSeconds,
-            Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024));
+        ArgumentNullException.ThrowIfNull(results);
+        var tally = new SolveTally();
+        foreach (var r in results)
+            tally.Add(r);
+        return tally.Text(rule, wall);
     }
 
-    public static (double Low, double High) Wilson(int successes, int trials)
+    public static (double Low, double High) Wilson(long successes, long trials)
     {
         if (trials == 0)
             return (0, 1);

@@ -16,6 +16,27 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "slow-drag.txt"), "drag 1 2 3 4 1e9\n");
         Directory.CreateDirectory(Path.Combine(_dir, "a-folder"));
         File.WriteAllText(Path.Combine(_dir, "a-file"), "");
+        File.WriteAllText(Path.Combine(_dir, "long-line.txt"), "tap 1 2\n# " + new string('x', 5000) + "\n");
+        File.WriteAllText(Path.Combine(_dir, "one-line.deals"), new string('7', 600_000));
+        File.CreateSymbolicLink(Path.Combine(_dir, "zero"), "/dev/zero");
+        Tool("mkfifo", Path.Combine(_dir, "fifo"));
+        // A device node of our own (the null device's numbers): what a dump must never replace with a file.
+        if (!Tool("mknod", Path.Combine(_dir, "null"), "c", "1", "3"))
+            Tool("mkfifo", Path.Combine(_dir, "null"));
+    }
+
+    private static bool Tool(string name, params string[] args)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(name, args) { RedirectStandardError = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -36,6 +57,14 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--script DIR/long-wait.txt", "line 2")]
     [InlineData("--script DIR/slow-drag.txt", "line 1")]
     [InlineData("--dump-state DIR/no-folder/state.json", "--dump-state")]
+    [InlineData("--dump-state DIR/fifo", "a pipe")]
+    [InlineData("--dump-state DIR/null", "not a file")]
+    [InlineData("--script DIR/zero", "larger than")]
+    [InlineData("--script DIR/long-line.txt", "line 2")]
+    [InlineData("--solve --solve-file DIR/a-folder", "is a folder")]
+    [InlineData("--solve --solve-file DIR/fifo", "is a pipe")]
+    [InlineData("--solve --solve-file DIR/zero", "is a device")]
+    [InlineData("--solve --solve-file DIR/one-line.deals", "line 1 is longer than 4096 bytes")]
     [InlineData("--prefs DIR/a-file", "--prefs")]
     [InlineData("--solve --solve-random 1-2 --jobs 0", "--jobs")]
     [InlineData("--solve --solve-random 1-2 --jobs 257", "--jobs")]
@@ -58,6 +87,21 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith("klondike: ", line, StringComparison.Ordinal);
         Assert.Contains(named, line, StringComparison.Ordinal);
         Assert.DoesNotContain("System.", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_dump_through_a_symlink_replaces_the_file_it_points_at_and_the_link_stays()
+    {
+        var target = Path.Combine(_dir, "state-target.json");
+        var link = Path.Combine(_dir, "state.json");
+        File.WriteAllText(target, "old");
+        File.CreateSymbolicLink(link, target);
+        var run = HeadlessRunTests.RunProgram("--headless", "--prefs", Path.Combine(_dir, "prefs"), "--exit-after", "0.1", "--dump-state", link);
+        Assert.True(run.Code == 0, run.Stderr);
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        using var dump = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(target));
+        Assert.True(dump.RootElement.TryGetProperty("piles", out _));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
     [Fact]

@@ -63,6 +63,39 @@ public sealed class SolveRunTests
     }
 
     [Fact]
+    public void Deals_are_read_as_the_run_goes_and_few_are_held_ahead_of_the_line_written()
+    {
+        var yielded = 0;
+        IEnumerable<(object, int[])> Deals()
+        {
+            for (var k = 1; k <= 400; k++)
+            {
+                yielded++;
+                yield return (k, DealNumbers.Uniform(k));
+            }
+        }
+        var ahead = new List<int>();
+        var output = new AheadWriter(() => ahead.Add(yielded));
+        SolveRun.Run(new SolveOptions { Deals = Deals(), BudgetMs = 1, Jobs = 2 }, output, new StringWriter());
+
+        Assert.Equal(400, ahead.Count);
+        // Written in order; when line n goes out, no more than the window (16 a job) and one a job are taken past it.
+        Assert.All(ahead.Select((taken, n) => taken - (n + 1)), a => Assert.InRange(a, 0, 2 * 16 + 2));
+        Assert.Equal(Enumerable.Range(1, 400), output.Deals);
+    }
+
+    private sealed class AheadWriter(Action onLine) : StringWriter(System.Globalization.CultureInfo.InvariantCulture)
+    {
+        public List<int> Deals { get; } = [];
+
+        public override void WriteLine(string? value)
+        {
+            onLine();
+            Deals.Add(JsonDocument.Parse(value!).RootElement.GetProperty("deal").GetInt32());
+        }
+    }
+
+    [Fact]
     public void The_interval_holds_the_share_and_narrows_with_more_deals()
     {
         var (low, high) = SolveRun.Wilson(82, 100);
