@@ -61,6 +61,7 @@ public static partial class Runs
             OnKey = key => KeyboardShortcuts.Press(session.Table, key),
             FitCanvas = (w, h) => session.Table.Fit.FitWindow(w, h),
             OnClosing = session.Close,
+            FramePhase = FramePhases.Of(session.Table),
         };
         using (window = new GameWindow(session.Scene, windowOptions, log))
         {

@@ -55,7 +55,10 @@ internal sealed class FrameTrace(FrameReport report, Action<string> log)
     /// <summary>At close: the summary line, when any report was asked for.</summary>
     public void Close(string textures)
     {
-        if (Enabled)
-            log("window: " + Stats.Summary() + "; " + textures);
+        if (!Enabled)
+            return;
+        log("window: " + Stats.Summary() + "; " + textures);
+        if (Stats.Frames > 0)
+            log("window: frames / over " + FrameStats.FrameBudgetMs.ToString(CultureInfo.InvariantCulture) + " ms / longest, " + Stats.PhaseSummary());
     }
 }

@@ -443,7 +443,7 @@ public sealed class GameWindow : IDisposable
         var elapsed = _trace.Elapsed;
         // A screenshot's frame mostly measures the PNG encoder: it stays out of the frame figures.
         if (beforePresent == null)
-            _trace.Stats.Add(elapsed, renderer.Sprites.PaintTime - paintBefore, _scene.EventSystem.IsDragging, whole);
+            _trace.Stats.Add(elapsed, renderer.Sprites.PaintTime - paintBefore, _scene.EventSystem.IsDragging, whole, _firstFrameDone ? Phase() : "first frame");
         if (!_firstFrameDone)
         {
             _firstFrameDone = true;
@@ -451,6 +451,22 @@ public sealed class GameWindow : IDisposable
         }
         if (elapsed.TotalSeconds > StallSeconds)
             _motion.Postpone(elapsed.TotalSeconds);
+    }
+
+    private string? Phase()
+    {
+        if (!_trace.Enabled || _options.FramePhase == null)
+            return null;
+        try
+        {
+            return _options.FramePhase();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Only the figures need it: a fault here must not stop the window.
+            _log.Warning("frame phase: " + ex.Message);
+            return null;
+        }
     }
 
     private List<(int X, int Y, int W, int H)> ToRenderPixels(List<(int X, int Y, int W, int H)> clips)

@@ -39,6 +39,9 @@ public sealed record WindowOptions
     /// <summary>Called once, just before the window closes for any reason (the game is saved there).</summary>
     public Action? OnClosing { get; init; }
 
+    /// <summary>What the table is doing ("deal", "Solve playing"...), so the frame figures can be told apart by phase; null: nothing named.</summary>
+    public Func<string?>? FramePhase { get; init; }
+
     /// <summary>What drawing cost is reported: nothing, a summary when the window closes, or every frame too.</summary>
     public FrameReport FrameReport { get; init; }
 
