@@ -7,8 +7,11 @@ namespace Klondike.Desktop.Window;
 /// <summary>
 /// One textured quad of a frame, in window units, as raylib's DrawTexturePro takes it. <see cref="Serial"/>
 /// names the texture's pixels for good (GPU ids are reused once freed), so two frames' quads compare exactly.
+/// <see cref="Owner"/> and <see cref="Part"/> name what the quad draws (a card's face or its shadow, a label, a
+/// particle), so a quad can be found again in the next frame wherever it lies in the drawing order.
 /// </summary>
-internal readonly struct DrawCommand(long serial, Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint, bool additive)
+internal readonly struct DrawCommand(long serial, Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint, bool additive,
+    object? owner = null, int part = 0)
 {
     public long Serial { get; } = serial;
 
@@ -27,6 +30,12 @@ internal readonly struct DrawCommand(long serial, Texture2D texture, Rectangle s
 
     /// <summary>Added light (sparkles) instead of ordinary blending.</summary>
     public bool Additive { get; } = additive;
+
+    /// <summary>The object the quad draws, or null when it is known only by its place in the frame.</summary>
+    public object? Owner { get; } = owner;
+
+    /// <summary>Which of its owner's quads this is.</summary>
+    public int Part { get; } = part;
 
     /// <summary>Whether the two quads put exactly the same pixels in exactly the same place.</summary>
     public bool SameAs(in DrawCommand other) =>

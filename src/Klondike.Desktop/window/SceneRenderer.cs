@@ -50,6 +50,14 @@ internal sealed class SceneRenderer : IDisposable
     private bool _planning;
     private Rectangle? _clip;
 
+    /// <summary>What the quads being emitted draw, and which of its quads comes next: a quad's identity across frames.</summary>
+    private object? _owner;
+    private int _part;
+
+    private const int PicturePart = 0;
+    private const int ShadowPart = 1;
+    private const int LabelPart = 2;
+
     /// <summary>Where the dragged cards' quads begin in the frame being built and in the one shown; -1 without a drag.</summary>
     private int _movingFrom = -1;
     private int _shownMovingFrom = -1;
@@ -400,6 +408,8 @@ internal sealed class SceneRenderer : IDisposable
                 DrawParticles(particles, alpha * GroupAlpha(child));
         }
 
+        _owner = node;
+        _part = PicturePart;
         if (node.GetComponent<EngineImage>() is { Enabled: true } image && image.ActiveSprite is { } sprite)
         {
             if (image.DropShadow)
@@ -410,7 +420,11 @@ internal sealed class SceneRenderer : IDisposable
                 DrawPicture(sprite, node.Transform, shift, 1f, Tint(image.Color, alpha), bleed: true);
         }
         if (node.GetComponent<EngineText>() is { Enabled: true } text && text.Value.Length > 0)
+        {
+            _owner = node;
+            _part = LabelPart;
             DrawLabel(text, alpha, shift);
+        }
 
         // The dragged card and the cards drawn after it in its pile travel together under the pointer.
         var liftedFrom = _motion.LiftedFrom;
@@ -442,10 +456,12 @@ internal sealed class SceneRenderer : IDisposable
             var shadowAlpha = alpha * image.Color.A * (RestShadowAlpha + (LiftShadowAlpha - RestShadowAlpha) * lift);
             var rest = RestSize(t);
             var scale = Abs(Flat(t.LossyScale));
+            _part = ShadowPart;
             DrawQuad(_shadow, new Quad(
                 Centre(t) + shift + offset, t.Size * scale * k * grow, new Vector2(0.5f, 0.5f), t.WorldRotation, rest * k, Vector2.One),
                 new RlColor((byte)255, (byte)255, (byte)255, ToByte(shadowAlpha)));
         }
+        _part = PicturePart;
         DrawPicture(sprite, t, shift, 1 + LiftCardGrow * lift, Tint(image.Color, alpha));
         return shift;
     }
@@ -612,8 +628,12 @@ internal sealed class SceneRenderer : IDisposable
             return;
         var source = new Rectangle(0, 0, gpu.Texture.Width, gpu.Texture.Height);
         var c = system.Color;
+        _owner = system;
+        _part = LabelPart;
         foreach (var p in particles)
         {
+            // By its index: a particle's quad is new or moved every frame anyway, so no finer identity pays.
+            _part++;
             var a = alpha * c.A * p.Alpha;
             if (a <= 0.004f)
                 continue;
@@ -656,7 +676,7 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
-        _next.Add(new DrawCommand(texture.Serial, texture.Texture, source, dest, origin, rotation, tint, additive));
+        _next.Add(new DrawCommand(texture.Serial, texture.Texture, source, dest, origin, rotation, tint, additive, _owner, _part));
     }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)
