@@ -360,6 +360,77 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void Gems_buy_the_offered_design_for_good_and_the_unlock_moves_to_the_next_tile()
+    {
+        File.WriteAllText(HostJson, "{\"gems\": 820, \"lives\": 20, \"nextLifeAt\": null}");
+        var t = Start();
+        t.Wait(0.3f);
+        t.Click("ShopButton");
+        t.Wait(0.6f);
+        var tile5 = t.Find("CardDesignItem5").GetComponent<CardDesignItem>()!;
+        var unlock = t.Find("UnlockButton");
+        Assert.True(tile5.isLocked);
+        Assert.True(t.Find("CardDesignItem5Lock").ActiveSelf);
+        Assert.Same(SkinManager.instance!.CardDesignSprites[5], tile5.image!.Sprite);
+        Assert.Equal(tile5.Transform.Position.X, unlock.Transform.Position.X);
+        Assert.Equal("300", Label(t, "UnlockButtonCaption"));
+        t.Click("UnlockButton");
+        t.Click("UnlockButton");   // a second press before the answer spends nothing more
+        t.Wait(1);
+        Assert.Equal(520, _host!.Gems);
+        Assert.Equal(["design:5"], _host.Bought);
+        Assert.Equal("520", Label(t, "GemsLabel"));
+        Assert.False(tile5.isLocked);
+        Assert.False(t.Find("CardDesignItem5Lock").ActiveSelf);
+        Assert.Equal(t.Find("CardDesignItem6").Transform.Position.X, unlock.Transform.Position.X);
+        t.Click("CardDesignItem5");
+        Assert.Equal(5, t.Prefs.GetInt(Keys.INT_CURRENT_CARD_DESIGN));
+        t.Table.OnQuit();
+
+        // Bought for good: the next run keeps it, in the shop's record and in the settings' chooser.
+        var again = new TableFixture(prefs: t.Prefs, now: () => Wednesday,
+            host: (java, messages, log) => _host = DesktopHost.Install(java, messages, log, _dir, "US"),
+            afterBuild: scene => _host!.Attach(scene));
+        again.Wait(0.3f);
+        Assert.Equal(["design:5"], _host!.Bought);
+        Assert.Equal(5, SkinManager.instance!.CardDesignIdx);
+        Assert.False(again.Find("ShirtElement5Element").GetComponent<VisualiseElement>()!.IsLocked);
+        Assert.True(again.Find("ShirtElement6Element").GetComponent<VisualiseElement>()!.IsLocked);
+    }
+
+    [Fact]
+    public void Short_of_gems_the_unlock_says_how_many_more_and_spends_nothing()
+    {
+        File.WriteAllText(HostJson, "{\"gems\": 120, \"lives\": 20, \"nextLifeAt\": null}");
+        var t = Start();
+        t.Wait(0.3f);
+        t.Click("ShopButton");
+        t.Wait(0.6f);
+        Assert.Equal("180 more", Label(t, "UnlockButtonCaption"));
+        t.Click("UnlockButton");
+        t.Wait(1);
+        Assert.Equal(120, _host!.Gems);
+        Assert.Empty(_host.Bought);
+        Assert.True(t.Find("ShopNoticeBox").ActiveSelf);
+        Assert.Equal(0, t.Host.Count(Parameters.FUNC_UNLOCK_SKIN));
+    }
+
+    [Theory]
+    [InlineData("[\"design:5\", 7, \"design:x\", \"background:6\"]", new[] { "design:5", "background:6" }, true)]
+    [InlineData("\"design:5\"", new[] { "design:5" }, false)]
+    [InlineData("{}", new string[0], true)]
+    public void What_was_bought_is_read_item_by_item_and_a_bad_item_costs_neither_the_balance_nor_the_rest(string bought, string[] kept, bool logged)
+    {
+        File.WriteAllText(HostJson, "{\"gems\": 50, \"lives\": 20, \"nextLifeAt\": null, \"bought\": " + bought + "}");
+        var t = Start();
+        Assert.Equal(50, _host!.Gems);
+        Assert.Equal(kept, _host.Bought);
+        Assert.Equal(logged, t.LogLines.ContainsFragment("not a shop item"));
+        // What was refused is not lost: the file as it was is copied aside before the next save.
+        Assert.Equal(logged, File.Exists(HostJson + ".corrupt"));
+    }
+
+    [Fact]
     public void An_interstitial_is_answered_by_resuming_the_game()
     {
         var t = Start();

@@ -42,6 +42,19 @@ public sealed class EmulatorTests
     }
 
     [Fact]
+    public void The_emulator_refuses_a_purchase_with_a_log_line_and_the_shop_says_it_cannot_be_unlocked()
+    {
+        var t = Standalone();
+        t.Click("ShopButton");
+        t.Wait(0.6f);
+        t.Click("UnlockButton");
+        t.Wait(1);
+        Assert.True(t.LogLines.ContainsFragment("unlockSkinWithGems design:5 refused"));
+        Assert.True(t.Find("CardDesignItem5").GetComponent<CardDesignItem>()!.isLocked);
+        Assert.Equal("This design cannot be unlocked yet.", t.Find("ShopNotice").GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void Two_credits_a_tenth_apart_are_answered_half_a_second_after_each_with_20_then_40()
     {
         var t = Standalone();

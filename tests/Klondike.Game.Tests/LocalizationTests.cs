@@ -119,7 +119,7 @@ public sealed class LocalizationTests
         // The popups exist only while open: each is opened in turn and read with the rest.
         bool Untranslated(Text x) =>
             x.Value.Any(char.IsAsciiLetter) && x.GetComponent<TextToBeLocalized>() == null && !written.Contains(x.GameObject.Name);
-        written.UnionWith(["ShopCardDesignTabCaption", "ShopBackgroundTabCaption", "AlertCountdown"]);
+        written.UnionWith(["ShopCardDesignTabCaption", "ShopBackgroundTabCaption", "AlertCountdown", "UnlockButtonCaption", "BackgroundUnlockButtonCaption"]);
         var untranslated = t.Scene.Root.GetComponentsInChildren<Text>().Where(Untranslated).Select(x => x.GameObject.Name + ": " + x.Value).ToList();
         var popups = PopupManager.instance!;
         foreach (var open in new Action[] { popups.OpenSkinShopPopup, popups.OpenAlertPopup })

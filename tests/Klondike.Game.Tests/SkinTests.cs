@@ -86,15 +86,19 @@ public sealed class SkinTests
         var t = new TableFixture();
         OpenShop(t);
         Assert.True(t.Find("UnlockButton").ActiveSelf);
-        Assert.Equal("300", t.Find("UnlockButtonCaption").GetComponent<Text>()!.Value);
-        Assert.Equal("ui_locked_card", t.Find("CardDesignItem6").GetComponent<Image>()!.Sprite!.Name);
+        // With no gems yet the price says how many the player still needs.
+        Assert.Equal("300 more", t.Find("UnlockButtonCaption").GetComponent<Text>()!.Value);
+        // A locked tile shows its own picture under a lock.
+        Assert.Equal("CardBack6", t.Find("CardDesignItem6").GetComponent<Image>()!.Sprite!.Name);
+        Assert.True(t.Find("CardDesignItem6Lock").ActiveSelf);
+        Assert.False(t.Find("CardDesignItem4Lock").ActiveSelf);
         Assert.Equal("CardBack4", t.Find("CardDesignItem4").GetComponent<Image>()!.Sprite!.Name);
         Assert.Null(t.Find("CardDesignItem6").FindChild("UnlockButton"));
         t.Click("CardDesignItem6");
         t.Wait(0.15f);
         Assert.Equal(0, SkinManager.instance!.CardDesignIdx);
 
-        // The unlock button does not unlock; it says so.
+        // Short of gems the unlock button does not unlock; it says so.
         Assert.False(t.Find("ShopNoticeBox").ActiveSelf);
         t.Click("UnlockButton");
         t.Wait(0.15f);

@@ -114,4 +114,6 @@ public enum SceneText
     SoundOff,
     RelaxedOn,
     RelaxedOff,
+    GemsMore,
+    GemsShort,
 }

@@ -6,6 +6,8 @@ public sealed class BackgroundItem : SkinItem
     public Sprite? backgroundSprite;
     public GameObject? frame;
 
+    protected override bool IsDesign => false;
+
     public override void Setup(int unlockedNum)
     {
         var skins = SkinManager.instance;

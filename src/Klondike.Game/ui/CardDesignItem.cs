@@ -5,6 +5,8 @@ public sealed class CardDesignItem : SkinItem
 {
     public Sprite? cardDesignSprite;
 
+    protected override bool IsDesign => true;
+
     public override void Setup(int unlockedNum)
     {
         var skins = SkinManager.instance;

@@ -53,10 +53,18 @@ public sealed class CardShirtManager : Behaviour
             var element = ShirtsImage[i];
             element.VisualImage.Sprite = Shirts[i];
             element.VisualImage.GameObject.Name = Shirts[i].Name;
-            element.SetLocked(i >= SkinShopPopup.FREE_ITEMS);
         }
+        RefreshLocks();
+    }
+
+    /// <summary>Free and bought items can be chosen; the rest show their lock.</summary>
+    public void RefreshLocks()
+    {
+        var skins = SkinManager.instance;
+        for (var i = 0; i < ShirtsImage.Count; i++)
+            ShirtsImage[i].SetLocked(!(skins?.IsUnlocked(true, i) ?? i < SkinShopPopup.FREE_ITEMS));
         for (var i = 0; i < BackGroundImages.Count; i++)
-            BackGroundImages[i].SetLocked(i >= SkinShopPopup.FREE_ITEMS);
+            BackGroundImages[i].SetLocked(!(skins?.IsUnlocked(false, i) ?? i < SkinShopPopup.FREE_ITEMS));
     }
 
     protected override void Start()

@@ -21,6 +21,9 @@ public sealed class SkinManager : Behaviour
     public int BackgroundIdx;
     public SkinShopPopup? skinShopPopup;
 
+    /// <summary>The items bought with gems, as the host tells them ("design:5"); the host keeps them.</summary>
+    private readonly HashSet<string> _bought = new(StringComparer.Ordinal);
+
     protected override void Awake()
     {
         if (!SingleInstance.Register(ref instance, this))
@@ -29,23 +32,71 @@ public sealed class SkinManager : Behaviour
         BackgroundIdx = ReadIndex(Keys.INT_CURRENT_BACKGROUND, BackgroundSprites.Length);
     }
 
+    /// <summary>Items 0 to 4 are free; any other the player has bought.</summary>
+    public bool IsUnlocked(bool design, int idx) =>
+        idx >= 0 && (idx < SkinShopPopup.FREE_ITEMS || _bought.Contains(ShopItemId.Of(design, idx)));
+
+    /// <summary>The first item of a tab still locked, which the unlock button offers; the count when none is.</summary>
+    public int FirstLocked(bool design)
+    {
+        var count = design ? CardDesignSprites.Length : BackgroundSprites.Length;
+        var idx = SkinShopPopup.FREE_ITEMS;
+        while (idx < count && IsUnlocked(design, idx))
+            idx++;
+        return idx;
+    }
+
     /// <summary>
-    /// A stored index outside the free designs (a hand-edited or foreign store) would show a design the shop
-    /// calls locked, so it falls back to 0 like a missing one.
+    /// The host's list of what was bought. Names that are not shop items are logged and left out; the open
+    /// shop and the settings chooser unlock what was bought at once.
+    /// </summary>
+    public void SetBought(string? list)
+    {
+        _bought.Clear();
+        foreach (var name in (list ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (ShopItemId.TryParse(name, out var design, out var idx))
+                _bought.Add(ShopItemId.Of(design, idx));
+            else
+                Log.Warning("setUnlockedSkins: \"" + name + "\" is not a shop item; left out");
+        }
+        if (skinShopPopup != null)
+        {
+            skinShopPopup.SetupCardDesignShop();
+            skinShopPopup.SetupBackgroundShop();
+        }
+        CardShirtManager.Instance?.RefreshLocks();
+    }
+
+    /// <summary>
+    /// A stored index outside the designs would show nothing, so it falls back to 0 like a missing one. Whether
+    /// a bought one is still the player's is known only once the host has told its list, at the start step.
     /// </summary>
     private int ReadIndex(string key, int count)
     {
         var stored = Prefs.GetInt(key, -1);
-        if (Prefs.HasKey(key) && stored >= 0 && stored < Math.Min(count, SkinShopPopup.FREE_ITEMS))
+        if (Prefs.HasKey(key) && stored >= 0 && stored < count)
             return stored;
         if (Prefs.HasKey(key))
-            Log.Warning(key + " holds " + stored + ", not a free design; using 0");
+            Log.Warning(key + " holds " + stored + ", not a design; using 0");
+        Prefs.SetInt(key, 0);
+        return 0;
+    }
+
+    /// <summary>A stored choice of an item the player does not own (a hand-edited store, another host) falls back to 0.</summary>
+    private int Owned(string key, int idx, bool design)
+    {
+        if (IsUnlocked(design, idx))
+            return idx;
+        Log.Warning(key + " holds " + idx + ", not a free or bought design; using 0");
         Prefs.SetInt(key, 0);
         return 0;
     }
 
     protected override void Start()
     {
+        CardDesignIdx = Owned(Keys.INT_CURRENT_CARD_DESIGN, CardDesignIdx, design: true);
+        BackgroundIdx = Owned(Keys.INT_CURRENT_BACKGROUND, BackgroundIdx, design: false);
         applyCardDesign();
         applyBackground();
         SyncChooser();

@@ -72,19 +72,27 @@ public sealed class SkinShopPopup : Popup
         notice?.SetActive(false);
     }
 
+    /// <summary>Each page's one unlock button, moved under the tile it offers.</summary>
+    public GameObject? designUnlockButton;
+    public GameObject? backgroundUnlockButton;
+
     public void SetupCardDesignShop()
     {
+        designUnlockButton?.SetActive(false);
+        var first = SkinManager.instance?.FirstLocked(design: true) ?? FREE_ITEMS;
         foreach (var item in cardDesignItems)
-            item.Setup(FREE_ITEMS);
+            item.Setup(first);
         selectedCardDesign = ItemAt(cardDesignItems, Prefs.GetInt(Keys.INT_CURRENT_CARD_DESIGN, 0));
         selectedCardDesign?.Select();
     }
 
     public void SetupBackgroundShop()
     {
+        backgroundUnlockButton?.SetActive(false);
+        var first = SkinManager.instance?.FirstLocked(design: false) ?? FREE_ITEMS;
         foreach (var item in backgroundItems)
         {
-            item.Setup(FREE_ITEMS);
+            item.Setup(first);
             item.Unselect();
         }
         selectedBackground = ItemAt(backgroundItems, Prefs.GetInt(Keys.INT_CURRENT_BACKGROUND, 0));
@@ -105,12 +113,40 @@ public sealed class SkinShopPopup : Popup
         selectedBackground?.Select();
     }
 
-    /// <summary>Nothing in the game unlocks a design yet; the player is told so rather than left guessing.</summary>
+    /// <summary>
+    /// The unlock button of the page on show: with enough gems the host is asked to spend them on the tile
+    /// it stands under (earnings still pending are asked for first, so the host counts them too); the host
+    /// answers with the new balance and the items bought, which unlock the tile. Short of gems, or with a
+    /// host that sells nothing, the player is told why nothing happened.
+    /// </summary>
     public void OnUnlockButtonPressed()
+    {
+        var design = currentTab == TabType.CardDesign;
+        SkinItem[] items = design ? cardDesignItems : backgroundItems;
+        var first = SkinManager.instance?.FirstLocked(design) ?? FREE_ITEMS;
+        var item = first < items.Length ? items[first] : null;
+        var entries = EntryManager.instance;
+        if (item == null || !item.isLocked)
+            return;
+        if (Signals.isOrvaneStandAlone || entries == null || entries.ShownEntries < SkinItem.UNLOCK_COST)
+        {
+            if (Signals.isOrvaneStandAlone)
+                JavaActivity.instance?.unlockSkin(item.ItemId);
+            ShowNotice(Signals.isOrvaneStandAlone ? Localization.Get("ShopNotice") : Localization.Get("GemsShort")
+                .Replace("{0}", (SkinItem.UNLOCK_COST - (entries?.ShownEntries ?? 0)).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            return;
+        }
+        entries.FlushPending();
+        JavaActivity.instance?.unlockSkin(item.ItemId);
+    }
+
+    private void ShowNotice(string text)
     {
         if (notice == null)
             return;
         StopRoutine(_noticeRoutine);
+        if (notice.GetComponentsInChildren<Text>().FirstOrDefault() is { } label)
+            label.Value = text;
         notice.SetActive(true);
         _noticeRoutine = StartRoutine(HideNoticeLater());
     }

@@ -113,6 +113,20 @@ public sealed class JavaActivity : Behaviour
             Call(Parameters.FUNC_ADD_GAME_PLAY, null);
     }
 
+    /// <summary>
+    /// Asks the host to spend gems on a shop item. The host answers with the new balance and the items bought
+    /// ("setGems", "updateGemUI", "setUnlockedSkins"); one that sells nothing refuses.
+    /// </summary>
+    public void unlockSkin(string item)
+    {
+        Record(Parameters.FUNC_UNLOCK_SKIN, item);
+        Log.Write("Unlock " + item);
+        if (Signals.isOrvaneStandAlone)
+            Emulator?.unlockSkin(item);
+        else
+            Call(Parameters.FUNC_UNLOCK_SKIN, item);
+    }
+
     private static JavaActivityEmulator? Emulator => JavaActivityEmulator.instance;
 
     private void Record(string method, string? argument) => _calls.Add(new HostCall(method, argument, Time.FrameCount));

@@ -56,6 +56,9 @@ public sealed class OrvaneFunctionCaller : Behaviour
         }
     }
 
+    /// <summary>The shop items the player has bought, as "design:5,background:6"; the desktop host sends it.</summary>
+    public void setUnlockedSkins(string s) => SkinManager.instance?.SetBought(s);
+
     public void setEventSkin(string _) => CardSpriteLoader.instance?.loadEventSprite();
 
     public void enableFlipCardAds(string s)

@@ -11,6 +11,9 @@ public static class Parameters
     public const string FUNC_FIREBASE_EVENT = "sendFirebaseLogEvent";
     public const string FUNC_ADD_GAME_RECORD = "addGameRecord";
     public const string FUNC_ADD_GAME_PLAY = "addGamePlay";
+
+    /// <summary>The desktop's own request: spend gems on a shop item ("design:5", "background:6").</summary>
+    public const string FUNC_UNLOCK_SKIN = "unlockSkinWithGems";
     public const bool EMBEDDED_IN_JAVA = true;
     public const bool EMBEDDED_IN_IOS = false;
     public const int MAX_LIFE = 100;

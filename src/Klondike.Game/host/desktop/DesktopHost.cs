@@ -28,6 +28,7 @@ public sealed class DesktopHost : IJavaClass, IJavaInstance
     private int _gems;
     private int _lives = MAX_LIVES;
     private DateTimeOffset? _nextLifeAt;
+    private readonly List<string> _bought = [];
 
     /// <param name="directory">Where host.json is kept; null keeps nothing (tests).</param>
     public DesktopHost(HostMessages messages, Log log, string? directory, string country)
@@ -41,6 +42,7 @@ public sealed class DesktopHost : IJavaClass, IJavaInstance
             _gems = kept.Gems;
             _lives = kept.Lives;
             _nextLifeAt = kept.NextLifeAt;
+            _bought.AddRange(kept.Bought ?? []);
         }
     }
 
@@ -49,6 +51,9 @@ public sealed class DesktopHost : IJavaClass, IJavaInstance
     public int Lives => _lives;
 
     public DateTimeOffset? NextLifeAt => _nextLifeAt;
+
+    /// <summary>The shop items bought with gems, in the order they were bought.</summary>
+    public IReadOnlyList<string> Bought => _bought;
 
     /// <summary>The rewarded video being shown as a break, if any.</summary>
     public int? BreakKind { get; private set; }
@@ -81,6 +86,7 @@ public sealed class DesktopHost : IJavaClass, IJavaInstance
         SendLives();
         Send("setGems", Number(_gems));
         Send("updateGemUI", "-");
+        Send("setUnlockedSkins", string.Join(',', _bought));
         Send("setRewardedVideo", "-");
         SendBonusPeriod();
         if (IsEventSeason(Now.DateTime))
@@ -113,6 +119,9 @@ public sealed class DesktopHost : IJavaClass, IJavaInstance
                 break;
             case Parameters.FUNC_SHOW_REWARDED_VIDEO_WITH_TYPE:
                 ShowBreak(argument);
+                break;
+            case Parameters.FUNC_UNLOCK_SKIN:
+                Sell(argument);
                 break;
             default:
                 _log.Write("host: " + method + (argument == null ? "" : " " + argument));
@@ -195,6 +204,38 @@ public sealed class DesktopHost : IJavaClass, IJavaInstance
         });
     }
 
+    /// <summary>
+    /// Spends the price of a shop item from the balance and keeps it bought for good. An item bought already,
+    /// or a balance short of the price, spends nothing; the answer (the balance and the items bought) comes
+    /// either way, so the game always shows what the host holds.
+    /// </summary>
+    private void Sell(string? argument)
+    {
+        if (!ShopItemId.TryParse(argument, out var design, out var index))
+        {
+            _log.Warning("host: unlockSkinWithGems ignored, not a shop item: " + (argument ?? "(none)"));
+            return;
+        }
+        var item = ShopItemId.Of(design, index);
+        if (_bought.Contains(item))
+            _log.Write("host: " + item + " is bought already; nothing spent");
+        else if (_gems < SkinItem.UNLOCK_COST)
+            _log.Write("host: " + item + " costs " + Number(SkinItem.UNLOCK_COST) + ", the balance is " + Number(_gems) + "; nothing spent");
+        else
+        {
+            _gems -= SkinItem.UNLOCK_COST;
+            _bought.Add(item);
+            Keep();
+            _log.Write("host: " + item + " bought for " + Number(SkinItem.UNLOCK_COST) + " gems, " + Number(_gems) + " left");
+        }
+        _agent?.After(ANSWER_DELAY, () =>
+        {
+            Send("setGems", Number(_gems));
+            Send("updateGemUI", "-");
+            Send("setUnlockedSkins", string.Join(',', _bought));
+        });
+    }
+
     private void ShowBreak(string? argument)
     {
         if (!int.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var kind))
@@ -239,7 +280,7 @@ public sealed class DesktopHost : IJavaClass, IJavaInstance
         SendLives();
     }
 
-    private void Keep() => _file?.Save(new HostState(_gems, _lives, _nextLifeAt));
+    private void Keep() => _file?.Save(new HostState(_gems, _lives, _nextLifeAt) { Bought = [.. _bought] });
 
     private void Send(string method, string text) => _messages.Send(Receiver, method, text);
 

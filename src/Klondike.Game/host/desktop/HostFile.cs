@@ -24,7 +24,7 @@ public sealed class HostFile
     /// <summary>Nesting the reader follows in fields it does not know (a file of <see cref="MaxBytes"/> cannot go deeper).</summary>
     private const int MaxDepth = (int)(MaxBytes / 2);
 
-    private static readonly string[] KnownFields = ["gems", "lives", "nextLifeAt"];
+    private static readonly string[] KnownFields = ["gems", "lives", "nextLifeAt", "bought"];
 
     private readonly Log _log;
     private bool _readOnly;
@@ -163,6 +163,25 @@ public sealed class HostFile
             else
                 refused.Add("\"nextLifeAt\" is not a time (the next life comes one refill from now)");
         }
+        var bought = new List<string>();
+        if (root.TryGetProperty("bought", out var list))
+        {
+            // What was bought is read item by item: a name that is not a shop item is left out, not the rest.
+            var items = list.ValueKind == JsonValueKind.Array ? list.EnumerateArray().ToList() : [list];
+            foreach (var item in items)
+            {
+                if (item.ValueKind == JsonValueKind.String && ShopItemId.TryParse(item.GetString(), out var design, out var index))
+                {
+                    var id = ShopItemId.Of(design, index);
+                    if (!bought.Contains(id))
+                        bought.Add(id);
+                }
+                else
+                {
+                    refused.Add("\"bought\" holds " + item.GetRawText() + ", not a shop item (left out)");
+                }
+            }
+        }
         var seen = new HashSet<string>(KnownFields, StringComparer.Ordinal);
         foreach (var field in root.EnumerateObject())
         {
@@ -171,7 +190,7 @@ public sealed class HostFile
         }
         reason = "";
         // Lives below full with no time set get theirs from the host: one refill from the start.
-        return new HostState(gems, lives, lives < DesktopHost.MAX_LIVES ? next : null);
+        return new HostState(gems, lives, lives < DesktopHost.MAX_LIVES ? next : null) { Bought = bought };
     }
 
     /// <summary>What makes the text unreadable as JSON or as Unicode (a lone surrogate in a name or a text), or null.</summary>
@@ -225,6 +244,10 @@ public sealed class HostFile
                 w.WriteString("nextLifeAt", next.ToString("o", CultureInfo.InvariantCulture));
             else
                 w.WriteNull("nextLifeAt");
+            w.WriteStartArray("bought");
+            foreach (var item in state.Bought ?? [])
+                w.WriteStringValue(item);
+            w.WriteEndArray();
             foreach (var (name, raw) in others)
             {
                 w.WritePropertyName(name);
@@ -311,5 +334,11 @@ public sealed class HostFile
     }
 }
 
-/// <summary>The desktop host's kept state: balance, lives, and when the next life comes (none while full).</summary>
-public readonly record struct HostState(int Gems, int Lives, DateTimeOffset? NextLifeAt);
+/// <summary>
+/// The desktop host's kept state: balance, lives, when the next life comes (none while full), and the shop
+/// items bought with gems ("design:5"), which stay bought for good.
+/// </summary>
+public readonly record struct HostState(int Gems, int Lives, DateTimeOffset? NextLifeAt)
+{
+    public IReadOnlyList<string>? Bought { get; init; }
+}

@@ -21,6 +21,9 @@ public sealed class JavaActivityEmulator : Behaviour
 
     protected override void Awake() => SingleInstance.Register(ref instance, this);
 
+    /// <summary>The emulator keeps no shop: a purchase is refused, and nothing is spent.</summary>
+    public void unlockSkin(string item) => Log.Write("Emulator: " + Parameters.FUNC_UNLOCK_SKIN + " " + item + " refused, the emulator sells nothing");
+
     protected override void Start()
     {
         numCoin = 0;

@@ -125,6 +125,16 @@ internal static class PopupsBuilder
         var items = new List<SkinItem>();
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
+        // One unlock button per page, moved under the tile it offers; drawn after the tiles, so over them.
+        var unlockName = design ? "UnlockButton" : "BackgroundUnlockButton";
+        var unlock = ui.AnimButton(page, unlockName, cx, cy, 230, 68, "300", "ui_gem", popup.OnUnlockButtonPressed, UiFactory.AccentTint);
+        var unlockButton = unlock.GameObject;
+        var unlockCaption = unlockButton.FindChild(unlockName + "Caption")?.GetComponent<Text>();
+        unlockButton.SetActive(false);
+        if (design)
+            popup.designUnlockButton = unlockButton;
+        else
+            popup.backgroundUnlockButton = unlockButton;
         for (var k = 0; k < count; k++)
         {
             var row = k / 4;
@@ -157,21 +167,19 @@ internal static class PopupsBuilder
             }
             item.idx = k;
             item.image = image;
+            var lockMark = ui.Picture(o, name + "Lock", x, y, Math.Min(w, h) * 0.5f, Math.Min(w, h) * 0.5f, "ui_lock");
+            lockMark.GameObject.SetActive(false);
+            item.lockMark = lockMark.GameObject;
             var tick = ui.Picture(o, name + "Tick", x + w / 2 - 10, y + h / 2 - 10, 58, 58, "ui_tick");
             tick.GameObject.SetActive(false);
             item.tick = tick.GameObject;
-            if (k == SkinShopPopup.FREE_ITEMS)
-            {
-                var unlockName = design ? "UnlockButton" : "BackgroundUnlockButton";
-                var unlock = ui.AnimButton(page, unlockName, x, y - h / 2 - 48, 190, 68, "300", "ui_gem", popup.OnUnlockButtonPressed, UiFactory.AccentTint);
-                item.btUnlock = unlock.GameObject;
-                item.txCost = unlock.GameObject.FindChild(unlockName + "Caption")?.GetComponent<Text>();
-                unlock.GameObject.SetActive(false);
-            }
+            item.btUnlock = unlockButton;
+            item.txCost = unlockCaption;
             o.AddComponent(item);
             item.button = PresentationUi.MakeAnimated(o, item.Select);
             items.Add(item);
         }
+        unlockButton.SetAsLastSibling();
         return items;
     }
 }
