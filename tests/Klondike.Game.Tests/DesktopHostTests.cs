@@ -196,7 +196,7 @@ public sealed class DesktopHostTests : IDisposable
     [InlineData("{\"gems\": 4, \"lives\": 3, \"nextLifeAt\": \"20260311T1402+0200\"}", 4, 3, false)]
     [InlineData("{\"gems\": 4, \"lives\": 3, \"nextLifeAt\": \"2026-03-11T12:02:00,5Z\"}", 4, 3, false)]
     [InlineData("{\"gems\": 4, \"lives\": 3, \"nextLifeAt\": \"2026-03-11T07:02-05\"}", 4, 3, false)]
-    [InlineData("{\"gems\": 4, \"lives\": 20, \"nextLifeAt\": null, \"bought\": DEEP}", 4, 20, false)]
+    [InlineData("{\"gems\": 4, \"lives\": 20, \"nextLifeAt\": null, \"later\": DEEP}", 4, 20, false)]
     [InlineData("{\"gems\": 4, \"lives\": 20, \"nextLifeAt\": null, \"pad\": \"PAD\"}", 4, 20, false)]
     public void Each_field_reads_on_its_own_and_one_that_does_not_costs_no_other(string json, int gems, int lives, bool refused)
     {

@@ -341,4 +341,11 @@ public sealed class HostFile
 public readonly record struct HostState(int Gems, int Lives, DateTimeOffset? NextLifeAt)
 {
     public IReadOnlyList<string>? Bought { get; init; }
+
+    /// <summary>Two states are the same when their items bought are, in order, whatever lists hold them.</summary>
+    public bool Equals(HostState other) =>
+        Gems == other.Gems && Lives == other.Lives && NextLifeAt == other.NextLifeAt
+        && (Bought ?? []).SequenceEqual(other.Bought ?? []);
+
+    public override int GetHashCode() => HashCode.Combine(Gems, Lives, NextLifeAt, (Bought ?? []).Count);
 }
