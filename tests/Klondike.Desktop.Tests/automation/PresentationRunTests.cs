@@ -35,7 +35,8 @@ public sealed class PresentationRunTests : IDisposable
         var objects = open.RootElement.GetProperty("objects");
         Assert.True(objects.GetProperty("SkinShopPopup").GetProperty("active").GetBoolean());
         Assert.Equal("カードの裏面", objects.GetProperty("ShopCardDesignTab").GetProperty("text").GetString());
-        Assert.Equal("300", objects.GetProperty("UnlockButton").GetProperty("text").GetString());
+        // A new player has no gems: the unlock says how many more the design needs.
+        Assert.Equal("あと300", objects.GetProperty("UnlockButton").GetProperty("text").GetString());
         Assert.Equal(1, open.RootElement.GetProperty("language").GetInt32());
 
         using var closed = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, "closed.json")));
