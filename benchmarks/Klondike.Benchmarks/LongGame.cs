@@ -58,12 +58,34 @@ internal static class LongGame
                 prefs.Flush();
                 inAll.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
             }
+            table.Undo.SaveLastGame();
+            prefs.Save();
             var heap = GC.GetTotalMemory(forceFullCollection: true);
             using var self = Process.GetCurrentProcess();
             var file = new FileInfo(prefs.FilePath).Length;
+            prefs.Dispose();
+
+            // The next start: the file read, a table built, and the stored game continued on it.
+            var reads = new List<double>();
+            var continues = new List<double>();
+            for (var i = 0; i < 5; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                var again = new FilePreferenceStore(folder, log);
+                reads.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                var next = new Scene(new SceneServices { Random = new SystemRandomSource(1), Prefs = again, Log = log });
+                var nextTable = TableSceneBuilder.Build(next);
+                Frame(next);
+                t = Stopwatch.GetTimestamp();
+                nextTable.Undo.LoadGame();
+                continues.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                if (nextTable.Undo.StatesData.States.Count == 0)
+                    throw new InvalidOperationException("the stored game did not continue");
+            }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"steps {steps}: heap {heap / 1048576.0:F1} MB, peak working set {self.PeakWorkingSet64 / 1048576.0:F1} MB, "
                 + $"prefs.json {file / 1048576.0:F2} MB, save on the game thread {Median(onThread):F2} ms, in all {Median(inAll):F2} ms, "
+                + $"load: file read {Median(reads):F2} ms + continue {Median(continues):F2} ms, "
                 + $"slowest frame after the first 50 steps {slowest:F1} ms ({overBudget} over 16.7 ms), mean of the last 600 frames {lastFrames / 600:F2} ms, "
                 + $"{steps * 6} frames of play in {play.Elapsed.TotalSeconds:F1} s"));
             return 0;

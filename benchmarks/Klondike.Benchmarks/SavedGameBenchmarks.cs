@@ -16,7 +16,7 @@ public class SavedGameBenchmarks
     private FilePreferenceStore _prefs = null!;
     private string _folder = null!;
 
-    [Params(100, 1000, 5000)]
+    [Params(1000, 10000, 100000)]
     public int Steps { get; set; }
 
     [GlobalSetup]
