@@ -35,6 +35,7 @@ public sealed class SolverTests
         { "two foundation cards back, one on the other", DeckRule.ONE_RULE, SolveOutcome.Winnable },
         { "a card that can never leave", DeckRule.ONE_RULE, SolveOutcome.Unwinnable },
         { "a card that can never leave", DeckRule.THREE_RULE, SolveOutcome.Unwinnable },
+        { "a foundation card back lets a talon card out", DeckRule.THREE_RULE, SolveOutcome.Winnable },
     };
 
     private static SolverPosition Position(string name) => name switch
@@ -72,6 +73,19 @@ public sealed class SolverTests
             [([H(6), D(6), S(3), S(5)], 3), Empty, Empty, Empty, Empty, Empty, Empty],
             [],
             [S(4), .. Enumerable.Range(6, 8).Select(S), .. Enumerable.Range(7, 7).Select(H), .. Enumerable.Range(7, 7).Select(D)]),
+        // Taken along a game of uniform deal 18: the win brings the five of hearts back onto the six of spades so
+        // that the four of clubs can leave the talon onto it, which changes what the next passes turn up. No card
+        // of a column could follow the five there, and a search that only brought foundation cards back for
+        // column cards called the table lost.
+        "a foundation card back lets a talon card out" => SolverPosition.FromPiles(
+            [Suit(13, 5), [S(1)], Suit(39, 4), [C(1)]],
+            [
+                Col(S(7), H(6), C(5)), Empty, Col(H(13), S(12), D(11), S(10), H(9), C(8), H(7), S(6)), Col(D(13), C(12)),
+                ([H(11), D(7), C(6)], 1), ([S(11), D(9), D(12), C(9)], 3),
+                ([D(5), S(2), C(13), S(13), S(3), C(11), H(10), S(9), H(8), C(7), D(6), S(5)], 5),
+            ],
+            [C(2), D(8), C(3)],
+            [C(4), D(10), H(12), S(8), S(4), C(10)]),
         _ => throw new ArgumentException(name),
     };
 
@@ -185,6 +199,11 @@ public sealed class SolverTests
     [InlineData(DeckRule.THREE_RULE, 650)]
     public void A_win_that_needs_a_card_home_early_is_found_and_plays_on_the_real_table(DeckRule rule, int uniformDeal) =>
         WinsOnTheRealTable(DealNumbers.Uniform(uniformDeal), rule);
+
+    /// <summary>A deal once called unwinnable: under draw three the waste's top was sent home as if that could never hurt.</summary>
+    [Fact]
+    public void A_draw_three_win_that_keeps_a_home_card_in_the_talon_is_found() =>
+        WinsOnTheRealTable(DealNumbers.Uniform(745), DeckRule.THREE_RULE);
 
     private static void WinsOnTheRealTable(int[] deal, DeckRule rule)
     {

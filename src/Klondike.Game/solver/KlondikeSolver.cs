@@ -15,7 +15,7 @@ namespace Klondike.Game.Solver;
 /// </summary>
 public sealed class KlondikeSolver(SolverLimits? limits = null)
 {
-    private const int MaxCandidates = 192;
+    private const int MaxCandidates = 512;
 
     private readonly SolverLimits _limits = limits ?? new SolverLimits();
     private readonly List<byte[]> _states = [];
@@ -31,6 +31,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     private bool _cut;
     private int _step;
     private bool _prune;
+    private int _relax;
     private bool _talonAsBase;
     private long _maxNodes;
     private long _budgetMs;
@@ -50,7 +51,8 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
 
         // A table with cards that can never leave their columns is lost however it is played: said at once.
         // (Checked here only: at every position it would cost more time than the positions it cuts off.)
-        if (StuckCards.Any(start.Bytes))
+        _relax = _limits.Relax;
+        if (_prune && (_relax & 64) == 0 && StuckCards.Any(start.Bytes))
             return new SolveResult(SolveOutcome.Unwinnable, [], 0, _clock.Elapsed.TotalMilliseconds);
 
         // Short looks first, each within a thirty-second of the budget, with the order of equally good moves shaken
@@ -68,6 +70,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         {
             var looks = Enumerable.Range(_step == 3 ? 0 : 1, _step == 3 ? Looks : Looks - 1)
                 .OrderBy(look => _step == 3 && look % 2 == 0 ? 0 : 1);
+            // Each look may take twice the positions of the one before, from a few thousand: an easy table is
+            // settled by the first looks at once, and a hard one still gets its long looks.
+            var round = 0;
             foreach (var look in looks)
             {
                 if (won || _cancel.IsCancellationRequested)
@@ -75,7 +80,8 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                 var talonAsBase = _step == 3 && look % 2 == 0;
                 _noise = look == 0 ? 0 : 150;
                 _random = new Klondike.Engine.SystemRandomSource(look);
-                won = Run(start, talonAsBase, fresh, _nodes + _limits.MaxNodes / 32, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 32);
+                var positions = Math.Min(_limits.MaxNodes / 32, 4096L << round++);
+                won = Run(start, talonAsBase, fresh, _nodes + positions, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 32);
                 fresh = talonAsBase;
             }
             _noise = 0;
@@ -126,7 +132,8 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     {
         var b = _states[depth];
         var mark = _path.Count;
-        PlaySafeMoves(b);
+        if (_prune && (_relax & 32) == 0)
+            PlaySafeMoves(b);
         if (IsWon(b))
             return true;
         if (AllFaceUp(b) && TryFinish(b))
@@ -340,8 +347,10 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                     progress = true;
                 }
             }
+            // Under draw three the waste's top is no such move: taking a card out of the talon shifts which cards
+            // every later pass turns up, so keeping it there can be what wins. Those moves are searched instead.
             var p = b[TalonPos];
-            if (p > 0)
+            if (_step == 1 && p > 0)
             {
                 var card = b[Talon + p - 1];
                 if (ToFoundation(b, card) && IsSafe(b, card))
@@ -467,7 +476,12 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         }
         var kingWaiting = KingWaiting(b);
         var endgame = AllFaceUp(b);
-        var (talonMask, followers) = BaseMasks(b);
+        var homeSoon = HomeSoon(b);
+        var (talonMask, followers, talonOnly) = BaseMasks(b, homeSoon);
+        // Under draw three a talon card laid on a column changes which cards later passes turn up, so it is worth
+        // a base for that alone (a foundation card brought back may be what lets it out).
+        if (_step != 1 && !_talonAsBase)
+            followers |= talonOnly;
         var useful = UsefulBases(talonMask, followers);
 
         for (var c = 0; c < 7; c++)
@@ -478,7 +492,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             int down = b[Down + c];
             var baseAt = Columns + c * ColumnCap;
             var top = b[baseAt + len - 1];
-            if (ToFoundation(b, top) && (endgame || !_prune || len - 1 == down || HomePays(b, top, b[baseAt + len - 2])))
+            if (ToFoundation(b, top) && (endgame || !_prune || (_relax & 2) != 0 || len - 1 == down || HomePays(b, top, b[baseAt + len - 2])))
                 Add(list, ref count, Kind.ColumnToFoundation, c, len - 1, 0, len - 1 == down && down > 0 ? 200 + down : 110);
 
             for (var i = down; i < len; i++)
@@ -486,9 +500,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                 var card = b[baseAt + i];
                 var partial = i > down;
                 // Emptying a column is worth it only for a king that could then use the space.
-                if (i == 0 && !kingWaiting && _prune)
+                if (i == 0 && !kingWaiting && _prune && (_relax & 16) == 0)
                     continue;
-                if (partial && _prune && !ExposedCardUseful(b, c, i))
+                if (partial && _prune && (_relax & 1) == 0 && !ExposedCardUseful(b, c, i, homeSoon))
                     continue;
                 for (var t = 0; t < 7; t++)
                 {
@@ -512,11 +526,11 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             var q = positions[k];
             var card = b[Talon + q - 1];
             var cost = Math.Min((int)turns[k], 30);
-            if (ToFoundation(b, card) && ((_step != 1 && !_talonAsBase) || !_prune || OpensHomeRun(b, card)))
+            if (ToFoundation(b, card) && ((_step != 1 && !_talonAsBase) || !_prune || (_relax & 4) != 0 || OpensHomeRun(b, card)))
                 Add(list, ref count, Kind.TalonToFoundation, q, 0, 0, 120 - cost);
             // Under draw one every talon card stays within reach, so laying one on a column only pays as a base
             // for what could follow it there; under draw three taking it out also changes which cards come up.
-            if ((_step == 1 || _talonAsBase) && _prune && (useful >> card & 1) == 0)
+            if ((_step == 1 || _talonAsBase) && _prune && (_relax & 8) == 0 && (useful >> card & 1) == 0)
                 continue;
             for (var t = 0; t < 7; t++)
             {
@@ -530,7 +544,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         for (var s = 0; s < 4; s++)
         {
             var top = FoundationTop(b, s);
-            if (top == KlondikeRules.NoCard || IsSafe(b, top) || (_prune && (useful >> top & 1) == 0))
+            if (top == KlondikeRules.NoCard || (_prune && (_relax & 128) == 0 && IsSafe(b, top)) || (_prune && (_relax & 8) == 0 && (useful >> top & 1) == 0))
                 continue;
             for (var t = 0; t < 7; t++)
             {
@@ -620,10 +634,39 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     }
 
     /// <summary>
-    /// Splitting a run is worth it only when the card it uncovers can go home. (Whatever else could be built on
-    /// the uncovered card is the twin of the run's first card, and it fits just as well where the run would go.)
+    /// Splitting a run is worth it only when the card it uncovers can go home, at once or as soon as the lower
+    /// cards of its suit that lie ready (on a column's top or in the talon) have gone before it. (Whatever else
+    /// could be built on the uncovered card is the twin of the run's first card, and it fits just as well where
+    /// the run would go.) The lower cards count as ready because holding back a column top's move home until the
+    /// next card of its suit shows is only sound if that next card may be uncovered first: otherwise each of the
+    /// two moves would wait for the other.
     /// </summary>
-    private static bool ExposedCardUseful(byte[] b, int c, int i) => ToFoundation(b, b[Columns + c * ColumnCap + i - 1]);
+    private static bool ExposedCardUseful(byte[] b, int c, int i, ulong homeSoon) => (homeSoon >> b[Columns + c * ColumnCap + i - 1] & 1) != 0;
+
+    /// <summary>For each suit, the card that could go home once every ready card below it has: a mask by card number.</summary>
+    private static ulong HomeSoon(byte[] b)
+    {
+        ulong ready = 0;
+        for (var c = 0; c < 7; c++)
+        {
+            if (b[Len + c] > 0)
+                ready |= 1UL << ColumnTop(b, c);
+        }
+        int n = b[TalonCount];
+        for (var k = 0; k < n; k++)
+            ready |= 1UL << b[Talon + k];
+        ulong soon = 0;
+        for (var s = 0; s < 4; s++)
+        {
+            var card = s * 13 + b[Found + s];
+            var end = s * 13 + 13;
+            while (card < end && (ready >> card & 1) != 0)
+                card++;
+            if (card < end)
+                soon |= 1UL << card;
+        }
+        return soon;
+    }
 
     /// <summary>
     /// A card laid on a column from the talon or a foundation is only a base: it pays when a run could follow it
@@ -656,12 +699,13 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     /// brought onto a base from elsewhere: the talon's, and the foundations' (a chain may bring several back, one
     /// onto the other, so every card home counts, not only the tops).
     /// </summary>
-    private static (ulong Bringable, ulong Followers) BaseMasks(byte[] b)
+    private static (ulong Bringable, ulong Followers, ulong Talon) BaseMasks(byte[] b, ulong homeSoon)
     {
         ulong talon = 0, followers = 0;
         int n = b[TalonCount];
         for (var k = 0; k < n; k++)
             talon |= 1UL << b[Talon + k];
+        var talonOnly = talon;
         for (var s = 0; s < 4; s++)
             talon |= ((1UL << b[Found + s]) - 1) << (s * 13);
         for (var c = 0; c < 7; c++)
@@ -670,11 +714,11 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             int down = b[Down + c];
             for (var i = down; i < len; i++)
             {
-                if (i == down || ExposedCardUseful(b, c, i))
+                if (i == down || ExposedCardUseful(b, c, i, homeSoon))
                     followers |= 1UL << b[Columns + c * ColumnCap + i];
             }
         }
-        return (talon, followers);
+        return (talon, followers, talonOnly);
     }
 
     private static void SortByScore(Candidate[] list, int count)

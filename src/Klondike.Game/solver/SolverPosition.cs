@@ -131,6 +131,45 @@ public sealed class SolverPosition
         return p;
     }
 
+    /// <summary>An independent copy, to play moves on without touching this one.</summary>
+    public SolverPosition Copy()
+    {
+        var p = new SolverPosition();
+        Bytes.CopyTo(p.Bytes, 0);
+        return p;
+    }
+
+    /// <summary>Every move the table allows here (<see cref="TryPlay"/> accepts each), stock turns included.</summary>
+    public IReadOnlyList<SolverMove> LegalMoves(DeckRule rule)
+    {
+        var moves = new List<SolverMove>();
+        void Try(SolverMove move)
+        {
+            if (Copy().TryPlay(move, rule))
+                moves.Add(move);
+        }
+
+        var n = Bytes[TalonCount];
+        var pos = Bytes[TalonPos];
+        if (pos < n)
+            Try(new SolverMove(SolverMove.StockPile, SolverMove.WastePile, Math.Min(rule == DeckRule.THREE_RULE ? 3 : 1, n - pos)));
+        else if (n > 0)
+            Try(new SolverMove(SolverMove.WastePile, SolverMove.StockPile, n));
+        for (var from = 0; from < 12; from++)
+        {
+            var size = from < 4 || from == SolverMove.WastePile ? Math.Min(1, PileCards(from).Length) : PileCards(from).Length;
+            for (var count = 1; count <= size; count++)
+            {
+                for (var to = 0; to < 11; to++)
+                {
+                    if (to != from)
+                        Try(new SolverMove(from, to, count));
+                }
+            }
+        }
+        return moves;
+    }
+
     /// <summary>The cards of a pile (table order, as <see cref="SolverMove"/> names them), bottom first.</summary>
     public int[] PileCards(int pile)
     {
