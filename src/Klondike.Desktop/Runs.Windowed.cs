@@ -33,6 +33,9 @@ public static partial class Runs
         NativeWarmup.Start();
         // Disposed before the folder is let go: the last write has reached the disk by then.
         using var prefs = new FilePreferenceStore(options.PrefsDirectory, log);
+        // A first start takes the desktop's wish about motion, and keeps it as the player's setting.
+        if (options.Motion && Klondike.Game.AccessSettings.IsFirstStart(prefs))
+            Klondike.Game.AccessSettings.FollowDesktop(prefs, DesktopMotion.AnimationsEnabled(log, Environment.GetEnvironmentVariable));
         using var sound = new SoundBank(log.Write);
         sound.OpenInBackground();
         var session = GameSession.Start(log, prefs, options.Seed,

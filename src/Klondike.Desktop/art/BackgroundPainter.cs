@@ -1,3 +1,4 @@
+using Klondike.Game.SceneContent;
 using SkiaSharp;
 
 namespace Klondike.Desktop.Art;
@@ -9,7 +10,7 @@ namespace Klondike.Desktop.Art;
 internal sealed class BackgroundPainter : ISpritePainter
 {
     public bool CanPaint(string spriteName) =>
-        spriteName == ArtCatalog.EventBackgroundName || ArtCatalog.BackgroundNames.Contains(spriteName);
+        spriteName == ArtCatalog.EventBackgroundName || spriteName == SceneArt.ContrastBackgroundName || ArtCatalog.BackgroundNames.Contains(spriteName);
 
     public void Paint(SKCanvas canvas, string spriteName, SKSize units, float pixelsPerUnit)
     {
@@ -36,6 +37,10 @@ internal sealed class BackgroundPainter : ISpritePainter
                 break;
             case "Background6":
                 BackgroundDesigns.Felt(canvas, area, pixelsPerUnit, new SKColor(0x5E, 0x2C, 0x6E), new SKColor(0x20, 0x0C, 0x2A), 7);
+                break;
+            case SceneArt.ContrastBackgroundName:
+                // Plain and dark, with no pattern and no vignette: the white-edged cards are all there is to see.
+                canvas.Clear(new SKColor(0x0E, 0x1A, 0x12));
                 break;
             case "Background7":
                 BackgroundDesigns.Waves(canvas, area, pixelsPerUnit);

@@ -1,20 +1,39 @@
+using Klondike.Game.SceneContent;
 using SkiaSharp;
 
 namespace Klondike.Desktop.Art;
 
 /// <summary>
 /// The card backs "CardBack0".."CardBack7" and the event back: a white border as on printed cards around a
-/// patterned panel, with a fine light rule just inside the panel's edge.
+/// patterned panel, with a fine light rule just inside the panel's edge. With the high-contrast suffix
+/// ("CardBack3_h") the card gets the white rim of the high-contrast faces.
 /// </summary>
 internal sealed class CardBackPainter : ISpritePainter
 {
     private const float BorderWidth = 7f;
     private const float PanelRadius = 5f;
 
-    public bool CanPaint(string spriteName) =>
-        spriteName == ArtCatalog.EventCardBackName || ArtCatalog.CardBackNames.Contains(spriteName);
+    public bool CanPaint(string spriteName) => TrySplit(spriteName, out _, out _);
+
+    private static bool TrySplit(string spriteName, out string design, out bool highContrast)
+    {
+        (design, var style) = CardStyle.Split(spriteName);
+        highContrast = style.HighContrast;
+        if (style != style.ForBack)
+            return false;
+        return design == ArtCatalog.EventCardBackName || ArtCatalog.CardBackNames.Contains(design);
+    }
 
     public void Paint(SKCanvas canvas, string spriteName, SKSize units, float pixelsPerUnit)
+    {
+        if (!TrySplit(spriteName, out var design, out var highContrast))
+            return;
+        PaintBack(canvas, design, pixelsPerUnit);
+        if (highContrast)
+            CardShape.DrawContrastEdge(canvas, pixelsPerUnit);
+    }
+
+    private static void PaintBack(SKCanvas canvas, string spriteName, float pixelsPerUnit)
     {
         float edge = CardShape.EdgeWidth(pixelsPerUnit);
         using var outline = CardShape.Rounded(edge / 2);
@@ -33,8 +52,7 @@ internal sealed class CardBackPainter : ISpritePainter
         using var panel = new SKRoundRect(panelRect, PanelRadius, PanelRadius);
         canvas.Save();
         canvas.ClipRoundRect(panel, SKClipOperation.Intersect, antialias: true);
-        var design = DesignFor(spriteName);
-        design(canvas, panelRect, pixelsPerUnit);
+        DesignFor(spriteName)(canvas, panelRect, pixelsPerUnit);
         canvas.Restore();
 
         var ruleRect = panelRect;

@@ -13,7 +13,8 @@ internal static class CourtCardArt
     public static readonly SKRect Frame = new(16, 32, CardShape.Width - 16, CardShape.Height - 32);
     private const float FrameRadius = 5f;
 
-    public static void Draw(SKCanvas canvas, CardSuit suit, int rank, float pixelsPerUnit)
+    /// <param name="fourColour">The frame's rules in the four-colour deck's ink (the figure keeps its robes).</param>
+    public static void Draw(SKCanvas canvas, CardSuit suit, int rank, float pixelsPerUnit, bool fourColour = false)
     {
         float hairline = Math.Max(0.7f, 0.8f / pixelsPerUnit);
         using var frame = new SKRoundRect(Frame, FrameRadius, FrameRadius);
@@ -29,8 +30,8 @@ internal static class CourtCardArt
         CourtFigure.DrawHalf(canvas, suit, rank, Frame, hairline);
         canvas.Restore();
 
-        DrawDivider(canvas, suit, hairline);
-        DrawBorder(canvas, suit, frame, hairline);
+        DrawDivider(canvas, suit, hairline, fourColour);
+        DrawBorder(canvas, suit, frame, hairline, fourColour);
     }
 
     /// <summary>The panel behind the figure: warm parchment with a wash of the suit colour.</summary>
@@ -49,7 +50,7 @@ internal static class CourtCardArt
     }
 
     /// <summary>A diagonal rule where the two halves meet, as on the old packs, with a lozenge at its middle.</summary>
-    private static void DrawDivider(SKCanvas canvas, CardSuit suit, float hairline)
+    private static void DrawDivider(SKCanvas canvas, CardSuit suit, float hairline, bool fourColour)
     {
         float cy = CardShape.Height / 2;
         using var rule = new SKPaint
@@ -68,19 +69,19 @@ internal static class CourtCardArt
         lozenge.Close();
         using var gold = new SKPaint { IsAntialias = true, Color = ArtColors.Gold };
         canvas.DrawPath(lozenge, gold);
-        using var ink = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(hairline, 1f), Color = ArtColors.Ink(suit) };
+        using var ink = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(hairline, 1f), Color = ArtColors.Ink(suit, fourColour) };
         canvas.DrawPath(lozenge, ink);
     }
 
     /// <summary>An outer rule in the suit colour with a gold rule just inside it.</summary>
-    private static void DrawBorder(SKCanvas canvas, CardSuit suit, SKRoundRect frame, float hairline)
+    private static void DrawBorder(SKCanvas canvas, CardSuit suit, SKRoundRect frame, float hairline, bool fourColour)
     {
         using var outer = new SKPaint
         {
             IsAntialias = true,
             Style = SKPaintStyle.Stroke,
             StrokeWidth = 2.2f,
-            Color = ArtColors.Ink(suit),
+            Color = ArtColors.Ink(suit, fourColour),
         };
         canvas.DrawRoundRect(frame, outer);
         var innerRect = Frame;

@@ -1,3 +1,4 @@
+using Klondike.Game.SceneContent;
 using SkiaSharp;
 
 namespace Klondike.Desktop.Art;
@@ -42,6 +43,9 @@ internal sealed class UiPiecePainter : ISpritePainter
                 break;
             case "ui_card_glow":
                 DrawCardGlow(canvas, units, pixelsPerUnit);
+                break;
+            case SceneArt.ThickGlowName:
+                DrawThickGlow(canvas, units);
                 break;
             default:
                 DrawStar(canvas, units);
@@ -262,5 +266,19 @@ internal sealed class UiPiecePainter : ISpritePainter
         using var sparkle = ShapePaths.Sparkle(cx, cy, r * 0.92f);
         canvas.DrawPath(sparkle, glint);
         canvas.DrawCircle(cx, cy, r * 0.16f, glint);
+    }
+
+    /// <summary>The high-contrast frame: a solid ring as wide as the glow's margin, with no soft halo.</summary>
+    private static void DrawThickGlow(SKCanvas canvas, SKSize units)
+    {
+        float marginX = (units.Width - CardShape.Width) / 2;
+        float marginY = (units.Height - CardShape.Height) / 2;
+        // All of the ring lies outside the card, so it frames the card without covering its index.
+        float width = Math.Min(marginX, marginY) - 1;
+        var ring = new SKRect(marginX, marginY, marginX + CardShape.Width, marginY + CardShape.Height);
+        ring.Inflate(width / 2, width / 2);
+        float radius = CardShape.CornerRadius + width / 2;
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, Color = SKColors.White };
+        canvas.DrawRoundRect(ring, radius, radius, line);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Dravik.Controller;
 using Klondike.Engine;
+using Klondike.Game;
 using Klondike.Game.SceneContent;
 
 namespace Klondike.Desktop.Automation;
@@ -123,6 +124,7 @@ public sealed class StateDumper(TableScene table, Log log)
                 w.WriteEndObject();
             }
             w.WriteEndObject();
+            WriteSettings(w, scene.Prefs);
             WritePrefs(w, scene.Prefs);
             WriteHostCalls(w);
             WriteSignals(w);
@@ -133,6 +135,17 @@ public sealed class StateDumper(TableScene table, Log log)
             w.WriteEndObject();
         }
         return buffer.ToArray();
+    }
+
+    /// <summary>The player's choices of look and hand, as the game reads them (a damaged value as its default).</summary>
+    private static void WriteSettings(Utf8JsonWriter w, PreferenceStore prefs)
+    {
+        w.WriteStartObject("settings");
+        foreach (var (key, name) in AccessSettings.Switches)
+            w.WriteBoolean(name, AccessSettings.IsOn(prefs, key));
+        w.WriteString("motionSpeed", AccessSettings.DumpName(AccessSettings.Motion(prefs)));
+        w.WriteString("tapOrder", AccessSettings.DumpName(AccessSettings.Tap(prefs)));
+        w.WriteEndObject();
     }
 
     /// <summary>

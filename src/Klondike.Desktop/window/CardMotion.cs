@@ -9,7 +9,9 @@ namespace Klondike.Desktop.Window;
 /// has them, so a drag never lags, and they are lifted (bigger shadow) while held. Hit testing never sees any
 /// of this: it reads the game's positions.
 /// </summary>
-internal sealed class CardMotion(bool enabled, float durationSeconds = CardMotion.DefaultDuration)
+/// <param name="speed">How long a glide lasts against its normal time, read every frame so the player's motion
+/// setting applies at once; 0 turns the glides off.</param>
+internal sealed class CardMotion(bool enabled, float durationSeconds = CardMotion.DefaultDuration, Func<float>? speed = null)
 {
     public const float DefaultDuration = Klondike.Game.MotionTimes.Glide;
 
@@ -19,9 +21,11 @@ internal sealed class CardMotion(bool enabled, float durationSeconds = CardMotio
     private Vector2 _dragStart;
     private bool _dragMoved;
 
-    public bool Enabled { get; } = enabled;
+    private readonly float _duration = Math.Max(1e-3f, durationSeconds);
 
-    public float Duration { get; } = Math.Max(1e-3f, durationSeconds);
+    public bool Enabled => enabled && (speed == null || speed() > 0);
+
+    public float Duration => Math.Max(1e-3f, _duration * (speed?.Invoke() ?? 1f));
 
     /// <summary>
     /// The card the pointer drags once it has actually moved: a press on a card that refuses the drag lifts

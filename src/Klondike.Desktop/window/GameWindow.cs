@@ -74,7 +74,7 @@ public sealed class GameWindow : IDisposable
         _scene = scene;
         _options = options;
         _log = log;
-        _motion = new CardMotion(options.Motion);
+        _motion = new CardMotion(options.Motion, speed: () => Klondike.Game.AccessSettings.DurationFactor(Klondike.Game.AccessSettings.Motion(scene.Prefs)));
         _size = new WindowSize(options.Width, options.Height);
         _trace = new FrameTrace(options.FrameReport, log.Write);
         _probe = new BackBufferProbe(options.WholeFrames, log.Write);

@@ -36,7 +36,7 @@ public sealed partial class HintManager
             CurrentHintIndex = 0;
         if (card != null)
         {
-            CurrentHintIndex = hints.FindIndex(h => h.HintCard == card);
+            CurrentHintIndex = TappedMove(hints, card, isSingleClick);
         }
         else if (CurrentHintIndex < 0 || CurrentHintIndex >= hints.Count)
         {
@@ -133,7 +133,7 @@ public sealed partial class HintManager
     /// <summary>Plays the first progress move; auto-complete calls it only when there is one.</summary>
     public void HintAndSet(float time) => Hint(time, true, null, false);
 
-    public void HintAndSetWithCard(Card card) => Hint(Klondike.Game.MotionTimes.TapSlide, true, card, true);
+    public void HintAndSetWithCard(Card card) => Hint(TapSlideTime, true, card, true);
 
     public void HintAndSetByDoubleClick(Card card) => Hint(DoubleTapTranslateTime, true, card, false);
 
@@ -149,5 +149,19 @@ public sealed partial class HintManager
     {
         if (HintRoutine != null)
             StopRoutine(HintRoutine);
+    }
+
+    /// <summary>
+    /// The move a tapped card makes: its first in the list (a foundation before a column, the usual rule), or,
+    /// when the player chose column first, its first move onto a column if it has one. A double tap always
+    /// asks for the foundation. -1 when the card has no move.
+    /// </summary>
+    private int TappedMove(List<HintElement> hints, Card card, bool isSingleClick)
+    {
+        var first = hints.FindIndex(h => h.HintCard == card);
+        if (first < 0 || !isSingleClick || Klondike.Game.AccessSettings.Tap(Prefs) != Klondike.Game.TapOrder.Column)
+            return first;
+        var column = hints.FindIndex(h => h.HintCard == card && h.DestinationPack == DeckType.DECK_TYPE_BOTTOM);
+        return column >= 0 ? column : first;
     }
 }

@@ -23,6 +23,9 @@ public sealed partial class HintManager : Behaviour
     public bool IsHintWasUsed;
     public float DoubleTapTranslateTime;
     public float HintTranslateTime;
+
+    /// <summary>A single tap's slide to the card's best move; the motion speed setting times it in a window.</summary>
+    public float TapSlideTime = Klondike.Game.MotionTimes.TapSlide;
     public RoutineHandle? HintRoutine;
 
     public HintManager()

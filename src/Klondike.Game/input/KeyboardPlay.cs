@@ -89,7 +89,7 @@ public sealed class KeyboardPlay : Behaviour
                 if (column >= 0 && _held == null && _index > FirstFaceUp(pile))
                     SetFocus(pile, _index - 1);
                 else if (column >= 0)
-                    SetFocus(TopRow(column == 2 ? 1 : column), -1);
+                    SetFocus(TopRow(column == EmptySlot ? EmptySlot + (LeftHanded ? 1 : -1) : column), -1);
                 break;
             case "down":
                 if (column < 0)
@@ -246,28 +246,47 @@ public sealed class KeyboardPlay : Behaviour
     private static Card? CardAt(Deck pile, int index) =>
         index >= 0 && index < pile.CardsArray.Count ? pile.CardsArray[index] : null;
 
-    /// <summary>Top-row places by the column they stand over: 0 stock, 1 waste, 3..6 the foundations (2 is empty).</summary>
-    private Deck TopRow(int slot) => slot switch
+    /// <summary>The left-handed layout mirrors the top row, and the keys follow what the player sees.</summary>
+    private bool LeftHanded => Klondike.Game.AccessSettings.LeftHanded(Prefs);
+
+    /// <summary>The top row's gap between the waste and the foundations, by the column it stands over.</summary>
+    private int EmptySlot => LeftHanded ? 4 : 2;
+
+    /// <summary>
+    /// Top-row places by the column they stand over: 0 stock, 1 waste, 3..6 the foundations (2 is empty); in the
+    /// left-handed layout 0..3 the foundations, 5 waste, 6 stock (4 is empty).
+    /// </summary>
+    private Deck TopRow(int slot)
     {
-        0 => Logic.PackDeck,
-        1 or 2 => Logic.WasteDeck,
-        _ => Logic.AceDeckArray[Math.Clamp(slot - 3, 0, 3)],
-    };
+        if (LeftHanded)
+            return slot switch
+            {
+                6 => Logic.PackDeck,
+                4 or 5 => Logic.WasteDeck,
+                _ => Logic.AceDeckArray[Math.Clamp(slot, 0, 3)],
+            };
+        return slot switch
+        {
+            0 => Logic.PackDeck,
+            1 or 2 => Logic.WasteDeck,
+            _ => Logic.AceDeckArray[Math.Clamp(slot - 3, 0, 3)],
+        };
+    }
 
     private int TopSlotOf(Deck pile)
     {
         if (pile == Logic.PackDeck)
-            return 0;
+            return LeftHanded ? 6 : 0;
         if (pile == Logic.WasteDeck)
-            return 1;
+            return LeftHanded ? 5 : 1;
         var f = Array.IndexOf(Logic.AceDeckArray, pile);
-        return f >= 0 ? 3 + f : Math.Max(0, Array.IndexOf(Logic.BottomDeckArray, pile));
+        return f >= 0 ? (LeftHanded ? f : 3 + f) : Math.Max(0, Array.IndexOf(Logic.BottomDeckArray, pile));
     }
 
-    private static int NextTopSlot(int slot, int step)
+    private int NextTopSlot(int slot, int step)
     {
         var next = Math.Clamp(slot + step, 0, 6);
-        return next == 2 ? next + step : next;
+        return next == EmptySlot ? next + step : next;
     }
 
     /// <summary>Raises the held run over its laid-out place, so the player sees what is in hand.</summary>

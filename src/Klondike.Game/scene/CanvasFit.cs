@@ -64,6 +64,9 @@ public sealed class CanvasFit
         return visible;
     }
 
+    /// <summary>Lays the table out again for the same window (the left-handed layout was switched).</summary>
+    public void Rearrange() => Arrange();
+
     private void Arrange()
     {
         var dx = (Visible.X - CanvasWidth) / 2;
@@ -143,10 +146,14 @@ public sealed class CanvasFit
         var pitch = ColumnPitchFor(Visible.X);
         float X(int column) => CanvasWidth / 2 + (column - 3) * pitch;
         var top = TopRowY + dy;
-        Place(logic.PackDeck.GameObject, new Vector3(X(0), top, 0));
-        Place(logic.WasteDeck.GameObject, new Vector3(X(1), top, 0));
+        // Left-handed, the top row is mirrored: foundations over columns 0 to 3, the waste over 5 fanning
+        // left, the stock over 6, so the hand that plays reaches the stock without crossing the table.
+        var left = AccessSettings.LeftHanded(_table.Scene.Prefs);
+        Place(logic.PackDeck.GameObject, new Vector3(X(left ? 6 : 0), top, 0));
+        Place(logic.WasteDeck.GameObject, new Vector3(X(left ? 5 : 1), top, 0));
+        logic.WasteDeck.FanDirection = left ? -1 : 1;
         for (var i = 0; i < 4; i++)
-            Place(logic.AceDeckArray[i].GameObject, new Vector3(X(3 + i), top, 0));
+            Place(logic.AceDeckArray[i].GameObject, new Vector3(X(left ? i : 3 + i), top, 0));
         for (var c = 0; c < 7; c++)
         {
             var column = logic.BottomDeckArray[c];

@@ -35,6 +35,12 @@ public static class SceneArt
     public const string EventCardBackName = "Deck_Event";
     public const string EventBackgroundName = "Background_Event";
 
+    /// <summary>The high-contrast table: plain dark felt, whatever background is chosen.</summary>
+    public const string ContrastBackgroundName = "Background_Contrast";
+
+    /// <summary>The focus, hint and last-move frame drawn thick and solid for high contrast.</summary>
+    public const string ThickGlowName = "ui_card_glow_thick";
+
     /// <summary>The green of the table cloth: the window clears to it, so an undrawn edge never shows black.</summary>
     public static readonly Color TableGreen = Color.FromRgb(18, 66, 40);
 
@@ -53,7 +59,7 @@ public static class SceneArt
     [
         ("ui_button", 240, 96), ("ui_button_round", 110, 110), ("ui_panel", 900, 620), ("ui_backdrop", 8, 8),
         ("ui_toggle_on", 64, 64), ("ui_toggle_off", 64, 64), ("ui_card_shadow", 160, 214), ("ui_star", 32, 32),
-        ("ui_card_glow", 164, 218),
+        ("ui_card_glow", 164, 218), (ThickGlowName, 164, 218),
     ];
 
     /// <summary>The stock's two pictures (loaded from the pile folder) and the two empty-slot outlines.</summary>
@@ -99,14 +105,21 @@ public static class SceneArt
     /// <summary>Every picture, each once.</summary>
     public static IReadOnlyList<SpriteEntry> All { get; } = BuildAll();
 
-    private static readonly Dictionary<string, SpriteEntry> ByName = All.ToDictionary(e => e.Name, StringComparer.Ordinal);
+    /// <summary>
+    /// The faces and backs in every other <see cref="CardStyle"/>: pictures like the others, kept out of
+    /// <see cref="All"/> so lists of the game's designs (the chooser, the art's checks) see each design once.
+    /// </summary>
+    public static IReadOnlyList<SpriteEntry> StyledCards { get; } = BuildStyled();
+
+    private static readonly Dictionary<string, SpriteEntry> ByName =
+        All.Concat(StyledCards).ToDictionary(e => e.Name, StringComparer.Ordinal);
 
     public static bool TryGet(string name, out SpriteEntry entry) => ByName.TryGetValue(name, out entry);
 
     public static void Register(ResourceCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        foreach (var e in All)
+        foreach (var e in All.Concat(StyledCards))
         {
             var size = new Vector2(e.Width, e.Height);
             if (e.InSheet)
@@ -119,6 +132,17 @@ public static class SceneArt
     private static string[] Numbered(string stem, int count) =>
         Enumerable.Range(0, count).Select(i => stem + i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
+    private static SpriteEntry[] BuildStyled()
+    {
+        const float cw = TableLayout.CardWidth, ch = TableLayout.CardHeight;
+        var styled = new List<SpriteEntry>();
+        foreach (var style in CardStyle.Variants())
+            styled.AddRange(CardFaceNames.Select(n => new SpriteEntry(n + style.Suffix, SpriteKind.CardFace, cw, ch, DeckSheet, true)));
+        var contrast = new CardStyle(false, false, true).Suffix;
+        styled.AddRange(CardBackNames.Append(EventCardBackName).Select(n => new SpriteEntry(n + contrast, SpriteKind.CardBack, cw, ch, DeckSheet, true)));
+        return styled.ToArray();
+    }
+
     private static SpriteEntry[] BuildAll()
     {
         const float cw = TableLayout.CardWidth, ch = TableLayout.CardHeight;
@@ -128,6 +152,7 @@ public static class SceneArt
         all.AddRange(CardBackNames.Append(EventCardBackName).Select(n => new SpriteEntry(n, SpriteKind.CardBack, cw, ch, DeckSheet, true)));
         all.AddRange(BackgroundNames.Select(n => new SpriteEntry(n, SpriteKind.Background, w, h, BackgroundFolder + n, false)));
         all.Add(new SpriteEntry(EventBackgroundName, SpriteKind.Background, w, h, EventBackground, false));
+        all.Add(new SpriteEntry(ContrastBackgroundName, SpriteKind.Background, w, h, BackgroundFolder + ContrastBackgroundName, false));
         all.AddRange(PileSlotNames.Select(n => new SpriteEntry(n, SpriteKind.PileSlot, cw, ch, (n.StartsWith("pack_", StringComparison.Ordinal) ? PileFolder : UiFolder) + n, false)));
         all.AddRange(UiPieces.Select(p => new SpriteEntry(p.Name, SpriteKind.UiPiece, p.W, p.H, UiFolder + p.Name, false)));
         all.AddRange(Icons.Select(n => new SpriteEntry(n, SpriteKind.Icon, IconSize, IconSize, UiFolder + n, false)));

@@ -69,6 +69,8 @@ public sealed class TableScene
 
     public TableMotion Motion { get; internal set; } = null!;
 
+    public TableLook Look { get; internal set; } = null!;
+
     public GameObject Table { get; internal set; } = null!;
 
     public GameObject? Find(string name) => Scene.Find(name);

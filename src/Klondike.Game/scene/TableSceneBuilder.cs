@@ -43,6 +43,7 @@ public static class TableSceneBuilder
         NoticeBuilder.Build(p);
         var keyboard = KeyboardPlayBuilder.Build(p);
         var tableMotion = MotionBuilder.Build(p, motion);
+        var look = TableLookBuilder.Build(p);
         ContinueQuestionBuilder.Build(p);
         TutorialBuilder.Build(p);
         EconomyBuilder.Build(p);
@@ -69,8 +70,10 @@ public static class TableSceneBuilder
             Tutorial = p.Tutorial,
             Keyboard = keyboard,
             Motion = tableMotion,
+            Look = look,
         };
         tableMotion.Fit = result.Fit;
+        look.Fit = result.Fit;
         scene.Initialize();
         return result;
     }

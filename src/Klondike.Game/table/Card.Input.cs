@@ -114,7 +114,7 @@ public sealed partial class Card : IBeginDragHandler, IDragHandler, IEndDragHand
             {
                 IsDoubleCLickActionStarted = true;
                 _newTime = now + _maxDubbleTapTime;
-                hints.Hint(Klondike.Game.MotionTimes.TapSlide, true, this, true);
+                hints.Hint(hints.TapSlideTime, true, this, true);
             }
         }
         else if (_tapCount == 2 && now <= _newTime)

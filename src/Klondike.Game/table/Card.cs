@@ -69,6 +69,9 @@ public sealed partial class Card : Behaviour
             return;
         if (!loader.isSpritesLoaded)
             loader.loadSprites();
+        // The face or back in the style the player chose (four colours, large index, high contrast).
+        if (TableLook.instance is { } look)
+            str = look.Resolve(str);
         if (loader.getSpriteDict().TryGetValue(str, out var sprite))
             BackgroundImage.OverrideSprite = sprite;
         else

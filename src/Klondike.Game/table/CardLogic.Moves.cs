@@ -42,6 +42,12 @@ public sealed partial class CardLogic
         return null;
     }
 
+    /// <summary>The card the last move carried (the bottom of a moved run), for the mark that shows where it went.</summary>
+    public Card? LastMoved { get; private set; }
+
+    /// <summary>Moves made on this table since it was built; grows by one with every accepted move.</summary>
+    public int MovesMade { get; private set; }
+
     /// <summary>
     /// Moves <paramref name="card"/> and every card on it onto <paramref name="target"/>: an undo snapshot,
     /// the move, both piles laid out, the step (which pays the reward for a buried card turned up), then the
@@ -65,6 +71,8 @@ public sealed partial class CardLogic
         target.PushCardArray(moved);
         target.UpdateCardsPosition(false);
         src.UpdateCardsPosition(false);
+        LastMoved = card;
+        MovesMade++;
         // The layout just turned the uncovered card face up; the step's coin stage pays for it, once a deal.
         if (uncoveredWasFaceDown && uncovered is { CardStatus: 1 } && FirstTimeTurnedUp(uncovered))
             _turnedUpByMove = uncovered;

@@ -29,17 +29,17 @@ public sealed partial class Deck
                     card.SetPosition(p);
                     if (n == 2 && i == 1)
                     {
-                        card.SetPosition(new Vector3(p.X + _wasteHorizontalSpace, p.Y, p.Z));
+                        card.SetPosition(new Vector3(p.X + FanDirection * _wasteHorizontalSpace, p.Y, p.Z));
                         card.IsDraggable = true;
                     }
                     else if (n >= 3 && i == n - 1)
                     {
-                        card.SetPosition(new Vector3(p.X + 2 * _wasteHorizontalSpace, p.Y, p.Z));
+                        card.SetPosition(new Vector3(p.X + FanDirection * 2 * _wasteHorizontalSpace, p.Y, p.Z));
                         card.IsDraggable = true;
                     }
                     else if (n >= 3 && i == n - 2)
                     {
-                        card.SetPosition(new Vector3(p.X + _wasteHorizontalSpace, p.Y, p.Z));
+                        card.SetPosition(new Vector3(p.X + FanDirection * _wasteHorizontalSpace, p.Y, p.Z));
                     }
                     break;
                 case DeckType.DECK_TYPE_PACK:

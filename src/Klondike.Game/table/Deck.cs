@@ -28,6 +28,10 @@ public sealed partial class Deck : Behaviour, IPointerClickHandler
 
     private float _columnStep;
 
+    /// <summary>Which way the waste fans its top cards: 1 to the right, -1 to the left (the left-handed layout,
+    /// whose stock stands to the waste's right).</summary>
+    public float FanDirection = 1;
+
     public float DeckWidth => _deckWidth;
     public float DeckHeight => _deckHeight;
     public float VerticalSpace => _verticalSpace;

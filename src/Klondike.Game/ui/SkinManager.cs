@@ -106,6 +106,8 @@ public sealed class SkinManager : Behaviour
     {
         Log.Write("Apply card design");
         var sprite = At(CardDesignSprites, CardDesignIdx);
+        if (TableLook.instance is { } look)
+            sprite = look.Styled(sprite);
         foreach (var card in cardLogic.CardsArray)
         {
             if (card == null)
@@ -117,8 +119,12 @@ public sealed class SkinManager : Behaviour
 
     public void applyBackground()
     {
-        if (backgroundImage != null)
-            backgroundImage.Sprite = At(BackgroundSprites, BackgroundIdx);
+        if (backgroundImage == null)
+            return;
+        // High contrast lays plain dark felt over any choice; the choice itself is kept for when it is off.
+        backgroundImage.Sprite = TableLook.instance is { HighContrast: true }
+            ? Scene.Resources.FindByName(Klondike.Game.SceneContent.SceneArt.ContrastBackgroundName)
+            : At(BackgroundSprites, BackgroundIdx);
     }
 
     public void SelectCardDesign(int idx)

@@ -12,7 +12,8 @@ public static class PlayerSettings
     /// <summary>int: the <see cref="DeckRule"/> of the last deal the player asked for.</summary>
     public const string INT_DRAW_RULE = "DrawRule";
 
-    /// <summary>int: 1 the deal, hint and win motions play, 0 cards jump to their places.</summary>
+    /// <summary>int: 1 the deal, hint and win motions play, 0 cards jump to their places. Read when no speed is
+    /// stored (<see cref="AccessSettings.INT_MOTION_SPEED"/>), and kept in step with it.</summary>
     public const string INT_MOTION = "Motion";
 
     /// <summary>int: 1 relaxed play (no life charged, undo never runs out, clock and score hidden), 0 the usual game.</summary>
@@ -31,17 +32,11 @@ public static class PlayerSettings
         prefs.SetInt(INT_DRAW_RULE, (int)rule);
     }
 
-    public static bool MotionOn(PreferenceStore prefs)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        return prefs.GetInt(INT_MOTION, 1) != 0;
-    }
+    /// <summary>Any motion plays: the speed setting is not off.</summary>
+    public static bool MotionOn(PreferenceStore prefs) => AccessSettings.Motion(prefs) != MotionSpeed.Off;
 
-    public static void SetMotion(PreferenceStore prefs, bool on)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        prefs.SetInt(INT_MOTION, on ? 1 : 0);
-    }
+    /// <summary>Motion on at the normal speed, or off.</summary>
+    public static void SetMotion(PreferenceStore prefs, bool on) => AccessSettings.SetMotion(prefs, on ? MotionSpeed.Normal : MotionSpeed.Off);
 
     public static bool RelaxedOn(PreferenceStore prefs)
     {

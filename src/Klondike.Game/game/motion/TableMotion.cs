@@ -9,8 +9,9 @@ using Klondike.Game;
 /// The table's motions that tell the player something: the deal (the cards fly from the stock to the columns one
 /// by one and the top cards turn over at the end), the hint (the proposed card and its target lit while the hint
 /// shows) and the win (the cards leave the foundations in a cascade before the win screen). The deal and the win
-/// end at once at a click or a key. Off with the settings switch, or for the run with --no-motion; the rules
-/// never wait on a motion: every card already lies in its pile and the motion only shows it getting there.
+/// end at once at a click or a key. The speed setting (off, slow, normal, fast) times them and the hint,
+/// tap and Finish slides; off, or --no-motion for the run, cards jump to their places. The rules never wait on
+/// a motion: every card already lies in its pile and the motion only shows it getting there.
 /// </summary>
 public sealed class TableMotion : Behaviour, ITimedWake
 {
@@ -43,6 +44,40 @@ public sealed class TableMotion : Behaviour, ITimedWake
 
     /// <summary>Motion plays: allowed for this run and switched on in the settings.</summary>
     public bool IsOn => Allowed && PlayerSettings.MotionOn(Prefs);
+
+    /// <summary>The speed chosen in the settings (whether or not this run allows motion).</summary>
+    public MotionSpeed Speed => AccessSettings.Motion(Prefs);
+
+    /// <summary>How long the motions of this run last against their normal times: 0 with no motion.</summary>
+    public float DurationFactor => Allowed ? AccessSettings.DurationFactor(Speed) : 0f;
+
+    /// <summary>Keeps a new speed and times the slides by it at once; off ends a deal or cascade playing.</summary>
+    public void SetSpeed(MotionSpeed speed)
+    {
+        AccessSettings.SetMotion(Prefs, speed);
+        if (speed == MotionSpeed.Off)
+            Skip();
+        TimeSlides();
+    }
+
+    /// <summary>
+    /// The hint, tap and Finish slides take the chosen speed in a window's run. Without motion they last one
+    /// frame, so the card still travels the slide's path to its drop. Runs without motion (tests, tools) keep the
+    /// game's own times.
+    /// </summary>
+    private void TimeSlides()
+    {
+        if (!Allowed)
+            return;
+        var factor = Math.Max(AccessSettings.DurationFactor(Speed), 1e-4f);
+        var hints = Logic.HintManagerComponent;
+        hints.HintTranslateTime = MotionTimes.HintSlide * factor;
+        hints.DoubleTapTranslateTime = MotionTimes.DoubleTapSlide * factor;
+        hints.TapSlideTime = MotionTimes.TapSlide * factor;
+        Logic.AutoCompleteComponent.HintSetTransitionTime = MotionTimes.AutoCompleteSlide * factor;
+    }
+
+    protected override void Start() => TimeSlides();
 
     /// <summary>The deal or the win cascade is playing.</summary>
     public bool IsPlaying => _finish != null;
@@ -105,12 +140,7 @@ public sealed class TableMotion : Behaviour, ITimedWake
     }
 
     /// <summary>Flips the settings switch and keeps it for the next runs.</summary>
-    public void ToggleSwitch()
-    {
-        PlayerSettings.SetMotion(Prefs, !PlayerSettings.MotionOn(Prefs));
-        if (!PlayerSettings.MotionOn(Prefs))
-            Skip();
-    }
+    public void ToggleSwitch() => SetSpeed(PlayerSettings.MotionOn(Prefs) ? MotionSpeed.Off : MotionSpeed.Normal);
 
     private void OnDealt()
     {
@@ -170,15 +200,17 @@ public sealed class TableMotion : Behaviour, ITimedWake
             card.SetPosition(from);
             ShowFace(card, false);
         }
-        var stagger = (MotionTimes.Deal - MotionTimes.DealFlight) / Math.Max(1, _dealt.Count - 1);
+        var deal = MotionTimes.Deal * DurationFactor;
+        var flight = MotionTimes.DealFlight * DurationFactor;
+        var stagger = (deal - flight) / Math.Max(1, _dealt.Count - 1);
         var elapsed = 0f;
         var launched = 0;
-        while (elapsed < MotionTimes.Deal)
+        while (elapsed < deal)
         {
             for (var i = 0; i < _dealt.Count; i++)
             {
                 var (card, to, _) = _dealt[i];
-                var t = (elapsed - i * stagger) / MotionTimes.DealFlight;
+                var t = (elapsed - i * stagger) / flight;
                 if (t <= 0)
                     break;
                 if (i >= launched)
@@ -231,15 +263,19 @@ public sealed class TableMotion : Behaviour, ITimedWake
             }
         }
         var count = _falling.Count;
-        var stagger = (MotionTimes.WinCascade - MotionTimes.WinCascadeFall) / Math.Max(1, count - 1);
+        // A slower cascade throws the same cards at a gentler gravity, so each flies the same path for longer.
+        var factor = DurationFactor;
+        var cascade = MotionTimes.WinCascade * factor;
+        var stagger = (cascade - MotionTimes.WinCascadeFall * factor) / Math.Max(1, count - 1);
         var floor = Klondike.Game.SceneContent.TableLayout.CanvasHeight / 2 - Fit.Visible.Y / 2 + 95;
         var position = new Vector3[count];
         var velocity = new Vector2[count];
         var launched = 0;
         var elapsed = 0f;
-        while (elapsed < MotionTimes.WinCascade)
+        while (elapsed < cascade)
         {
-            var dt = Time.DeltaTime;
+            var dt = Time.DeltaTime / factor;
+            var realDt = Time.DeltaTime;
             while (launched < count && elapsed >= launched * stagger)
             {
                 var (card, home) = _falling[launched];
@@ -265,7 +301,7 @@ public sealed class TableMotion : Behaviour, ITimedWake
                 _falling[i].Card.SetPosition(p);
             }
             yield return null;
-            elapsed += dt;
+            elapsed += realDt;
         }
     }
 

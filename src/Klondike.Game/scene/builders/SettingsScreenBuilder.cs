@@ -5,13 +5,15 @@ using static Klondike.Game.SceneContent.TableLayout;
 namespace Klondike.Game.SceneContent;
 
 /// <summary>
-/// The settings screen: the sound switch, help and rules, and the chooser of card backs and backgrounds
-/// (<see cref="CardShirtManager"/>), the one in use ticked and the shop's locked ones shown locked.
+/// The settings screen: the sound switch and the motion speed, help and rules; the switches for the cards'
+/// look (four colours, large index, high contrast), the left-handed layout and where a tap sends a card; and
+/// the chooser of card backs and backgrounds (<see cref="CardShirtManager"/>), the one in use ticked and the
+/// shop's locked ones shown locked.
 /// </summary>
 internal static class SettingsScreenBuilder
 {
     // Narrower than the narrowest table (1440 at 4:3), so the panel's frame and its close button stay in view.
-    public const float PanelWidth = 1420, PanelHeight = 840;
+    public const float PanelWidth = 1420, PanelHeight = 900;
 
     public static void Build(TableParts p)
     {
@@ -21,35 +23,41 @@ internal static class SettingsScreenBuilder
         var (layer, panel) = ui.Screen(p.Root, "SettingLayer", "SettingPanel", PanelWidth, PanelHeight);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        ui.Label(panel, "SettingTitle", cx, cy + 310, 800, 70, "Settings", 56, bold: true);
+        ui.Label(panel, "SettingTitle", cx, cy + 385, 800, 70, "Settings", 56, bold: true);
         ui.AnimButton(panel, "SettingCloseButton", cx + PanelWidth / 2 - 66, cy + PanelHeight / 2 - 66, 80, 80, "", "icon_close", gm.OnClickSettingLayerCloseBtn);
 
-        var sound = ui.AnimButton(panel, "SoundSwitchButton", cx - 510, cy + 200, 320, 92, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
+        var sound = ui.AnimButton(panel, "SoundSwitchButton", cx - 510, cy + 290, 320, 84, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
         var icon = sound.GameObject.FindChild("SoundSwitchButtonIcon")!.GetComponent<Image>()!;
         Caption(sound, () => p.Scene.Prefs.GetInt(Keys.INT_SOUND_STATE, 0) == 1, "SoundOn", "SoundOff");
-        var relaxed = ui.AnimButton(panel, "RelaxedPlaySwitch", cx, cy - 350, 420, 80, "Relaxed play: off", "icon_auto", () => p.Relaxed.Toggle());
+        MotionSpeedButton(p, panel, cx - 170, cy + 290);
+        ui.AnimButton(panel, "SettingHelpButton", cx + 170, cy + 290, 300, 84, "Help", "icon_help", openHelp);
+        ui.AnimButton(panel, "SettingRulesButton", cx + 510, cy + 290, 300, 84, "Rules", "icon_rules", openRules);
+        var relaxed = ui.AnimButton(panel, "RelaxedPlaySwitch", cx - 170, cy + 90, 320, 84, "Relaxed play: off", "icon_auto", () => p.Relaxed.Toggle());
         Caption(relaxed, () => p.Relaxed.IsOn, "RelaxedOn", "RelaxedOff");
-        MotionSwitch(p, panel, cx - 170, cy + 200);
-        ui.AnimButton(panel, "SettingHelpButton", cx + 170, cy + 200, 300, 92, "Help", "icon_help", openHelp);
-        ui.AnimButton(panel, "SettingRulesButton", cx + 510, cy + 200, 300, 92, "Rules", "icon_rules", openRules);
 
-        ui.Label(panel, "SettingShirtCaption", cx, cy + 110, 900, 44, "Card backs", 32, bold: true, color: UiFactory.DimInk);
+        LookSwitch(p, panel, "FourColourSwitch", cx - 510, cy + 190, AccessSettings.INT_FOUR_COLOUR, "FourColour");
+        LookSwitch(p, panel, "LargeIndexSwitch", cx - 170, cy + 190, AccessSettings.INT_LARGE_INDEX, "LargeIndex");
+        LookSwitch(p, panel, "HighContrastSwitch", cx + 170, cy + 190, AccessSettings.INT_HIGH_CONTRAST, "HighContrast");
+        LookSwitch(p, panel, "LeftHandedSwitch", cx + 510, cy + 190, AccessSettings.INT_LEFT_HANDED, "LeftHanded");
+        TapOrderButton(p, panel, cx - 510, cy + 90);
+
+        ui.Label(panel, "SettingShirtCaption", cx, cy + 10, 900, 44, "Card backs", 32, bold: true, color: UiFactory.DimInk);
         var backs = SceneArt.CardBackNames.ToArray();
         for (var i = 0; i < backs.Length; i++)
         {
             var index = i;
-            var element = Element(ui, panel, "ShirtElement" + i.ToString(CultureInfo.InvariantCulture), cx + (i - 3.5f) * 160, cy - 10,
+            var element = Element(ui, panel, "ShirtElement" + i.ToString(CultureInfo.InvariantCulture), cx + (i - 3.5f) * 160, cy - 105,
                 112, 157, backs[i], card: true, () => shirts.OnShirtElementPressed(index));
             shirts.ShirtsImage.Add(element);
             shirts.Shirts.Add(ui.Scene.Resources.FindByName(backs[i])!);
         }
 
-        ui.Label(panel, "SettingBackgroundCaption", cx, cy - 140, 900, 44, "Backgrounds", 32, bold: true, color: UiFactory.DimInk);
+        ui.Label(panel, "SettingBackgroundCaption", cx, cy - 225, 900, 44, "Backgrounds", 32, bold: true, color: UiFactory.DimInk);
         var backgrounds = SceneArt.BackgroundNames.ToArray();
         for (var i = 0; i < backgrounds.Length; i++)
         {
             var index = i;
-            var element = Element(ui, panel, "BackgroundElement" + i.ToString(CultureInfo.InvariantCulture), cx + (i - 3.5f) * 158, cy - 245,
+            var element = Element(ui, panel, "BackgroundElement" + i.ToString(CultureInfo.InvariantCulture), cx + (i - 3.5f) * 158, cy - 320,
                 140, 79, backgrounds[i], card: false, () => shirts.OnBackgroundElementPressed(index));
             shirts.BackGroundImages.Add(element);
         }
@@ -73,23 +81,57 @@ internal static class SettingsScreenBuilder
         caption.OffKey = offKey;
     }
 
-    /// <summary>The switch for the deal, hint and win motions; its caption says whether they play.</summary>
-    private static void MotionSwitch(TableParts p, GameObject panel, float x, float y)
+    /// <summary>The motion speed: each press takes the next of off, slow, normal and fast; its caption says which.</summary>
+    private static void MotionSpeedButton(TableParts p, GameObject panel, float x, float y)
     {
-        MotionSwitchLabel? label = null;
-        var button = p.Ui.AnimButton(panel, "MotionSwitchButton", x, y, 320, 92, "Motion: on", "icon_auto", () =>
+        var button = p.Ui.AnimButton(panel, "MotionSpeedButton", x, y, 320, 84, "Motion: normal", null, () =>
         {
+            var next = AccessSettings.NextMotion(AccessSettings.Motion(p.Scene.Prefs));
             if (p.Scene.Find("TableMotion")?.GetComponent<TableMotion>() is { } motion)
-                motion.ToggleSwitch();
+                motion.SetSpeed(next);
             else
-                PlayerSettings.SetMotion(p.Scene.Prefs, !PlayerSettings.MotionOn(p.Scene.Prefs));
-            label?.Refresh();
+                AccessSettings.SetMotion(p.Scene.Prefs, next);
         });
-        if (button.GameObject.FindChild("MotionSwitchButtonCaption")?.GetComponent<Text>() is { } caption)
+        Caption(button, () => AccessSettings.Motion(p.Scene.Prefs) switch
         {
-            label = button.GameObject.AddComponent<MotionSwitchLabel>();
-            label.Caption = caption;
-        }
+            MotionSpeed.Off => "MotionOff",
+            MotionSpeed.Slow => "MotionSlow",
+            MotionSpeed.Fast => "MotionFast",
+            _ => "MotionNormal",
+        });
+    }
+
+    /// <summary>An on/off switch of the table's look or hand, applied at once; its caption says whether it is on.</summary>
+    private static void LookSwitch(TableParts p, GameObject panel, string name, float x, float y, string key, string textStem)
+    {
+        var button = p.Ui.AnimButton(panel, name, x, y, 320, 84, "High contrast: off", null, () =>
+        {
+            if (TableLook.instance is { } look)
+                look.Toggle(key);
+            else
+                AccessSettings.Toggle(p.Scene.Prefs, key);
+        });
+        Caption(button, () => textStem + (AccessSettings.IsOn(p.Scene.Prefs, key) ? "On" : "Off"));
+    }
+
+    /// <summary>Where a tapped card goes first: a press switches between a foundation and a column.</summary>
+    private static void TapOrderButton(TableParts p, GameObject panel, float x, float y)
+    {
+        var button = p.Ui.AnimButton(panel, "TapOrderButton", x, y, 320, 84, "Tap: foundation first", null, () =>
+        {
+            var prefs = p.Scene.Prefs;
+            AccessSettings.SetTap(prefs, AccessSettings.Tap(prefs) == TapOrder.Column ? TapOrder.Foundation : TapOrder.Column);
+        });
+        Caption(button, () => AccessSettings.Tap(p.Scene.Prefs) == TapOrder.Column ? "TapColumn" : "TapFoundation");
+    }
+
+    private static void Caption(Hollowmere.Core.AnimatedButton button, Func<string> textName)
+    {
+        if (button.GameObject.FindChild(button.GameObject.Name + "Caption")?.GetComponent<Text>() is not { } text)
+            return;
+        var caption = button.GameObject.AddComponent<SettingCaption>();
+        caption.Caption = text;
+        caption.TextName = textName;
     }
 
     /// <summary>A chooser element: the button, and under it the picture with its check mark and lock.</summary>
