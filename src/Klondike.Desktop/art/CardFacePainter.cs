@@ -37,7 +37,7 @@ internal sealed class CardFacePainter : ISpritePainter
 
     /// <summary>The ace's pip and the court's frame, shrunk about the middle so the large index stays clear of them.</summary>
     private const float LargeAceScale = 0.8f;
-    private const float LargeCourtScale = 0.72f;
+    private const float LargeCourtScale = 0.62f;
 
     private const float PipHeight = 24f;
     private const float PipTopY = 40f;

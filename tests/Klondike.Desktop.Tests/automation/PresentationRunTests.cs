@@ -47,4 +47,49 @@ public sealed class PresentationRunTests : IDisposable
         Assert.Equal(0, skin.GetProperty("background").GetInt32());
         Assert.Equal(2, closed.RootElement.GetProperty("prefs").GetProperty("CURRENTCARDDESIGN").GetInt32());
     }
+
+    [Fact]
+    public void Every_setting_of_look_and_hand_is_pressed_by_its_name_named_in_the_dump_and_kept_for_the_next_run()
+    {
+        var prefs = Path.Combine(_dir, "prefs");
+        var script = Path.Combine(_dir, "settings.txt");
+        File.WriteAllText(script, $"""
+            key escape
+            wait 0.3
+            click SettingsButton
+            wait 0.6
+            dump {_dir}/before.json
+            click FourColourSwitch
+            wait 0.6
+            click LargeIndexSwitch
+            wait 0.6
+            click HighContrastSwitch
+            wait 0.6
+            click LeftHandedSwitch
+            wait 0.6
+            click MotionSpeedButton
+            wait 0.6
+            click MotionSpeedButton
+            wait 0.6
+            click TapOrderButton
+            wait 0.6
+            """);
+        var (code, stderr) = HeadlessRunTests.RunProgram("--headless", "--seed", "4", "--script", script, "--prefs", prefs);
+        Assert.True(code == 0, stderr);
+        File.WriteAllText(script, $"""
+            wait 0.2
+            dump {_dir}/after.json
+            """);
+        (code, stderr) = HeadlessRunTests.RunProgram("--headless", "--seed", "4", "--script", script, "--prefs", prefs);
+        Assert.True(code == 0, stderr);
+
+        using var before = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, "before.json")));
+        Assert.Equal("""{"fourColour":false,"largeIndex":false,"highContrast":false,"leftHanded":false,"motionSpeed":"normal","tapOrder":"foundation"}""",
+            JsonSerializer.Serialize(before.RootElement.GetProperty("settings")));
+        using var after = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, "after.json")));
+        // Normal, then fast, then off: the second press of the motion button turns motion off.
+        Assert.Equal("""{"fourColour":true,"largeIndex":true,"highContrast":true,"leftHanded":true,"motionSpeed":"off","tapOrder":"column"}""",
+            JsonSerializer.Serialize(after.RootElement.GetProperty("settings")));
+        Assert.Equal(0, after.RootElement.GetProperty("prefs").GetProperty("Motion").GetInt32());
+    }
 }
