@@ -67,6 +67,38 @@ public sealed class PreferenceFileFuzzTests(ITestOutputHelper output) : IDisposa
         output.WriteLine(Cases + " mutated files: " + keptAside + " kept aside, " + takenWhole + " taken whole, none lost");
     }
 
+    [Fact]
+    public void A_mutated_file_over_the_size_cap_keeps_only_values_a_whole_read_finds_and_is_kept_aside()
+    {
+        var random = new Random(20270101);
+        var path = _folder.File(FilePreferenceStore.FileName);
+        var salvaged = 0;
+        for (var n = 0; n < Cases; n++)
+        {
+            var bytes = Mutate(random);
+            foreach (var f in Directory.GetFiles(_folder.Path))
+                File.Delete(f);
+            File.WriteAllBytes(path, bytes);
+            var whole = new FilePreferenceStore(_folder.Path, new Log(new MemoryLogSink())).Snapshot();
+            foreach (var f in Directory.GetFiles(_folder.Path))
+                File.Delete(f);
+            File.WriteAllBytes(path, bytes);
+
+            // Every file here is over the cap: read in one pass, values over a quarter of it left out.
+            var store = new FilePreferenceStore(_folder.Path, new Log(new MemoryLogSink()), null, maxFileBytes: 128);
+            var values = store.Snapshot();
+            Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(_folder.File(FilePreferenceStore.FileName + ".corrupt"))), "case " + n);
+            var strict = whole.ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
+            foreach (var (key, value) in values)
+            {
+                if (strict.Count > 0)
+                    Assert.True(strict.TryGetValue(key, out var expected) && Equals(expected, value), "case " + n + ": \"" + key + "\" not as a whole read finds it");
+            }
+            salvaged += values.Count > 0 ? 1 : 0;
+        }
+        output.WriteLine(Cases + " mutated files over the cap: " + salvaged + " gave values of ordinary size, every one kept aside whole");
+    }
+
     /// <summary>The number of values a strict reader finds in a file the store took whole.</summary>
     private static int Readable(byte[] bytes)
     {

@@ -101,17 +101,28 @@ public sealed class PreferenceFileHostileTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(PrefsPath + ".corrupt"));
     }
 
-    [Fact]
-    public void A_file_over_the_size_cap_is_moved_aside_unread()
+    [Theory]
+    [InlineData("{\"SOUNDSTATE\": 1, \"LastGameKey\": \"PAD\", \"MOVE0\": 12, \"CurrentShirt\": \"Blue \\\" \\\\ }\"}", "CurrentShirt,MOVE0,SOUNDSTATE")]
+    [InlineData("{ \"LastGameKey\" : \"PAD\" }", "")]
+    [InlineData("{\"PAD\": 1, \"SOUNDSTATE\": 0}", "SOUNDSTATE")]
+    [InlineData("{\"odd\": [1, {\"x\": \"]}\"}], \"big\": [\"PAD\"], \"SOUNDSTATE\": 1}", "SOUNDSTATE")]
+    [InlineData("{\"SOUNDSTATE\": 1, \"LastGameKey\": \"PAD", "")]
+    [InlineData("[\"PAD\"]", "")]
+    public void A_file_over_the_size_cap_keeps_its_values_of_ordinary_size_and_is_kept_aside_whole(string json, string kept)
     {
-        var bytes = Encoding.UTF8.GetBytes("{\"SOUNDSTATE\": 1, \"pad\": \"" + new string('x', 5000) + "\"}");
+        var bytes = Encoding.UTF8.GetBytes(json.Replace("PAD", new string('x', 5000), StringComparison.Ordinal));
         File.WriteAllBytes(PrefsPath, bytes);
 
         var store = Open(cap: 4096);
 
-        Assert.Empty(store.Snapshot());
+        Assert.Equal(kept, string.Join(',', store.Snapshot().Select(kv => kv.Key)));
+        if (kept.Contains("CurrentShirt", StringComparison.Ordinal))
+            Assert.Equal(("Blue \" \\ }", 12), (store.GetString("CurrentShirt"), store.GetInt("MOVE0")));
         Assert.Equal(bytes, File.ReadAllBytes(PrefsPath + ".corrupt"));
         Assert.Contains(Errors, e => e.Contains("larger than", StringComparison.Ordinal));
+        store.SetInt("coins", 1);
+        store.Save();
+        Assert.Equal(1, Open(cap: 4096).GetInt("coins"));
     }
 
     [Fact]

@@ -447,7 +447,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         }
         if (info.Length > _maxFileBytes)
         {
-            KeepAside(move: true, "it is larger than " + (_maxFileBytes / 1048576.0).ToString(CultureInfo.InvariantCulture) + " MB");
+            LoadOversized(target, viaLink);
             return;
         }
         byte[] bytes;
@@ -477,6 +477,35 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             KeepAside(move: false, problem!);
         }
         Load(parsed);
+    }
+
+    /// <summary>
+    /// A file over the size a start reads whole: its values of ordinary size are read in one pass without
+    /// holding the file, the file itself is kept aside whole, and only the oversized values are left behind.
+    /// </summary>
+    private void LoadOversized(string target, bool viaLink)
+    {
+        var reason = "it is larger than " + (_maxFileBytes / 1048576.0).ToString(CultureInfo.InvariantCulture) + " MB";
+        var leftOut = new List<string>();
+        byte[]? small;
+        try
+        {
+            using var stream = new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            small = PreferenceFileSalvage.SmallMembers(stream, _maxFileBytes / 4, leftOut);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            small = null;
+        }
+        var parsed = small == null ? null : Parse(small, out _, out _);
+        if (parsed == null)
+        {
+            KeepAside(move: true, reason);
+            return;
+        }
+        KeepAside(move: !viaLink, reason + "; the values too long to read (" + string.Join(", ", leftOut) + ") stay in it only", valuesKept: true);
+        if (!_memoryOnly)
+            Load(parsed);
     }
 
     /// <summary>
@@ -620,7 +649,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     /// Keeps the file under a numbered .corrupt name: moved (the entry itself, whatever it is) or copied (its
     /// bytes, when the file stays in use). If neither works the file is left alone and nothing is written.
     /// </summary>
-    private void KeepAside(bool move, string reason)
+    private void KeepAside(bool move, string reason, bool valuesKept = false)
     {
         try
         {
@@ -634,7 +663,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             else
                 File.Move(FilePath, aside);
             _log.Error("preferences file " + FilePath + " cannot be used whole (" + reason + "); kept as " + aside
-                + (move ? ", starting from defaults" : ", its readable values kept"));
+                + (move && !valuesKept ? ", starting from defaults" : ", its readable values kept"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
