@@ -11,8 +11,9 @@ public sealed class GameSession
 {
     private bool _closed;
 
-    private GameSession(Scene scene, TableScene table, Log log, DesktopHost? host)
+    private GameSession(Scene scene, TableScene table, Log log, DesktopHost? host, Klondike.Game.History.HistoryStore history)
     {
+        History = history;
         Scene = scene;
         Table = table;
         Log = log;
@@ -24,6 +25,9 @@ public sealed class GameSession
     public TableScene Table { get; }
 
     public Log Log { get; }
+
+    /// <summary>The game history: history.db in the preference folder, or in memory only without one.</summary>
+    public Klondike.Game.History.HistoryStore History { get; }
 
     /// <summary>The player's host, when the run has it (not under the emulator).</summary>
     public DesktopHost? Host { get; }
@@ -45,12 +49,13 @@ public sealed class GameSession
             HostMessages = messages,
             Version = typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "1.0",
         });
-        var table = TableSceneBuilder.Build(scene, motion: motion);
+        var history = Klondike.Game.History.HistoryStore.Start(hostDirectory, log, () => scene.Now().ToUniversalTime());
+        var table = TableSceneBuilder.Build(scene, motion: motion, history: history);
         if (host != null)
             host.Attach(scene);
         else if (JavaActivityEmulator.instance is { } emulator)
             emulator.country = country;
-        return new GameSession(scene, table, log, host);
+        return new GameSession(scene, table, log, host, history);
     }
 
     /// <summary>The --lang values the game knows: English and Japanese, with or without a region.</summary>
@@ -93,5 +98,7 @@ public sealed class GameSession
         _closed = true;
         Table.OnQuit();
         Scene.Prefs.Save();
+        // Every game's row is on disk before the process ends.
+        History.Dispose();
     }
 }

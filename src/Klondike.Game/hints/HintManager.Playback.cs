@@ -127,6 +127,7 @@ public sealed partial class HintManager
     {
         if (Helper?.isAutoCompleting == true)
             return;
+        _cardLogicComponent.GameManagerComponent?.NoteHint();
         Hint(HintTranslateTime, false, null, false);
     }
 

@@ -35,6 +35,12 @@ public sealed class TableScene
         "PlayedGamesAmountText", "WonGamesAmountText", "WinRateText", "AverageGameTimeText", "BestGameTimeText",
         "BestGameMovesText", "MovesAmountText", "AverageScoreAmountText", "GameTimeAmountText", "GameVersionText",
         "DealNumberLabel", "SolverStatusLabel", "SolveButton", "WinnableOnlyToggle", "DealNumberField", "ModalDealButton",
+        "WinTitle", "SolvedTitle",
+        "StatisticsFiguresTab", "StatisticsProgressTab", "StatisticsHistoryTab",
+        "CurrentStreakLabel", "LongestWinStreakLabel", "LongestLossStreakLabel", "PerfectWinsLabel", "SolvedGamesLabel",
+        "AverageWinTimeText", "AverageWinMovesText", "StatisticsChart", "HistoryList", "HistoryPrevButton", "HistoryNextButton",
+        "HistoryPageLabel", "HistoryEmptyLabel",
+        .. Enumerable.Range(0, Klondike.Game.History.HistorySnapshot.RecentCount).Select(i => "HistoryRow" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
     ];
 
     /// <summary>Objects made from templates that may exist several at a time; the dump lists each of them.</summary>
@@ -58,6 +64,11 @@ public sealed class TableScene
     public HelperManager Helper { get; internal set; } = null!;
 
     public HintManager Hints { get; internal set; } = null!;
+
+    /// <summary>The game history of this run, when it keeps one.</summary>
+    public Klondike.Game.History.HistoryStore? History { get; internal set; }
+
+    public StatisticsHistoryView HistoryView { get; internal set; } = null!;
 
     public UndoPerformer Undo { get; internal set; } = null!;
 
@@ -101,6 +112,7 @@ public sealed class TableScene
     public void OnQuit()
     {
         Undo.SaveLastGame();
+        GameManager.SaveHistoryForQuit();
         // A win left on its screen is paid as leaving it by New Game pays it: closing the window loses no reward.
         GameManager.claimReward();
         StatisticsController.Instance?.SaveClockSeconds();

@@ -12,11 +12,14 @@ namespace Klondike.Game.SceneContent;
 public static class TableSceneBuilder
 {
     /// <param name="motion">The deal, hint and win motions may play (the window's runs; tests and tools leave them off).</param>
-    public static TableScene Build(Scene scene, bool useLoadLastGameOption = true, bool motion = false)
+    /// <param name="history">The game history the games are written to; none keeps no history.</param>
+    public static TableScene Build(Scene scene, bool useLoadLastGameOption = true, bool motion = false,
+        Klondike.Game.History.HistoryStore? history = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         SceneArt.Register(scene.Resources);
-        var p = new TableParts(scene);
+        var p = new TableParts(scene) { History = history };
+        p.Game._history = history;
         var ui = p.Ui;
         var root = scene.Root;
         root.Transform.Size = new Vector2(CanvasWidth, CanvasHeight);
@@ -71,7 +74,11 @@ public static class TableSceneBuilder
             Keyboard = keyboard,
             Motion = tableMotion,
             Look = look,
+            History = history,
+            HistoryView = p.HistoryView,
         };
+        if (history != null)
+            history.Changed = () => scene.GameThread.Post(p.HistoryView.OnHistoryChanged);
         tableMotion.Fit = result.Fit;
         look.Fit = result.Fit;
         scene.Initialize();

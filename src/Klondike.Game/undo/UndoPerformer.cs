@@ -134,6 +134,7 @@ public sealed partial class UndoPerformer : Behaviour
         KeepForRedo();
         Restore(States[^1]);
         _hintComponent.UpdateAvailableForDragCards(false);
+        _gameMgrComponent.NoteUndo();
         _gameMgrComponent.CardMove();
         States.RemoveAt(States.Count - 1);
         ActivateUndoButton();

@@ -52,6 +52,7 @@ public sealed partial class GameManager
         isTimerStart = false;
         if (isLoadGame)
             NoteContinuedGame();
+        ResetHistoryForDeal(isLoadGame);
     }
 
     public void RestoreInitialState() => InitMenuView(false);

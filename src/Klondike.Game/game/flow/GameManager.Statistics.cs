@@ -16,14 +16,15 @@ public sealed partial class GameManager
     /// <summary>Every counted step; the first one of a game counts the game as played.</summary>
     private void CountStepInStatistics()
     {
-        if (StatisticsController.Instance is not { } stats)
-            return;
         var first = !_gameCounted;
         if (first)
         {
             _gameCounted = true;
             _gameRule = _cardLogic.CurrentRule;
+            BeginHistory();
         }
+        if (StatisticsController.Instance is not { } stats)
+            return;
         stats.CountFor(_gameRule, () =>
         {
             if (first)
@@ -37,6 +38,7 @@ public sealed partial class GameManager
     {
         if (!_gameCounted)
             return;
+        WriteHistory(Klondike.Game.History.GameResult.Lost);
         _gameCounted = false;
         CountGameTime(_gameRule, (long)Math.Floor(_realTimer));
     }
@@ -63,6 +65,11 @@ public sealed partial class GameManager
     {
         var rule = _gameCounted ? _gameRule : _cardLogic.CurrentRule;
         _gameCounted = false;
+        if (SolverPlayed)
+        {
+            // The solver's win is no win of the player's: the line counts its time as a game played, not won.
+            return _ => CountGameTime(rule, seconds);
+        }
         return score =>
         {
             if (StatisticsController.Instance is not { } stats)

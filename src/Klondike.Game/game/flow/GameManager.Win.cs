@@ -26,21 +26,34 @@ public sealed partial class GameManager
     /// <summary>The reward of the last win has been paid.</summary>
     public bool RewardClaimed => _rewardClaimed;
 
+    /// <summary>The win screen's title, and the one shown instead when the solver played (it says so).</summary>
+    public GameObject? _winTitle;
+    public GameObject? _solvedTitle;
+
+    /// <summary>The reward's caption and amount; a solved game pays none and shows neither.</summary>
+    public GameObject? _rewardCaption;
+
     public void HasWinGame()
     {
         CloseScreensOverTable();
         _cardLayer.SetActive(false);
         _winLayer.SetActive(true);
         Log.Write("win");
+        // A game the solver played in is the solver's: it files no record and pays no reward.
+        var solved = SolverPlayed;
         var signals = Signals.instance;
-        _btDoubleReward?.SetActive(signals != null && signals.rewardedVideo);
-        entryToGetWhenFinish = Parameters.FINISH_REWARD;
+        _btDoubleReward?.SetActive(!solved && signals != null && signals.rewardedVideo);
+        entryToGetWhenFinish = solved ? 0 : Parameters.FINISH_REWARD;
         if (signals != null && signals.doubleReward)
             entryToGetWhenFinish *= 2;
-        _rewardClaimed = false;
-        _rewardDoubled = false;
-        _btClaim?.SetActive(true);
+        _rewardClaimed = solved;
+        _rewardDoubled = solved;
+        _btClaim?.SetActive(!solved);
         _claimedNote?.SetActive(false);
+        _rewardCaption?.SetActive(!solved);
+        _txEntryReward?.GameObject.SetActive(!solved);
+        _winTitle?.SetActive(!solved);
+        _solvedTitle?.SetActive(solved);
         ShowReward(entryToGetWhenFinish);
         StatisticsController.Instance?.CatchUpGameClock();
         isTimerStart = false;
@@ -48,15 +61,22 @@ public sealed partial class GameManager
         var t = (int)Math.Min(Math.Floor(_realTimer), int.MaxValue);
         if (_timeWinLabel != null)
             _timeWinLabel.Value = Localization.Get(LocalizationStringIndexMapping.Time) + ": " + FormatWinTime(_realTimer);
-        JavaActivity.instance?.addGameRecord(_realTimer);
+        if (!solved)
+            JavaActivity.instance?.addGameRecord(_realTimer);
         if (_stepsWinLabel != null)
             _stepsWinLabel.Value = Localization.Get(LocalizationStringIndexMapping.Move) + ": " + _stepCount.ToString(CultureInfo.InvariantCulture);
         if (_congraWinLabel != null)
-            _congraWinLabel.Value = IsNewRecord(t, _stepCount) ? Localization.Get(LocalizationStringIndexMapping.NewRecord) : "";
-        var records = RecordManager.Instance;
-        records?.addMoveRecord(_stepCount);
-        records?.addTimeRecord(t);
-        StartRoutine(CountWinAtEndOfStep(t));
+        {
+            _congraWinLabel.Value = solved ? Localization.Get("SolvedNote")
+                : IsNewRecord(t, _stepCount) ? Localization.Get(LocalizationStringIndexMapping.NewRecord) : "";
+        }
+        if (!solved)
+        {
+            var records = RecordManager.Instance;
+            records?.addMoveRecord(_stepCount);
+            records?.addTimeRecord(t);
+        }
+        StartRoutine(CountWinAtEndOfStep(t, solved));
         PlayGameAudio(SoundType.AUDIO_TYPE_WIN);
         Trigger(_winLayer, _appearTrigger);
         JavaActivity.instance?.sendFirebaseEvent("complete_game_with_" + Prefs.GetString(Keys.STR_CURRENT_SHIRT, "DefaultShirt"));
@@ -89,12 +109,14 @@ public sealed partial class GameManager
     /// The best score and the won game's statistics wait for the end of the frame: the step that won is
     /// still running, and the last card's points come after the win flow.
     /// </summary>
-    private IEnumerator CountWinAtEndOfStep(int seconds)
+    private IEnumerator CountWinAtEndOfStep(int seconds, bool solved)
     {
         var count = WonGameCounter(seconds, _stepCount);
         yield return WaitForEndOfFrame.Instance;
-        SetBestValuesToPrefs(_scoreCount);
+        if (!solved)
+            SetBestValuesToPrefs(_scoreCount);
         count(_scoreCount);
+        WriteHistory(solved ? Klondike.Game.History.GameResult.Solved : Klondike.Game.History.GameResult.Won);
     }
 
     public void SetBestValuesToPrefs(int score)

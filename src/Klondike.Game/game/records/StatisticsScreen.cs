@@ -16,6 +16,7 @@ public sealed class StatisticsScreen : Behaviour
     public CardLogic? _cardLogic;
     public GameManager? _gameManager;
     public StatisticsController? _statistics;
+    public StatisticsHistoryView? _historyView;
 
     public bool IsOpen => _statisticsLayer is { ActiveSelf: true };
 
@@ -26,6 +27,7 @@ public sealed class StatisticsScreen : Behaviour
             return;
         if (_cardLogic != null)
             _statistics?.InitRuleToggle(_cardLogic.CurrentRule);
+        _historyView?.Refresh();
         _cardLayer?.SetActive(false);
         layer.SetActive(true);
         SetInteractable(layer, true);

@@ -351,10 +351,15 @@ public sealed class SolverManager : Behaviour
                 yield return new WaitForSeconds(SolveMoveSeconds);
             if (Signature() != _playedTo || _cardLogic.won)
                 break;
+            var first = _cardLogic.GameManagerComponent.NoteSolverMove();
             var played = TableMoves.Play(_cardLogic, move);
             _playedTo = Signature();
             if (!played)
+            {
+                if (first)
+                    _cardLogic.GameManagerComponent.ForgetSolverMove();
                 break;
+            }
         }
         _playing = null;
         ShowSolveCaption();

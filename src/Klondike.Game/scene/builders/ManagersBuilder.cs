@@ -31,6 +31,7 @@ internal static class ManagersBuilder
         managers.AddComponent(p.Records);
         managers.AddComponent(p.Statistics);
         managers.AddComponent(p.StatisticsScreen);
+        managers.AddComponent(p.HistoryView);
         managers.AddComponent(p.Solver);
         scene.CreateObject("OrvaneFunctionCaller").AddComponent<OrvaneFunctionCaller>();
 

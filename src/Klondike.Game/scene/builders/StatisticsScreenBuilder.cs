@@ -1,87 +1,281 @@
 using System.Globalization;
+using System.Numerics;
 using Klondike.Engine;
+using Klondike.Game.History;
 using static Klondike.Game.SceneContent.TableLayout;
 
 namespace Klondike.Game.SceneContent;
 
 /// <summary>
-/// The statistics screen: the figures of one draw rule (chosen with two toggles) on the left, the two record
-/// columns on the right. The record and statistics managers live with the other managers (so they count
-/// while the screen is hidden) and write into the labels built here.
+/// The statistics screen: the rule toggles and three tabs along the top, then one of three pages. Figures:
+/// the rule's statistics line, the history's streaks and wins, and the two record columns. Progress: the
+/// games of the last twelve weeks and the times of the last wins, drawn as bars. History: the newest games,
+/// a page at a time. The record and statistics managers live with the other managers (so they count while
+/// the screen is hidden) and write into the labels built here.
 /// </summary>
 internal static class StatisticsScreenBuilder
 {
-    public const float PanelWidth = 1320;
-    public const float PanelHeight = 860;
+    public const float PanelWidth = 1560;
+    public const float PanelHeight = 940;
+
+    private const float Cx = CanvasWidth / 2;
+    private const float Top = CanvasHeight / 2 + PanelHeight / 2;
+    private const float Left = Cx - PanelWidth / 2;
+    private const float Bottom = CanvasHeight / 2 - PanelHeight / 2;
+    private const float RowPitch = 52;
+    private const float ListRowHeight = 46;
 
     public static void Build(TableParts p)
     {
-        var (ui, statistics, records, screen) = (p.Ui, p.Statistics, p.Records, p.StatisticsScreen);
+        var (ui, statistics, screen, view) = (p.Ui, p.Statistics, p.StatisticsScreen, p.HistoryView);
         var (layer, panel) = ui.Screen(p.Root, "StatisticsLayer", "StatisticsPanel", PanelWidth, PanelHeight);
-        var cx = CanvasWidth / 2;
-        var cy = CanvasHeight / 2;
-        var top = cy + PanelHeight / 2;
-        ui.Label(panel, "StatisticsTitle", cx, top - 70, 900, 70, "Statistics", 56, bold: true);
+        ui.Label(panel, "StatisticsTitle", Cx, Top - 62, 900, 70, "Statistics", 52, bold: true);
 
         statistics._cardLogicComponent = p.Logic;
         var group = panel.AddComponent<ToggleGroup>();
-        statistics._oneDrawRuleToggle = RuleToggle(ui, panel, group, "StatisticsOneDrawToggle", cx - 160, top - 160, "Draw 1");
-        statistics._threeDrawRuleToggle = RuleToggle(ui, panel, group, "StatisticsThreeDrawToggle", cx + 160, top - 160, "Draw 3");
+        statistics._oneDrawRuleToggle = RuleToggle(ui, panel, group, "StatisticsOneDrawToggle", Left + 170, Top - 150, "Draw 1");
+        statistics._threeDrawRuleToggle = RuleToggle(ui, panel, group, "StatisticsThreeDrawToggle", Left + 470, Top - 150, "Draw 3");
         statistics._oneDrawRuleToggle.SetIsOnWithoutNotify(true);
+        view._threeDrawRuleToggle = statistics._threeDrawRuleToggle;
+        statistics._oneDrawRuleToggle.OnValueChanged.AddListener(_ => view.Refresh());
+        statistics._threeDrawRuleToggle.OnValueChanged.AddListener(_ => view.Refresh());
 
-        // The figures of the chosen rule: a caption on the left of each row, its value on the right.
-        var left = cx - PanelWidth / 2 + 70;
-        var valueRight = cx - 40;
-        var y = top - 260;
-        Text Row(string name, string caption)
+        var tabs = panel.AddComponent<ToggleGroup>();
+        string[] tabNames = ["StatisticsFiguresTab", "StatisticsProgressTab", "StatisticsHistoryTab"];
+        string[] tabCaptions = ["Figures", "Progress", "History"];
+        string[] pageNames = ["StatisticsFiguresPage", "StatisticsProgressPage", "StatisticsHistoryPage"];
+        view._tabs = new Toggle[3];
+        view._pages = new GameObject[3];
+        for (var i = 0; i < 3; i++)
         {
-            ui.Label(panel, name + "Caption", left + 230, y, 460, 48, caption, 30, color: UiFactory.DimInk, align: TextAlignment.Left);
-            var value = ui.Label(panel, name, valueRight - 120, y, 240, 48, "", 32, bold: true, align: TextAlignment.Right);
-            y -= 54;
-            return value;
+            var tab = i;
+            view._tabs[i] = Tab(ui, panel, tabs, tabNames[i], Cx + 200 + i * 250, Top - 150, tabCaptions[i]);
+            view._tabs[i].OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                    view.ShowTab(tab);
+            });
+            view._pages[i] = ui.Obj(pageNames[i], panel, Cx, CanvasHeight / 2, PanelWidth, PanelHeight);
         }
-        statistics.PlayedGamesAmountText = Row("PlayedGamesAmountText", "Games played");
-        statistics.WonGamesAmountText = Row("WonGamesAmountText", "Games won");
-        statistics.WinRateText = Row("WinRateText", "Win rate");
-        statistics.BestGameTimeText = Row("BestGameTimeText", "Best time");
-        statistics.BestGameMovesText = Row("BestGameMovesText", "Fewest moves");
-        statistics.AverageGameTimeText = Row("AverageGameTimeText", "Average time");
-        statistics.AverageScoreAmountText = Row("AverageScoreAmountText", "Average score");
-        statistics.MovesAmountText = Row("MovesAmountText", "Moves made");
-        statistics.GameTimeAmountText = Row("GameTimeAmountText", "Time played");
+        view._tabs[0].SetIsOnWithoutNotify(true);
 
-        // A thin rule between the figures and the records.
-        var divider = ui.Obj("StatisticsDivider", panel, cx + 40, top - 470, 3, 520);
-        ui.Img(divider, SceneArt.UiFolder + "ui_backdrop", new Color(1, 1, 1, 0.18f), raycast: false);
-
-        records.recordMove = RecordColumn(ui, panel, "RecordMove", cx + 250, top - 260, "Fewest moves");
-        records.recordTime = RecordColumn(ui, panel, "RecordTime", cx + 500, top - 260, "Best times");
-        ui.Label(panel, "RecordsNote", cx + 375, top - 640, 540, 36, "Best wins of either rule", 24, color: UiFactory.DimInk);
-
-        ui.Label(panel, "GameVersionCaption", cx - 50, cy - PanelHeight / 2 + 72, 200, 32, "Version", 22, color: UiFactory.DimInk,
-            align: TextAlignment.Right);
-        statistics.GameVersionText = ui.Label(panel, "GameVersionText", cx + 190, cy - PanelHeight / 2 + 72, 260, 32, "", 22,
-            color: UiFactory.DimInk, align: TextAlignment.Left);
+        FiguresPage(p, view._pages[0]);
+        ProgressPage(ui, view, view._pages[1]);
+        HistoryPage(ui, view, view._pages[2]);
+        view._pages[1].SetActive(false);
+        view._pages[2].SetActive(false);
 
         screen._statisticsLayer = layer;
         screen._cardLayer = p.CardLayer;
         screen._cardLogic = p.Logic;
         screen._gameManager = p.Game;
         screen._statistics = statistics;
-        ui.Button(panel, "StatisticsCloseButton", cx + PanelWidth / 2 - 72, top - 72, 76, 76, "", "icon_close", screen.OnClickStatisticsCloseBtn);
+        screen._historyView = view;
+        view._history = p.History;
+        view._gameManager = p.Game;
+        view._statisticsLayer = layer;
+        ui.Button(panel, "StatisticsCloseButton", Cx + PanelWidth / 2 - 72, Top - 72, 76, 76, "", "icon_close", screen.OnClickStatisticsCloseBtn);
         UiFactory.ScreenAnimator(layer);
         layer.SetActive(false);
     }
 
+    /// <summary>The statistics line's figures, the history's figures beside them, then the records.</summary>
+    private static void FiguresPage(TableParts p, GameObject page)
+    {
+        var (ui, statistics, records, view) = (p.Ui, p.Statistics, p.Records, p.HistoryView);
+        var y = Top - 250;
+        Text Row(float left, float width, string name, string caption)
+        {
+            ui.Label(page, name + "Caption", left + (width - 150) / 2, y, width - 150, 46, caption, 26, color: UiFactory.DimInk,
+                align: TextAlignment.Left);
+            var value = ui.Label(page, name, left + width - 75, y, 150, 46, "", 30, bold: true, align: TextAlignment.Right);
+            y -= RowPitch;
+            return value;
+        }
+        var left = Left + 50;
+        statistics.PlayedGamesAmountText = Row(left, 520, "PlayedGamesAmountText", "Games played");
+        statistics.WonGamesAmountText = Row(left, 520, "WonGamesAmountText", "Games won");
+        statistics.WinRateText = Row(left, 520, "WinRateText", "Win rate");
+        statistics.BestGameTimeText = Row(left, 520, "BestGameTimeText", "Best time");
+        statistics.BestGameMovesText = Row(left, 520, "BestGameMovesText", "Fewest moves");
+        statistics.AverageGameTimeText = Row(left, 520, "AverageGameTimeText", "Average game time");
+        statistics.AverageScoreAmountText = Row(left, 520, "AverageScoreAmountText", "Average score");
+        statistics.MovesAmountText = Row(left, 520, "MovesAmountText", "Moves made");
+        statistics.GameTimeAmountText = Row(left, 520, "GameTimeAmountText", "Time played");
+
+        y = Top - 250;
+        left = Left + 610;
+        view.CurrentStreakLabel = Row(left, 560, "CurrentStreakLabel", "Current streak");
+        view.LongestWinStreakLabel = Row(left, 560, "LongestWinStreakLabel", "Longest winning streak");
+        view.LongestLossStreakLabel = Row(left, 560, "LongestLossStreakLabel", "Longest losing streak");
+        view.PerfectWinsLabel = Row(left, 560, "PerfectWinsLabel", "Perfect wins (no undo, hint, Solve)");
+        view.SolvedGamesLabel = Row(left, 560, "SolvedGamesLabel", "Solved by the computer");
+        view.AverageWinTimeText = Row(left, 560, "AverageWinTimeText", "Average time to win");
+        view.AverageWinMovesText = Row(left, 560, "AverageWinMovesText", "Average moves to win");
+
+        // Thin rules between the three columns.
+        foreach (var (name, x) in new[] { ("StatisticsDivider", Left + 590), ("StatisticsDivider2", Left + 1195) })
+        {
+            var divider = ui.Obj(name, page, x, Top - 480, 3, 500);
+            ui.Img(divider, SceneArt.UiFolder + "ui_backdrop", new Color(1, 1, 1, 0.18f), raycast: false);
+        }
+
+        records.recordMove = RecordColumn(ui, page, "RecordMove", Left + 1290, Top - 250, "Fewest moves");
+        records.recordTime = RecordColumn(ui, page, "RecordTime", Left + 1450, Top - 250, "Best times");
+        ui.Label(page, "RecordsNote", Left + 1375, Top - 630, 330, 60, "Best wins of either rule", 22, color: UiFactory.DimInk);
+
+        ui.Label(page, "GameVersionCaption", Cx - 50, Bottom + 60, 200, 32, "Version", 22, color: UiFactory.DimInk, align: TextAlignment.Right);
+        statistics.GameVersionText = ui.Label(page, "GameVersionText", Cx + 190, Bottom + 60, 260, 32, "", 22,
+            color: UiFactory.DimInk, align: TextAlignment.Left);
+    }
+
+    /// <summary>Two bar charts side by side; the bars are made once and sized to the figures when shown.</summary>
+    private static void ProgressPage(UiFactory ui, StatisticsHistoryView view, GameObject page)
+    {
+        var chart = ui.Obj("StatisticsChart", page, Cx, Top - 520, PanelWidth - 100, 600);
+        var plotSize = new Vector2(600, 380);
+        var bottom = Top - 730;
+
+        var weekly = new Vector2(Left + 150, bottom);
+        ui.Label(chart, "WeeklyChartTitle", weekly.X + plotSize.X / 2, Top - 260, 700, 44, "Games per week, last 12 weeks", 30, bold: true);
+        Key(ui, chart, "WeeklyChartPlayedKey", weekly.X + 170, Top - 310, ChartColors.Played, "played");
+        Key(ui, chart, "WeeklyChartWonKey", weekly.X + 400, Top - 310, ChartColors.Won, "won");
+        Frame(ui, chart, "WeeklyChart", weekly, plotSize);
+        view._weeklyOrigin = weekly;
+        view._weeklySize = plotSize;
+        view._playedBars = Bars(ui, chart, "WeeklyPlayedBar", HistorySnapshot.WeekCountShown, ChartColors.Played);
+        view._wonBars = Bars(ui, chart, "WeeklyWonBar", HistorySnapshot.WeekCountShown, ChartColors.Won);
+        view._weeklyTop = ui.Label(chart, "WeeklyChartTop", weekly.X - 45, bottom + plotSize.Y, 80, 36, "", 24, color: UiFactory.DimInk,
+            align: TextAlignment.Right);
+        view._weeklyFirstDay = ui.Label(chart, "WeeklyChartFirstDay", weekly.X + 40, bottom - 30, 160, 34, "", 22, color: UiFactory.DimInk);
+        view._weeklyLastDay = ui.Label(chart, "WeeklyChartLastDay", weekly.X + plotSize.X - 25, bottom - 30, 160, 34, "", 22,
+            color: UiFactory.DimInk);
+
+        var wins = new Vector2(Left + 860, bottom);
+        ui.Label(chart, "WinTimesChartTitle", wins.X + plotSize.X / 2, Top - 260, 700, 44, "Time of the last 50 wins", 30, bold: true);
+        Frame(ui, chart, "WinTimesChart", wins, plotSize);
+        view._winsOrigin = wins;
+        view._winsSize = plotSize;
+        view._winBars = Bars(ui, chart, "WinTimeBar", HistorySnapshot.WinTimesShown, ChartColors.Time);
+        view._winsTop = ui.Label(chart, "WinTimesChartTop", wins.X - 50, bottom + plotSize.Y, 90, 36, "", 24, color: UiFactory.DimInk,
+            align: TextAlignment.Right);
+        view._noWins = ui.Label(chart, "WinTimesChartEmpty", wins.X + plotSize.X / 2, bottom + plotSize.Y / 2, 500, 44, "No wins yet", 28,
+            color: UiFactory.DimInk);
+    }
+
+    private static class ChartColors
+    {
+        public static readonly Color Played = new(0.79f, 0.84f, 0.79f, 0.55f);
+        public static readonly Color Won = UiFactory.AccentTint;
+        public static readonly Color Time = Color.FromRgb(0x7F, 0xC8, 0xA9);
+    }
+
+    private static void Key(UiFactory ui, GameObject chart, string name, float x, float y, Color color, string caption)
+    {
+        var swatch = ui.Obj(name + "Swatch", chart, x - 70, y, 28, 28);
+        ui.Img(swatch, SceneArt.UiFolder + "ui_backdrop", color, raycast: false);
+        ui.Label(chart, name, x + 20, y, 150, 36, caption, 24, align: TextAlignment.Left);
+    }
+
+    /// <summary>The plot's floor and its left side, and a faint line at the top value.</summary>
+    private static void Frame(UiFactory ui, GameObject chart, string name, Vector2 origin, Vector2 size)
+    {
+        var floor = ui.Obj(name + "Floor", chart, origin.X + size.X / 2, origin.Y - 2, size.X, 3);
+        ui.Img(floor, SceneArt.UiFolder + "ui_backdrop", new Color(1, 1, 1, 0.5f), raycast: false);
+        var side = ui.Obj(name + "Side", chart, origin.X - 2, origin.Y + size.Y / 2, 3, size.Y);
+        ui.Img(side, SceneArt.UiFolder + "ui_backdrop", new Color(1, 1, 1, 0.3f), raycast: false);
+        var ceiling = ui.Obj(name + "Ceiling", chart, origin.X + size.X / 2, origin.Y + size.Y, size.X, 2);
+        ui.Img(ceiling, SceneArt.UiFolder + "ui_backdrop", new Color(1, 1, 1, 0.12f), raycast: false);
+    }
+
+    private static RectTransform[] Bars(UiFactory ui, GameObject chart, string name, int count, Color color)
+    {
+        var bars = new RectTransform[count];
+        for (var i = 0; i < count; i++)
+        {
+            var bar = ui.Obj(name + i.ToString(CultureInfo.InvariantCulture), chart, 0, 0, 1, 1);
+            ui.Img(bar, SceneArt.UiFolder + "ui_backdrop", color, raycast: false);
+            bar.SetActive(false);
+            bars[i] = bar.Transform;
+        }
+        return bars;
+    }
+
+    private static readonly (string Name, string Caption, float X, float Width)[] Columns =
+    [
+        ("Date", "Date", Left + 230, 300),
+        ("Deal", "Deal", Left + 490, 160),
+        ("Rule", "Rule", Left + 680, 200),
+        ("Result", "Result", Left + 880, 200),
+        ("Time", "Time", Left + 1070, 160),
+        ("Moves", "Moves", Left + 1230, 140),
+        ("Score", "Score", Left + 1380, 140),
+    ];
+
+    /// <summary>A header, then one row per game of the history; the view shows one page of rows at a time.</summary>
+    private static void HistoryPage(UiFactory ui, StatisticsHistoryView view, GameObject page)
+    {
+        var headerY = Top - 240;
+        foreach (var (name, caption, x, width) in Columns)
+            ui.Label(page, "HistoryHeader" + name, x, headerY, width, 40, caption, 24, bold: true, color: UiFactory.DimInk);
+
+        var firstY = headerY - 52;
+        var list = ui.Obj("HistoryList", page, Cx, firstY - (StatisticsHistoryView.RowsPerPage - 1) * ListRowHeight / 2,
+            PanelWidth - 120, StatisticsHistoryView.RowsPerPage * ListRowHeight);
+        view._rows = new GameObject[HistorySnapshot.RecentCount];
+        view._cells = new Text[HistorySnapshot.RecentCount][];
+        for (var i = 0; i < HistorySnapshot.RecentCount; i++)
+        {
+            var index = i;
+            var y = firstY - i % StatisticsHistoryView.RowsPerPage * ListRowHeight;
+            var name = "HistoryRow" + i.ToString(CultureInfo.InvariantCulture);
+            var row = ui.Obj(name, list, Cx, y, PanelWidth - 120, ListRowHeight - 4);
+            ui.Img(row, SceneArt.UiFolder + "ui_backdrop", new Color(1, 1, 1, i % 2 == 0 ? 0.07f : 0.03f));
+            row.AddComponent<Button>().OnClick.AddListener(() => view.OnHistoryRow(index));
+            var cells = new Text[Columns.Length];
+            for (var c = 0; c < Columns.Length; c++)
+            {
+                var (column, _, x, width) = Columns[c];
+                cells[c] = ui.Label(row, name + column, x, y, width, ListRowHeight - 6, "", 24);
+            }
+            view._rows[i] = row;
+            view._cells[i] = cells;
+            row.SetActive(false);
+        }
+        view._emptyLabel = ui.Label(page, "HistoryEmptyLabel", Cx, Top - 480, 1200, 50,
+            "No games yet: your games appear here from their first move.", 28, color: UiFactory.DimInk).GameObject;
+        view._emptyLabel.SetActive(false);
+
+        var pagerY = Bottom + 62;
+        ui.Label(page, "HistoryReplayHint", Left + 420, pagerY, 700, 40, "Click a game to play its deal again", 24, color: UiFactory.DimInk);
+        ui.Button(page, "HistoryPrevButton", Left + 1150, pagerY, 120, 70, "<", null, view.PreviousPage);
+        view._pageLabel = ui.Label(page, "HistoryPageLabel", Left + 1280, pagerY, 130, 44, "", 26, bold: true);
+        ui.Button(page, "HistoryNextButton", Left + 1410, pagerY, 120, 70, ">", null, view.NextPage);
+    }
+
+    private static Toggle Tab(UiFactory ui, GameObject panel, ToggleGroup group, string name, float x, float y, string caption)
+    {
+        var o = ui.Obj(name, panel, x, y, 230, 78);
+        ui.Img(o, SceneArt.UiFolder + "ui_button", UiFactory.ButtonTint);
+        var check = ui.Obj(name + "Check", o, x, y, 230, 78);
+        ui.Img(check, SceneArt.UiFolder + "ui_button", UiFactory.AccentTint, raycast: false);
+        ui.Label(o, name + "Caption", x, y, 200, 78, caption, 30, bold: true);
+        var toggle = o.AddComponent<Toggle>();
+        toggle.Checkmark = check;
+        toggle.Group = group;
+        check.SetActive(false);
+        return toggle;
+    }
+
     private static Toggle RuleToggle(UiFactory ui, GameObject panel, ToggleGroup group, string name, float x, float y, string caption)
     {
-        var o = ui.Obj(name, panel, x, y, 280, 84);
+        var o = ui.Obj(name, panel, x, y, 260, 78);
         ui.Img(o, SceneArt.UiFolder + "ui_button", UiFactory.ButtonTint);
-        var box = ui.Obj(name + "Box", o, x - 90, y, 50, 50);
+        var box = ui.Obj(name + "Box", o, x - 85, y, 46, 46);
         ui.Img(box, SceneArt.UiFolder + "ui_toggle_off", raycast: false);
-        var check = ui.Obj(name + "Check", o, x - 90, y, 50, 50);
+        var check = ui.Obj(name + "Check", o, x - 85, y, 46, 46);
         ui.Img(check, SceneArt.UiFolder + "ui_toggle_on", raycast: false);
-        ui.Label(o, name + "Caption", x + 30, y, 180, 84, caption, 32, bold: true);
+        ui.Label(o, name + "Caption", x + 30, y, 170, 78, caption, 30, bold: true);
         var toggle = o.AddComponent<Toggle>();
         toggle.Checkmark = check;
         toggle.Group = group;
@@ -90,15 +284,15 @@ internal static class StatisticsScreenBuilder
     }
 
     /// <summary>A heading over five rows; the rows are the column's first five children, as the records expect.</summary>
-    private static GameObject RecordColumn(UiFactory ui, GameObject panel, string name, float x, float y, string heading)
+    private static GameObject RecordColumn(UiFactory ui, GameObject page, string name, float x, float y, string heading)
     {
-        var column = ui.Obj(name + "Column", panel, x, y - 180, 240, 420);
+        var column = ui.Obj(name + "Column", page, x, y - 180, 160, 420);
         for (var i = 0; i < RecordManager.RecordCount; i++)
         {
             var row = name + i.ToString(CultureInfo.InvariantCulture);
-            ui.Label(column, row, x, y - 76 - i * 62, 200, 50, "", 34, bold: i == 0, align: TextAlignment.Left);
+            ui.Label(column, row, x + 10, y - 70 - i * 58, 150, 48, "", 30, bold: i == 0, align: TextAlignment.Left);
         }
-        ui.Label(column, name + "Heading", x, y, 240, 44, heading, 28, color: UiFactory.AccentTint);
+        ui.Label(column, name + "Heading", x, y, 170, 44, heading, 24, color: UiFactory.AccentTint);
         return column;
     }
 }

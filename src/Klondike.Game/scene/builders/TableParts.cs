@@ -50,6 +50,12 @@ internal sealed class TableParts(Scene scene)
 
     public StatisticsScreen StatisticsScreen { get; } = new();
 
+    /// <summary>The statistics screen's history pages (figures, charts, the list of games).</summary>
+    public StatisticsHistoryView HistoryView { get; } = new();
+
+    /// <summary>The game history the games are written to, when the run keeps one.</summary>
+    public Klondike.Game.History.HistoryStore? History { get; set; }
+
     public CardShirtManager Shirts { get; } = new();
 
     public CardSpriteLoader SpriteLoader { get; } = new();

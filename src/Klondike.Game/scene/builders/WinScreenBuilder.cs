@@ -18,12 +18,15 @@ internal static class WinScreenBuilder
         var (layer, panel) = ui.Screen(p.Root, "WinLayer", "WinPanel", PanelWidth, PanelHeight, 0.5f);
         var cx = CanvasWidth / 2;
         var cy = CanvasHeight / 2;
-        ui.Label(panel, "WinTitle", cx, cy + 275, 700, 80, "You won!", 64, bold: true, color: UiFactory.AccentTint);
+        gm._winTitle = ui.Label(panel, "WinTitle", cx, cy + 275, 700, 80, "You won!", 64, bold: true, color: UiFactory.AccentTint).GameObject;
+        gm._solvedTitle = ui.Label(panel, "SolvedTitle", cx, cy + 275, 800, 80, "Solved by the computer", 56, bold: true,
+            color: UiFactory.AccentTint).GameObject;
+        gm._solvedTitle.SetActive(false);
         p.Congrats.CongratulationText = ui.Label(panel, "CongratulationText", cx, cy + 200, 700, 50, "", 36);
         gm._timeWinLabel = ui.Label(panel, "TimeWinLabel", cx, cy + 125, 700, 50, "", 40, bold: true);
         gm._stepsWinLabel = ui.Label(panel, "StepsWinLabel", cx, cy + 68, 700, 50, "", 40, bold: true);
         gm._congraWinLabel = ui.Label(panel, "NewRecordLabel", cx, cy + 12, 700, 44, "", 34, bold: true, color: UiFactory.AccentTint);
-        ui.Label(panel, "RewardCaption", cx, cy - 38, 300, 30, "REWARD", 22, color: UiFactory.DimInk);
+        gm._rewardCaption = ui.Label(panel, "RewardCaption", cx, cy - 38, 300, 30, "REWARD", 22, color: UiFactory.DimInk).GameObject;
         gm._txEntryReward = ui.Label(panel, "RewardLabel", cx, cy - 78, 400, 50, "", 44, bold: true, color: UiFactory.AccentTint);
 
         var claim = ui.Button(panel, "ClaimButton", cx - 135, cy - 160, 250, 84, "Claim", null, helper.claimReward, UiFactory.AccentTint);
