@@ -18,8 +18,10 @@ public sealed class TableFixture
     /// <param name="now">The local date and time the scene reads; by default the system's.</param>
     /// <param name="afterBuild">Runs once the scene is built, before its first frame (a host joining the scene).</param>
     /// <param name="motion">Lets the deal, hint and win motions play, as in the window.</param>
+    /// <param name="history">The game history the scene writes to; by default none.</param>
     public TableFixture(int seed = 7, PreferenceStore? prefs = null, bool continueOption = true, int lives = 100, bool tutorialSeen = true,
-        Action<JavaBridge, HostMessages, Log>? host = null, Func<DateTime>? now = null, Action<Scene>? afterBuild = null, bool motion = false)
+        Action<JavaBridge, HostMessages, Log>? host = null, Func<DateTime>? now = null, Action<Scene>? afterBuild = null, bool motion = false,
+        Klondike.Game.History.HistoryStore? history = null)
     {
         Log = new Log(LogLines);
         Prefs = prefs ?? new MemoryPreferenceStore();
@@ -41,7 +43,7 @@ public sealed class TableFixture
             HostMessages = messages,
             Now = now ?? new SceneServices().Now,
         });
-        Table = TableSceneBuilder.Build(Scene, continueOption, motion);
+        Table = TableSceneBuilder.Build(Scene, continueOption, motion, history);
         Scene.HostMessages.Send("OrvaneFunctionCaller", "hpNumSync", lives.ToString(System.Globalization.CultureInfo.InvariantCulture));
         afterBuild?.Invoke(Scene);
         Step();

@@ -32,6 +32,10 @@ internal sealed class UiPiecePainter : ISpritePainter
                 // Drawn stretched over the whole screen and tinted by the scene, which sets how dark it is.
                 canvas.Clear(SKColors.Black);
                 break;
+            case "ui_fill":
+                // Plain white, so the scene's tint is the colour shown (chart bars and rules).
+                canvas.Clear(SKColors.White);
+                break;
             case "ui_toggle_on":
                 DrawToggle(canvas, units, on: true);
                 break;

@@ -57,7 +57,7 @@ public static class SceneArt
 
     public static readonly (string Name, float W, float H)[] UiPieces =
     [
-        ("ui_button", 240, 96), ("ui_button_round", 110, 110), ("ui_panel", 900, 620), ("ui_backdrop", 8, 8),
+        ("ui_button", 240, 96), ("ui_button_round", 110, 110), ("ui_panel", 900, 620), ("ui_backdrop", 8, 8), ("ui_fill", 8, 8),
         ("ui_toggle_on", 64, 64), ("ui_toggle_off", 64, 64), ("ui_card_shadow", 160, 214), ("ui_star", 32, 32),
         ("ui_card_glow", 164, 218), (ThickGlowName, 164, 218),
     ];

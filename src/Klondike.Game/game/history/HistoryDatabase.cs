@@ -101,9 +101,6 @@ public sealed class HistoryDatabase : IDisposable
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            // A commit in the write-ahead log survives the process being killed; only a power cut can take the last ones.
-            Execute(connection, "PRAGMA synchronous=NORMAL");
             if (Scalar(connection, "PRAGMA quick_check") is not "ok" and var check)
             {
                 problem = "damaged: " + check;
@@ -117,6 +114,10 @@ public sealed class HistoryDatabase : IDisposable
                 connection.Dispose();
                 return null;
             }
+            // Only a file found fit is changed: the journal mode is written into the file's header.
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            // A commit in the write-ahead log survives the process being killed; only a power cut can take the last ones.
+            Execute(connection, "PRAGMA synchronous=NORMAL");
             for (var v = version; v < CurrentVersion; v++)
             {
                 using var step = connection.BeginTransaction();

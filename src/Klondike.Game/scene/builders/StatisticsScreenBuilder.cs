@@ -49,7 +49,7 @@ internal static class StatisticsScreenBuilder
         for (var i = 0; i < 3; i++)
         {
             var tab = i;
-            view._tabs[i] = Tab(ui, panel, tabs, tabNames[i], Cx + 200 + i * 250, Top - 150, tabCaptions[i]);
+            view._tabs[i] = Tab(ui, panel, tabs, tabNames[i], Cx + 130 + i * 245, Top - 150, tabCaptions[i]);
             view._tabs[i].OnValueChanged.AddListener(on =>
             {
                 if (on)
@@ -117,7 +117,7 @@ internal static class StatisticsScreenBuilder
         foreach (var (name, x) in new[] { ("StatisticsDivider", Left + 590), ("StatisticsDivider2", Left + 1195) })
         {
             var divider = ui.Obj(name, page, x, Top - 480, 3, 500);
-            ui.Img(divider, SceneArt.UiFolder + "ui_backdrop", new Color(1, 1, 1, 0.18f), raycast: false);
+            ui.Img(divider, SceneArt.UiFolder + "ui_fill", new Color(1, 1, 1, 0.18f), raycast: false);
         }
 
         records.recordMove = RecordColumn(ui, page, "RecordMove", Left + 1290, Top - 250, "Fewest moves");
@@ -172,20 +172,20 @@ internal static class StatisticsScreenBuilder
 
     private static void Key(UiFactory ui, GameObject chart, string name, float x, float y, Color color, string caption)
     {
-        var swatch = ui.Obj(name + "Swatch", chart, x - 70, y, 28, 28);
-        ui.Img(swatch, SceneArt.UiFolder + "ui_backdrop", color, raycast: false);
-        ui.Label(chart, name, x + 20, y, 150, 36, caption, 24, align: TextAlignment.Left);
+        var swatch = ui.Obj(name + "Swatch", chart, x - 85, y, 26, 26);
+        ui.Img(swatch, SceneArt.UiFolder + "ui_fill", color, raycast: false);
+        ui.Label(chart, name, x, y, 150, 36, caption, 24, align: TextAlignment.Left);
     }
 
     /// <summary>The plot's floor and its left side, and a faint line at the top value.</summary>
     private static void Frame(UiFactory ui, GameObject chart, string name, Vector2 origin, Vector2 size)
     {
         var floor = ui.Obj(name + "Floor", chart, origin.X + size.X / 2, origin.Y - 2, size.X, 3);
-        ui.Img(floor, SceneArt.UiFolder + "ui_backdrop", new Color(1, 1, 1, 0.5f), raycast: false);
+        ui.Img(floor, SceneArt.UiFolder + "ui_fill", new Color(1, 1, 1, 0.5f), raycast: false);
         var side = ui.Obj(name + "Side", chart, origin.X - 2, origin.Y + size.Y / 2, 3, size.Y);
-        ui.Img(side, SceneArt.UiFolder + "ui_backdrop", new Color(1, 1, 1, 0.3f), raycast: false);
+        ui.Img(side, SceneArt.UiFolder + "ui_fill", new Color(1, 1, 1, 0.3f), raycast: false);
         var ceiling = ui.Obj(name + "Ceiling", chart, origin.X + size.X / 2, origin.Y + size.Y, size.X, 2);
-        ui.Img(ceiling, SceneArt.UiFolder + "ui_backdrop", new Color(1, 1, 1, 0.12f), raycast: false);
+        ui.Img(ceiling, SceneArt.UiFolder + "ui_fill", new Color(1, 1, 1, 0.12f), raycast: false);
     }
 
     private static RectTransform[] Bars(UiFactory ui, GameObject chart, string name, int count, Color color)
@@ -194,7 +194,7 @@ internal static class StatisticsScreenBuilder
         for (var i = 0; i < count; i++)
         {
             var bar = ui.Obj(name + i.ToString(CultureInfo.InvariantCulture), chart, 0, 0, 1, 1);
-            ui.Img(bar, SceneArt.UiFolder + "ui_backdrop", color, raycast: false);
+            ui.Img(bar, SceneArt.UiFolder + "ui_fill", color, raycast: false);
             bar.SetActive(false);
             bars[i] = bar.Transform;
         }
@@ -230,7 +230,7 @@ internal static class StatisticsScreenBuilder
             var y = firstY - i % StatisticsHistoryView.RowsPerPage * ListRowHeight;
             var name = "HistoryRow" + i.ToString(CultureInfo.InvariantCulture);
             var row = ui.Obj(name, list, Cx, y, PanelWidth - 120, ListRowHeight - 4);
-            ui.Img(row, SceneArt.UiFolder + "ui_backdrop", new Color(1, 1, 1, i % 2 == 0 ? 0.07f : 0.03f));
+            ui.Img(row, SceneArt.UiFolder + "ui_fill", new Color(1, 1, 1, i % 2 == 0 ? 0.07f : 0.03f));
             row.AddComponent<Button>().OnClick.AddListener(() => view.OnHistoryRow(index));
             var cells = new Text[Columns.Length];
             for (var c = 0; c < Columns.Length; c++)
