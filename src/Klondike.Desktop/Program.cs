@@ -31,11 +31,12 @@ var host = new Option<string>("--host")
     },
 };
 var logFile = new Option<string?>("--log") { Description = "Also write the log to this file." };
+var exportHistory = new Option<string?>("--export-history") { Description = "Write the game history as CSV (a header line, one game a line) to this file, then exit." };
 var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
 
 var root = new RootCommand("Klondike solitaire")
 {
-    headless, seed, deal, script, dump, prefs, screenshot, exitAfter, noMotion, lang, width, height, logFile, verbose, host,
+    headless, seed, deal, script, dump, prefs, screenshot, exitAfter, noMotion, lang, width, height, logFile, verbose, host, exportHistory,
 };
 var solve = new SolveCommandLine();
 solve.AddTo(root);
@@ -50,7 +51,7 @@ root.SetAction(parsed =>
         return CommandLineValues.Fail("--lang: \"" + language + "\" is not a language of the game (en or ja)");
     if (parsed.GetValue(prefs) is { Exists: false } prefsFolder && File.Exists(prefsFolder.FullName))
         return CommandLineValues.Fail("--prefs " + prefsFolder.FullName + ": is a file, not a folder");
-    foreach (var (option, path) in new[] { ("--dump-state", parsed.GetValue(dump)), ("--screenshot", parsed.GetValue(screenshot)), ("--log", parsed.GetValue(logFile)) })
+    foreach (var (option, path) in new[] { ("--dump-state", parsed.GetValue(dump)), ("--screenshot", parsed.GetValue(screenshot)), ("--log", parsed.GetValue(logFile)), ("--export-history", parsed.GetValue(exportHistory)) })
     {
         if (path != null && OutputProblem(path) is { } problem)
             return CommandLineValues.Fail(option + " " + path + ": " + problem);
@@ -60,6 +61,8 @@ root.SetAction(parsed =>
     }
 
     var prefsDir = parsed.GetValue(prefs)?.FullName ?? FilePreferenceStore.DefaultDirectory;
+    if (parsed.GetValue(exportHistory) is { } exportPath)
+        return HistoryExport.Run(prefsDir, exportPath, Console.Error);
     var log = LogSetup.Create(parsed.GetValue(headless), parsed.GetValue(verbose), prefsDir, parsed.GetValue(logFile));
     var options = new RunOptions
     {

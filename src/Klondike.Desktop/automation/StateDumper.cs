@@ -132,6 +132,7 @@ public sealed class StateDumper(TableScene table, Log log)
             WriteEntries(w);
             WriteSkin(w);
             WriteLanguage(w);
+            WriteStatistics(w);
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -145,6 +146,31 @@ public sealed class StateDumper(TableScene table, Log log)
             w.WriteBoolean(name, AccessSettings.IsOn(prefs, key));
         w.WriteString("motionSpeed", AccessSettings.DumpName(AccessSettings.Motion(prefs)));
         w.WriteString("tapOrder", AccessSettings.DumpName(AccessSettings.Tap(prefs)));
+        w.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The history's figures per rule. The history is written on its own thread; the dump waits for what the
+    /// game has asked so far, so a script reads the figures of the moves it made.
+    /// </summary>
+    private void WriteStatistics(Utf8JsonWriter w)
+    {
+        table.History?.Flush();
+        var latest = table.History?.Latest ?? Klondike.Game.History.HistorySnapshot.Empty;
+        w.WriteStartObject("statistics");
+        foreach (var rule in new[] { Dravik.Model.Enum.DeckRule.ONE_RULE, Dravik.Model.Enum.DeckRule.THREE_RULE })
+        {
+            var f = latest.For(rule);
+            w.WriteStartObject(rule.ToString());
+            w.WriteNumber("played", f.Played);
+            w.WriteNumber("won", f.Won);
+            w.WriteNumber("solved", f.Solved);
+            w.WriteNumber("perfect", f.Perfect);
+            w.WriteNumber("currentStreak", f.CurrentStreak);
+            w.WriteNumber("longestWinStreak", f.LongestWinStreak);
+            w.WriteNumber("longestLossStreak", f.LongestLossStreak);
+            w.WriteEndObject();
+        }
         w.WriteEndObject();
     }
 
