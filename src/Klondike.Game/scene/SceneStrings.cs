@@ -154,7 +154,7 @@ public static class SceneStrings
         [(int)SceneText.CurrentStreak] = ("Current streak", "現在の連続"),
         [(int)SceneText.LongestWinStreak] = ("Longest winning streak", "最長連勝"),
         [(int)SceneText.LongestLossStreak] = ("Longest losing streak", "最長連敗"),
-        [(int)SceneText.PerfectWins] = ("Perfect wins (no undo, hint, Solve)", "完全勝利（戻す・ヒント・自動なし）"),
+        [(int)SceneText.PerfectWins] = ("Perfect wins (no undo, no hint)", "完全勝利（戻す・ヒントなし）"),
         [(int)SceneText.SolvedGames] = ("Solved by the computer", "自動で解いたゲーム"),
         [(int)SceneText.AverageTimeToWin] = ("Average time to win", "勝利までの平均タイム"),
         [(int)SceneText.AverageMovesToWin] = ("Average moves to win", "勝利までの平均手数"),

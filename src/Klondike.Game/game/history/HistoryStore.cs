@@ -13,6 +13,8 @@ namespace Klondike.Game.History;
 public sealed class HistoryStore : IDisposable
 {
     private readonly BlockingCollection<Action> _work = [];
+    private readonly Lock _gate = new();
+    private bool _closed;
     private readonly HistoryLedger _ledger = new();
     private readonly Dictionary<long, HistoryEntry> _live = [];
     private readonly Func<DateTime> _utcNow;
@@ -40,7 +42,7 @@ public sealed class HistoryStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(log);
         var store = new HistoryStore(log, utcNow);
-        store._work.Add(() => store.Load(folder));
+        store.Post(() => store.Load(folder));
         store._thread.Start();
         return store;
     }
@@ -69,7 +71,7 @@ public sealed class HistoryStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(game);
         var entry = new HistoryEntry();
-        _work.Add(() =>
+        Post(() =>
         {
             SettleOthers();
             Insert(entry, game with { Result = GameResult.Open, Ended = null });
@@ -85,7 +87,7 @@ public sealed class HistoryStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(fresh);
         var entry = new HistoryEntry();
-        _work.Add(() =>
+        Post(() =>
         {
             var row = _ledger.Open.Values.Where(g => g.Deal == deal && g.Rule == rule && !_live.ContainsKey(g.Id))
                 .OrderByDescending(g => g.Id).FirstOrDefault();
@@ -106,7 +108,7 @@ public sealed class HistoryStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(change);
-        _work.Add(() =>
+        Post(() =>
         {
             if (entry.Row is not { } row || row.Result != GameResult.Open)
                 return;
@@ -118,14 +120,31 @@ public sealed class HistoryStore : IDisposable
         });
     }
 
-    /// <summary>Waits until everything asked so far is written.</summary>
+    /// <summary>Waits until everything asked so far is written and <see cref="Latest"/> shows it.</summary>
     public void Flush()
     {
         using var done = new ManualResetEventSlim();
-        if (_work.IsAddingCompleted)
+        if (!Post(() =>
+        {
+            Publish();
+            done.Set();
+        }))
+        {
             return;
-        _work.Add(done.Set);
+        }
         done.Wait();
+    }
+
+    /// <summary>Queues work for the history's thread; once the store is closed nothing more is taken.</summary>
+    private bool Post(Action work)
+    {
+        lock (_gate)
+        {
+            if (_closed)
+                return false;
+            _work.Add(work);
+            return true;
+        }
     }
 
     private void Insert(HistoryEntry entry, HistoryGame game)
@@ -208,9 +227,13 @@ public sealed class HistoryStore : IDisposable
     /// <summary>Writes what is queued and closes the file.</summary>
     public void Dispose()
     {
-        if (_work.IsAddingCompleted)
-            return;
-        _work.CompleteAdding();
+        lock (_gate)
+        {
+            if (_closed)
+                return;
+            _closed = true;
+            _work.CompleteAdding();
+        }
         _thread.Join();
         _work.Dispose();
         // The thread closed it as its last work; a thread that never ran leaves it here.

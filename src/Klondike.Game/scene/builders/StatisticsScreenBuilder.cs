@@ -15,7 +15,7 @@ namespace Klondike.Game.SceneContent;
 /// </summary>
 internal static class StatisticsScreenBuilder
 {
-    public const float PanelWidth = 1560;
+    public const float PanelWidth = 1420;
     public const float PanelHeight = 940;
 
     private const float Cx = CanvasWidth / 2;
@@ -33,8 +33,8 @@ internal static class StatisticsScreenBuilder
 
         statistics._cardLogicComponent = p.Logic;
         var group = panel.AddComponent<ToggleGroup>();
-        statistics._oneDrawRuleToggle = RuleToggle(ui, panel, group, "StatisticsOneDrawToggle", Left + 170, Top - 150, "Draw 1");
-        statistics._threeDrawRuleToggle = RuleToggle(ui, panel, group, "StatisticsThreeDrawToggle", Left + 470, Top - 150, "Draw 3");
+        statistics._oneDrawRuleToggle = RuleToggle(ui, panel, group, "StatisticsOneDrawToggle", Left + 180, Top - 150, "Draw 1");
+        statistics._threeDrawRuleToggle = RuleToggle(ui, panel, group, "StatisticsThreeDrawToggle", Left + 460, Top - 150, "Draw 3");
         statistics._oneDrawRuleToggle.SetIsOnWithoutNotify(true);
         view._threeDrawRuleToggle = statistics._threeDrawRuleToggle;
         statistics._oneDrawRuleToggle.OnValueChanged.AddListener(_ => view.Refresh());
@@ -49,7 +49,7 @@ internal static class StatisticsScreenBuilder
         for (var i = 0; i < 3; i++)
         {
             var tab = i;
-            view._tabs[i] = Tab(ui, panel, tabs, tabNames[i], Cx + 130 + i * 245, Top - 150, tabCaptions[i]);
+            view._tabs[i] = Tab(ui, panel, tabs, tabNames[i], Cx + 95 + i * 228, Top - 150, tabCaptions[i]);
             view._tabs[i].OnValueChanged.AddListener(on =>
             {
                 if (on)
@@ -84,45 +84,45 @@ internal static class StatisticsScreenBuilder
     {
         var (ui, statistics, records, view) = (p.Ui, p.Statistics, p.Records, p.HistoryView);
         var y = Top - 250;
-        Text Row(float left, float width, string name, string caption)
+        Text Row(float left, float width, string name, string caption, float size = 26)
         {
-            ui.Label(page, name + "Caption", left + (width - 150) / 2, y, width - 150, 46, caption, 26, color: UiFactory.DimInk,
+            ui.Label(page, name + "Caption", left + (width - 140) / 2, y, width - 140, 46, caption, size, color: UiFactory.DimInk,
                 align: TextAlignment.Left);
-            var value = ui.Label(page, name, left + width - 75, y, 150, 46, "", 30, bold: true, align: TextAlignment.Right);
+            var value = ui.Label(page, name, left + width - 70, y, 140, 46, "", 30, bold: true, align: TextAlignment.Right);
             y -= RowPitch;
             return value;
         }
-        var left = Left + 50;
-        statistics.PlayedGamesAmountText = Row(left, 520, "PlayedGamesAmountText", "Games played");
-        statistics.WonGamesAmountText = Row(left, 520, "WonGamesAmountText", "Games won");
-        statistics.WinRateText = Row(left, 520, "WinRateText", "Win rate");
-        statistics.BestGameTimeText = Row(left, 520, "BestGameTimeText", "Best time");
-        statistics.BestGameMovesText = Row(left, 520, "BestGameMovesText", "Fewest moves");
-        statistics.AverageGameTimeText = Row(left, 520, "AverageGameTimeText", "Average game time");
-        statistics.AverageScoreAmountText = Row(left, 520, "AverageScoreAmountText", "Average score");
-        statistics.MovesAmountText = Row(left, 520, "MovesAmountText", "Moves made");
-        statistics.GameTimeAmountText = Row(left, 520, "GameTimeAmountText", "Time played");
+        var left = Left + 55;
+        statistics.PlayedGamesAmountText = Row(left, 420, "PlayedGamesAmountText", "Games played");
+        statistics.WonGamesAmountText = Row(left, 420, "WonGamesAmountText", "Games won");
+        statistics.WinRateText = Row(left, 420, "WinRateText", "Win rate");
+        statistics.BestGameTimeText = Row(left, 420, "BestGameTimeText", "Best time");
+        statistics.BestGameMovesText = Row(left, 420, "BestGameMovesText", "Fewest moves");
+        statistics.AverageGameTimeText = Row(left, 420, "AverageGameTimeText", "Average game time");
+        statistics.AverageScoreAmountText = Row(left, 420, "AverageScoreAmountText", "Average score");
+        statistics.MovesAmountText = Row(left, 420, "MovesAmountText", "Moves made");
+        statistics.GameTimeAmountText = Row(left, 420, "GameTimeAmountText", "Time played");
 
         y = Top - 250;
-        left = Left + 610;
-        view.CurrentStreakLabel = Row(left, 560, "CurrentStreakLabel", "Current streak");
-        view.LongestWinStreakLabel = Row(left, 560, "LongestWinStreakLabel", "Longest winning streak");
-        view.LongestLossStreakLabel = Row(left, 560, "LongestLossStreakLabel", "Longest losing streak");
-        view.PerfectWinsLabel = Row(left, 560, "PerfectWinsLabel", "Perfect wins (no undo, hint, Solve)");
-        view.SolvedGamesLabel = Row(left, 560, "SolvedGamesLabel", "Solved by the computer");
-        view.AverageWinTimeText = Row(left, 560, "AverageWinTimeText", "Average time to win");
-        view.AverageWinMovesText = Row(left, 560, "AverageWinMovesText", "Average moves to win");
+        left = Left + 505;
+        view.CurrentStreakLabel = Row(left, 530, "CurrentStreakLabel", "Current streak", 24);
+        view.LongestWinStreakLabel = Row(left, 530, "LongestWinStreakLabel", "Longest winning streak", 24);
+        view.LongestLossStreakLabel = Row(left, 530, "LongestLossStreakLabel", "Longest losing streak", 24);
+        view.PerfectWinsLabel = Row(left, 530, "PerfectWinsLabel", "Perfect wins (no undo, no hint)", 24);
+        view.SolvedGamesLabel = Row(left, 530, "SolvedGamesLabel", "Solved by the computer", 24);
+        view.AverageWinTimeText = Row(left, 530, "AverageWinTimeText", "Average time to win", 24);
+        view.AverageWinMovesText = Row(left, 530, "AverageWinMovesText", "Average moves to win", 24);
 
         // Thin rules between the three columns.
-        foreach (var (name, x) in new[] { ("StatisticsDivider", Left + 590), ("StatisticsDivider2", Left + 1195) })
+        foreach (var (name, x) in new[] { ("StatisticsDivider", Left + 492), ("StatisticsDivider2", Left + 1055) })
         {
             var divider = ui.Obj(name, page, x, Top - 480, 3, 500);
             ui.Img(divider, SceneArt.UiFolder + "ui_fill", new Color(1, 1, 1, 0.18f), raycast: false);
         }
 
-        records.recordMove = RecordColumn(ui, page, "RecordMove", Left + 1290, Top - 250, "Fewest moves");
-        records.recordTime = RecordColumn(ui, page, "RecordTime", Left + 1450, Top - 250, "Best times");
-        ui.Label(page, "RecordsNote", Left + 1375, Top - 630, 330, 60, "Best wins of either rule", 22, color: UiFactory.DimInk);
+        records.recordMove = RecordColumn(ui, page, "RecordMove", Left + 1140, Top - 250, "Fewest moves");
+        records.recordTime = RecordColumn(ui, page, "RecordTime", Left + 1290, Top - 250, "Best times");
+        ui.Label(page, "RecordsNote", Left + 1215, Top - 630, 320, 60, "Best wins of either rule", 22, color: UiFactory.DimInk);
 
         ui.Label(page, "GameVersionCaption", Cx - 50, Bottom + 60, 200, 32, "Version", 22, color: UiFactory.DimInk, align: TextAlignment.Right);
         statistics.GameVersionText = ui.Label(page, "GameVersionText", Cx + 190, Bottom + 60, 260, 32, "", 22,
@@ -133,30 +133,30 @@ internal static class StatisticsScreenBuilder
     private static void ProgressPage(UiFactory ui, StatisticsHistoryView view, GameObject page)
     {
         var chart = ui.Obj("StatisticsChart", page, Cx, Top - 520, PanelWidth - 100, 600);
-        var plotSize = new Vector2(600, 380);
+        var plotSize = new Vector2(560, 380);
         var bottom = Top - 730;
 
-        var weekly = new Vector2(Left + 150, bottom);
+        var weekly = new Vector2(Left + 110, bottom);
         ui.Label(chart, "WeeklyChartTitle", weekly.X + plotSize.X / 2, Top - 260, 700, 44, "Games per week, last 12 weeks", 30, bold: true);
         Key(ui, chart, "WeeklyChartPlayedKey", weekly.X + 170, Top - 310, ChartColors.Played, "played");
         Key(ui, chart, "WeeklyChartWonKey", weekly.X + 400, Top - 310, ChartColors.Won, "won");
         Frame(ui, chart, "WeeklyChart", weekly, plotSize);
         view._weeklyOrigin = weekly;
         view._weeklySize = plotSize;
-        view._playedBars = Bars(ui, chart, "WeeklyPlayedBar", HistorySnapshot.WeekCountShown, ChartColors.Played);
-        view._wonBars = Bars(ui, chart, "WeeklyWonBar", HistorySnapshot.WeekCountShown, ChartColors.Won);
+        view._playedBars = Bars(ui, chart, "WeeklyPlayedBar", HistorySnapshot.WeekCountShown, ChartColors.Played, weekly);
+        view._wonBars = Bars(ui, chart, "WeeklyWonBar", HistorySnapshot.WeekCountShown, ChartColors.Won, weekly);
         view._weeklyTop = ui.Label(chart, "WeeklyChartTop", weekly.X - 45, bottom + plotSize.Y, 80, 36, "", 24, color: UiFactory.DimInk,
             align: TextAlignment.Right);
         view._weeklyFirstDay = ui.Label(chart, "WeeklyChartFirstDay", weekly.X + 40, bottom - 30, 160, 34, "", 22, color: UiFactory.DimInk);
         view._weeklyLastDay = ui.Label(chart, "WeeklyChartLastDay", weekly.X + plotSize.X - 25, bottom - 30, 160, 34, "", 22,
             color: UiFactory.DimInk);
 
-        var wins = new Vector2(Left + 860, bottom);
+        var wins = new Vector2(Left + 790, bottom);
         ui.Label(chart, "WinTimesChartTitle", wins.X + plotSize.X / 2, Top - 260, 700, 44, "Time of the last 50 wins", 30, bold: true);
         Frame(ui, chart, "WinTimesChart", wins, plotSize);
         view._winsOrigin = wins;
         view._winsSize = plotSize;
-        view._winBars = Bars(ui, chart, "WinTimeBar", HistorySnapshot.WinTimesShown, ChartColors.Time);
+        view._winBars = Bars(ui, chart, "WinTimeBar", HistorySnapshot.WinTimesShown, ChartColors.Time, wins);
         view._winsTop = ui.Label(chart, "WinTimesChartTop", wins.X - 50, bottom + plotSize.Y, 90, 36, "", 24, color: UiFactory.DimInk,
             align: TextAlignment.Right);
         view._noWins = ui.Label(chart, "WinTimesChartEmpty", wins.X + plotSize.X / 2, bottom + plotSize.Y / 2, 500, 44, "No wins yet", 28,
@@ -174,7 +174,7 @@ internal static class StatisticsScreenBuilder
     {
         var swatch = ui.Obj(name + "Swatch", chart, x - 85, y, 26, 26);
         ui.Img(swatch, SceneArt.UiFolder + "ui_fill", color, raycast: false);
-        ui.Label(chart, name, x, y, 150, 36, caption, 24, align: TextAlignment.Left);
+        ui.Label(chart, name, x + 10, y, 150, 36, caption, 24, align: TextAlignment.Left);
     }
 
     /// <summary>The plot's floor and its left side, and a faint line at the top value.</summary>
@@ -188,12 +188,13 @@ internal static class StatisticsScreenBuilder
         ui.Img(ceiling, SceneArt.UiFolder + "ui_fill", new Color(1, 1, 1, 0.12f), raycast: false);
     }
 
-    private static RectTransform[] Bars(UiFactory ui, GameObject chart, string name, int count, Color color)
+    /// <summary>Bars not yet shown, standing on the plot's floor at its left end.</summary>
+    private static RectTransform[] Bars(UiFactory ui, GameObject chart, string name, int count, Color color, Vector2 origin)
     {
         var bars = new RectTransform[count];
         for (var i = 0; i < count; i++)
         {
-            var bar = ui.Obj(name + i.ToString(CultureInfo.InvariantCulture), chart, 0, 0, 1, 1);
+            var bar = ui.Obj(name + i.ToString(CultureInfo.InvariantCulture), chart, origin.X + 1, origin.Y + 1, 1, 1);
             ui.Img(bar, SceneArt.UiFolder + "ui_fill", color, raycast: false);
             bar.SetActive(false);
             bars[i] = bar.Transform;
@@ -203,13 +204,13 @@ internal static class StatisticsScreenBuilder
 
     private static readonly (string Name, string Caption, float X, float Width)[] Columns =
     [
-        ("Date", "Date", Left + 230, 300),
-        ("Deal", "Deal", Left + 490, 160),
-        ("Rule", "Rule", Left + 680, 200),
-        ("Result", "Result", Left + 880, 200),
-        ("Time", "Time", Left + 1070, 160),
-        ("Moves", "Moves", Left + 1230, 140),
-        ("Score", "Score", Left + 1380, 140),
+        ("Date", "Date", Left + 190, 280),
+        ("Deal", "Deal", Left + 420, 150),
+        ("Rule", "Rule", Left + 590, 180),
+        ("Result", "Result", Left + 780, 180),
+        ("Time", "Time", Left + 955, 140),
+        ("Moves", "Moves", Left + 1100, 130),
+        ("Score", "Score", Left + 1250, 130),
     ];
 
     /// <summary>A header, then one row per game of the history; the view shows one page of rows at a time.</summary>
@@ -246,20 +247,20 @@ internal static class StatisticsScreenBuilder
             "No games yet: your games appear here from their first move.", 28, color: UiFactory.DimInk).GameObject;
         view._emptyLabel.SetActive(false);
 
-        var pagerY = Bottom + 62;
-        ui.Label(page, "HistoryReplayHint", Left + 420, pagerY, 700, 40, "Click a game to play its deal again", 24, color: UiFactory.DimInk);
-        ui.Button(page, "HistoryPrevButton", Left + 1150, pagerY, 120, 70, "<", null, view.PreviousPage);
-        view._pageLabel = ui.Label(page, "HistoryPageLabel", Left + 1280, pagerY, 130, 44, "", 26, bold: true);
-        ui.Button(page, "HistoryNextButton", Left + 1410, pagerY, 120, 70, ">", null, view.NextPage);
+        var pagerY = Bottom + 70;
+        ui.Label(page, "HistoryReplayHint", Left + 380, pagerY, 640, 40, "Click a game to play its deal again", 24, color: UiFactory.DimInk);
+        ui.Button(page, "HistoryPrevButton", Left + 1010, pagerY, 120, 64, "<", null, view.PreviousPage);
+        view._pageLabel = ui.Label(page, "HistoryPageLabel", Left + 1140, pagerY, 130, 44, "", 26, bold: true);
+        ui.Button(page, "HistoryNextButton", Left + 1270, pagerY, 120, 64, ">", null, view.NextPage);
     }
 
     private static Toggle Tab(UiFactory ui, GameObject panel, ToggleGroup group, string name, float x, float y, string caption)
     {
-        var o = ui.Obj(name, panel, x, y, 230, 78);
+        var o = ui.Obj(name, panel, x, y, 215, 78);
         ui.Img(o, SceneArt.UiFolder + "ui_button", UiFactory.ButtonTint);
-        var check = ui.Obj(name + "Check", o, x, y, 230, 78);
+        var check = ui.Obj(name + "Check", o, x, y, 215, 78);
         ui.Img(check, SceneArt.UiFolder + "ui_button", UiFactory.AccentTint, raycast: false);
-        ui.Label(o, name + "Caption", x, y, 200, 78, caption, 30, bold: true);
+        ui.Label(o, name + "Caption", x, y, 190, 78, caption, 30, bold: true);
         var toggle = o.AddComponent<Toggle>();
         toggle.Checkmark = check;
         toggle.Group = group;
@@ -286,13 +287,13 @@ internal static class StatisticsScreenBuilder
     /// <summary>A heading over five rows; the rows are the column's first five children, as the records expect.</summary>
     private static GameObject RecordColumn(UiFactory ui, GameObject page, string name, float x, float y, string heading)
     {
-        var column = ui.Obj(name + "Column", page, x, y - 180, 160, 420);
+        var column = ui.Obj(name + "Column", page, x, y - 180, 150, 420);
         for (var i = 0; i < RecordManager.RecordCount; i++)
         {
             var row = name + i.ToString(CultureInfo.InvariantCulture);
-            ui.Label(column, row, x + 10, y - 70 - i * 58, 150, 48, "", 30, bold: i == 0, align: TextAlignment.Left);
+            ui.Label(column, row, x + 5, y - 70 - i * 58, 140, 48, "", 28, bold: i == 0, align: TextAlignment.Left);
         }
-        ui.Label(column, name + "Heading", x, y, 170, 44, heading, 24, color: UiFactory.AccentTint);
+        ui.Label(column, name + "Heading", x, y, 150, 44, heading, 22, color: UiFactory.AccentTint);
         return column;
     }
 }
