@@ -33,10 +33,12 @@ var host = new Option<string>("--host")
 var logFile = new Option<string?>("--log") { Description = "Also write the log to this file." };
 var exportHistory = new Option<string?>("--export-history") { Description = "Write the game history as CSV (a header line, one game a line) to this file, then exit." };
 var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
+// For the package's build: the menu icons, painted by the game's own art.
+var paintIcons = new Option<string?>("--paint-icons") { Description = "Write the program's icons into this folder and quit.", Hidden = true };
 
 var root = new RootCommand("Klondike solitaire")
 {
-    headless, seed, deal, script, dump, prefs, screenshot, exitAfter, noMotion, lang, width, height, logFile, verbose, host, exportHistory,
+    headless, seed, deal, script, dump, prefs, screenshot, exitAfter, noMotion, lang, width, height, logFile, verbose, host, exportHistory, paintIcons,
 };
 var solve = new SolveCommandLine();
 solve.AddTo(root);
@@ -44,6 +46,11 @@ root.SetAction(parsed =>
 {
     if (solve.TryRun(parsed, Console.Out, Console.Error) is { } solveExit)
         return solveExit;
+    if (parsed.GetValue(paintIcons) is { } iconFolder)
+    {
+        Klondike.Desktop.Art.AppIcon.WriteAll(iconFolder);
+        return 0;
+    }
     IReadOnlyList<ScriptAction>? actions = null;
     if (parsed.GetValue(script) is { } scriptFile && !ScriptParser.TryReadFile(scriptFile, out actions, out var scriptError))
         return CommandLineValues.Fail("--script " + scriptFile + ": " + scriptError);
