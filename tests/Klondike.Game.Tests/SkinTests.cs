@@ -151,6 +151,51 @@ public sealed class SkinTests
         Assert.All(FaceDown(t), c => Assert.Equal(shown, Back(c)));
     }
 
+    private static string TableBackground(TableFixture t) => t.Find("Background").GetComponent<Image>()!.Sprite!.Name;
+
+    private static bool Ticked(TableFixture t, string element) => t.Find(element + "Check").ActiveSelf;
+
+    [Fact]
+    public void During_the_event_the_players_background_is_kept_and_the_event_background_is_a_choice_of_its_own()
+    {
+        var prefs = new MemoryPreferenceStore();
+        TableFixture Run()
+        {
+            var t = new TableFixture(prefs: prefs, now: () => new DateTime(2026, 12, 24, 10, 0, 0));
+            t.Scene.HostMessages.Send("OrvaneFunctionCaller", "setEventSkin", "-");
+            t.Wait(0.3f);
+            t.Click("SettingsButton");
+            return t;
+        }
+        // The period's first start puts the event background on, once.
+        var first = Run();
+        Assert.Equal("Background_Event", TableBackground(first));
+        Assert.True(Ticked(first, "BackgroundElementEvent"));
+        Assert.False(Ticked(first, "BackgroundElement0"));
+        // The green felt in use before the event is chosen back at once, though its index never changed.
+        first.Click("BackgroundElement0");
+        Assert.Equal("Background0", TableBackground(first));
+        Assert.True(Ticked(first, "BackgroundElement0"));
+        Assert.False(Ticked(first, "BackgroundElementEvent"));
+        first.Click("BackgroundElement2");
+        first.Table.OnQuit();
+
+        // Later starts of the period keep the player's background, and offer the event's beside it.
+        var second = Run();
+        Assert.Equal("Background2", TableBackground(second));
+        Assert.True(Ticked(second, "BackgroundElement2"));
+        Assert.True(second.Find("BackgroundElementEvent").ActiveSelf);
+        Assert.False(Ticked(second, "BackgroundElementEvent"));
+        second.Click("BackgroundElementEvent");
+        Assert.Equal("Background_Event", TableBackground(second));
+        Assert.True(Ticked(second, "BackgroundElementEvent"));
+        Assert.False(Ticked(second, "BackgroundElement2"));
+        second.Table.OnQuit();
+
+        // Chosen, it stays the player's choice for the rest of the period.
+        Assert.Equal("Background_Event", TableBackground(Run()));
+    }
+
     [Fact]
     public void The_event_skin_brings_its_background_and_takes_the_first_back_of_both_lists()
     {

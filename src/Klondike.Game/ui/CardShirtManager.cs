@@ -17,6 +17,12 @@ public sealed class CardShirtManager : Behaviour
     public string ShirtName = "";
     public string DefaultShirtName = "CardBack0";
     public List<VisualiseElement> BackGroundImages = [];
+
+    /// <summary>The event background's own element, shown while the host's event period runs.</summary>
+    public VisualiseElement? EventBackgroundElement;
+
+    /// <summary>The distance between the backgrounds' centres once the event's element has joined the row.</summary>
+    public float EventRowPitch;
     public GameObject? CurrentBackGround;
     public string BackGroundName = "";
     public string DefaultBackGround = "Background0";
@@ -124,7 +130,7 @@ public sealed class CardShirtManager : Behaviour
     {
         if (index < 0 || index >= BackGroundImages.Count || BackGroundImages[index].IsLocked)
             return;
-        if (SkinManager.instance != null && SkinManager.instance.BackgroundIdx != index)
+        if (SkinManager.instance != null && (SkinManager.instance.BackgroundIdx != index || SkinManager.instance.EventBackgroundInUse))
             SkinManager.instance.SelectBackground(index);
         else
             SetBackGround(BackGroundImages[index].VisualImage);
@@ -143,6 +149,33 @@ public sealed class CardShirtManager : Behaviour
             SetBackGround(BackGroundImages[index].VisualImage);
     }
 
+    /// <summary>The event's element joins the row of backgrounds, which closes up to keep the row centred within the panel.</summary>
+    public void ShowEventBackground(Sprite background)
+    {
+        ArgumentNullException.ThrowIfNull(background);
+        if (EventBackgroundElement?.GameObject.Parent is not { ActiveSelf: false })
+            return;
+        EventBackgroundElement.VisualImage.Sprite = background;
+        EventBackgroundElement.GameObject.Parent?.SetActive(true);
+        var row = BackGroundImages.Append(EventBackgroundElement).Select(e => e.GameObject.Parent).OfType<GameObject>().ToList();
+        var centre = (row[0].Transform.Position.X + row[^1].Transform.Position.X - EventRowPitch) / 2;
+        for (var i = 0; i < row.Count; i++)
+        {
+            var at = row[i].Transform.Position;
+            row[i].Transform.Position = new System.Numerics.Vector3(centre + (i - (row.Count - 1) / 2f) * EventRowPitch, at.Y, at.Z);
+        }
+    }
+
+    /// <summary>The event background is the one in use: its element is ticked, every other background's not.</summary>
+    public void TakeEventBackground()
+    {
+        if (EventBackgroundElement == null)
+            return;
+        SetBackGround(EventBackgroundElement.VisualImage);
+    }
+
+    public void OnEventBackgroundPressed() => SkinManager.instance?.UseEventBackground();
+
     public void setEventShirt(Sprite eventShirt)
     {
         ArgumentNullException.ThrowIfNull(eventShirt);
@@ -156,7 +189,9 @@ public sealed class CardShirtManager : Behaviour
 
     private void ActionWithAnimationForObjects(List<VisualiseElement> elements, string name)
     {
-        foreach (var element in elements)
+        // The event's element stands in the row of backgrounds: it is marked with them.
+        var all = elements == BackGroundImages && EventBackgroundElement != null ? elements.Append(EventBackgroundElement) : elements;
+        foreach (var element in all)
         {
             var animator = element.GetComponent<Animator>();
             if (element.ElementName == name)

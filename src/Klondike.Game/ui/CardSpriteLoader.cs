@@ -61,7 +61,11 @@ public sealed class CardSpriteLoader : Behaviour
         }
         eventBackground = background;
         eventCardShirt = shirt;
-        if (defaultBackground != null)
+        // The event background is offered beside the player's own; it shows only when chosen (or on the
+        // period's first start), never over a background the player picked.
+        if (SkinManager.instance is { } skins && eventBackground != null)
+            skins.OfferEventBackground(eventBackground);
+        else if (defaultBackground != null)
             defaultBackground.Sprite = eventBackground;
         CardShirtManager.Instance?.setEventShirt(eventCardShirt);
     }

@@ -21,6 +21,18 @@ public sealed class SkinManager : Behaviour
     public int BackgroundIdx;
     public SkinShopPopup? skinShopPopup;
 
+    /// <summary>int: the event period (the year it began) whose first start has chosen the event background.</summary>
+    public const string INT_EVENT_SEASON_OFFERED = "EventSeasonOffered";
+
+    /// <summary>int: 1 while the player's chosen background is the event's (it shows only during the period).</summary>
+    public const string INT_EVENT_BACKGROUND_ON = "EventBackgroundOn";
+
+    /// <summary>The event's background while the host offers one, else none.</summary>
+    public Sprite? eventBackground;
+
+    /// <summary>The event background is the one on the table.</summary>
+    public bool EventBackgroundInUse => eventBackground != null && Prefs.GetInt(INT_EVENT_BACKGROUND_ON, 0) == 1;
+
     /// <summary>The items bought with gems, as the host tells them ("design:5"); the host keeps them.</summary>
     private readonly HashSet<string> _bought = new(StringComparer.Ordinal);
 
@@ -124,7 +136,40 @@ public sealed class SkinManager : Behaviour
         // High contrast lays plain dark felt over any choice; the choice itself is kept for when it is off.
         backgroundImage.Sprite = TableLook.instance is { HighContrast: true }
             ? Scene.Resources.FindByName(Klondike.Game.SceneContent.SceneArt.ContrastBackgroundName)
-            : At(BackgroundSprites, BackgroundIdx);
+            : EventBackgroundInUse ? eventBackground : At(BackgroundSprites, BackgroundIdx);
+    }
+
+    /// <summary>
+    /// The host's event period has begun: its background joins the choices as an item of its own. The
+    /// period's first start chooses it once; after that the player's choice stands, whichever it is.
+    /// </summary>
+    public void OfferEventBackground(Sprite background)
+    {
+        eventBackground = background;
+        var now = Scene.Now();
+        var season = now.Month == 1 ? now.Year - 1 : now.Year;
+        if (Prefs.GetInt(INT_EVENT_SEASON_OFFERED, 0) != season)
+        {
+            Prefs.SetInt(INT_EVENT_SEASON_OFFERED, season);
+            Prefs.SetInt(INT_EVENT_BACKGROUND_ON, 1);
+            Log.Write("Event background chosen for the period's first start");
+        }
+        CardShirtManager.Instance?.ShowEventBackground(background);
+        if (EventBackgroundInUse)
+            UseEventBackground();
+        else
+            applyBackground();
+    }
+
+    /// <summary>The player chose the event background: it shows, and every other background's tick goes.</summary>
+    public void UseEventBackground()
+    {
+        if (eventBackground == null)
+            return;
+        Prefs.SetInt(INT_EVENT_BACKGROUND_ON, 1);
+        applyBackground();
+        skinShopPopup?.SelectBackground();
+        CardShirtManager.Instance?.TakeEventBackground();
     }
 
     public void SelectCardDesign(int idx)
@@ -140,8 +185,12 @@ public sealed class SkinManager : Behaviour
 
     public void SelectBackground(int idx)
     {
-        if (idx == BackgroundIdx)
+        // While the event background shows, the background in the index is not the one on the table:
+        // choosing it must bring it back.
+        if (idx == BackgroundIdx && !EventBackgroundInUse)
             return;
+        if (Prefs.GetInt(INT_EVENT_BACKGROUND_ON, 0) != 0)
+            Prefs.SetInt(INT_EVENT_BACKGROUND_ON, 0);
         BackgroundIdx = idx;
         Prefs.SetInt(Keys.INT_CURRENT_BACKGROUND, idx);
         skinShopPopup?.SelectBackground();

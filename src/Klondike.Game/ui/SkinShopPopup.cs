@@ -96,6 +96,9 @@ public sealed class SkinShopPopup : Popup
             item.Unselect();
         }
         selectedBackground = ItemAt(backgroundItems, Prefs.GetInt(Keys.INT_CURRENT_BACKGROUND, 0));
+        // The event background is not one of the shop's tiles: while it shows, no tile is ticked.
+        if (SkinManager.instance?.EventBackgroundInUse == true)
+            selectedBackground = null;
         selectedBackground?.Select();
     }
 
@@ -109,7 +112,7 @@ public sealed class SkinShopPopup : Popup
     public void SelectBackground()
     {
         selectedBackground?.Unselect();
-        selectedBackground = ItemAt(backgroundItems, Prefs.GetInt(Keys.INT_CURRENT_BACKGROUND, 0));
+        selectedBackground = SkinManager.instance?.EventBackgroundInUse == true ? null : ItemAt(backgroundItems, Prefs.GetInt(Keys.INT_CURRENT_BACKGROUND, 0));
         selectedBackground?.Select();
     }
 

@@ -61,6 +61,12 @@ internal static class SettingsScreenBuilder
                 140, 79, backgrounds[i], card: false, () => shirts.OnBackgroundElementPressed(index));
             shirts.BackGroundImages.Add(element);
         }
+        // The event's own background, right of the others; shown (and the row centred again) during the event.
+        var eventElement = Element(ui, panel, "BackgroundElementEvent", cx + 3.5f * 158 + 148, cy - 245, 140, 79, SceneArt.EventBackgroundName,
+            card: false, shirts.OnEventBackgroundPressed);
+        eventElement.GameObject.Parent!.SetActive(false);
+        shirts.EventBackgroundElement = eventElement;
+        shirts.EventRowPitch = 148;
         UiFactory.ScreenAnimator(layer);
         layer.SetActive(false);
         gm._settingLayer = layer;
