@@ -158,7 +158,8 @@ public sealed class CardShirtManager : Behaviour
         EventBackgroundElement.VisualImage.Sprite = background;
         EventBackgroundElement.GameObject.Parent?.SetActive(true);
         var row = BackGroundImages.Append(EventBackgroundElement).Select(e => e.GameObject.Parent).OfType<GameObject>().ToList();
-        var centre = (row[0].Transform.Position.X + row[^1].Transform.Position.X - EventRowPitch) / 2;
+        // The row's middle is the middle of the backgrounds alone (the event's element waits at it, hidden).
+        var centre = (row[0].Transform.Position.X + row[^2].Transform.Position.X) / 2;
         for (var i = 0; i < row.Count; i++)
         {
             var at = row[i].Transform.Position;
