@@ -1,3 +1,4 @@
+using Klondike.Desktop.Access;
 using Klondike.Desktop.Audio;
 using Klondike.Desktop.Automation;
 using Klondike.Desktop.Window;
@@ -48,6 +49,8 @@ public static partial class Runs
         }
         StartTimeline.Mark("built");
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
+        // A screen reader follows the table when the desktop has an accessibility bus; without one this is null.
+        using var access = ScreenReaderBridge.Start(session.Table, log, Environment.GetEnvironmentVariable);
         GameWindow? window = null;
         var placement = WindowPlacement.Load(options.PrefsDirectory, log);
         if (options.SizeGiven)
@@ -73,7 +76,7 @@ public static partial class Runs
             using var signals = new QuitSignals { OnRequested = window.RequestClose };
             var shown = window;
             using var running = RunningCopy.Listen(options.PrefsDirectory, () => session.Scene.GameThread.Post(shown.BringToFront), log);
-            var driver = new WindowDriver(runner, dumper, signals);
+            var driver = new WindowDriver(runner, dumper, signals, access);
             // A window that could not open, or a loop that stopped on a fault, is a failed run even when the
             // game itself closed cleanly.
             var windowCode = window.Run(driver);
@@ -84,7 +87,7 @@ public static partial class Runs
     }
 
     /// <summary>Feeds the script (if any) to the window's frames and writes the state dump after each.</summary>
-    private sealed class WindowDriver(ScriptRunner? runner, StateDumper dumper, QuitSignals signals) : IFrameDriver
+    private sealed class WindowDriver(ScriptRunner? runner, StateDumper dumper, QuitSignals signals, ScreenReaderBridge? access) : IFrameDriver
     {
         public bool IsBusy => runner is { IsBusy: true };
 
@@ -95,5 +98,7 @@ public static partial class Runs
                 return false;
             return runner == null || runner.BeforeStep(dt);
         }
+
+        public void AfterStep() => access?.AfterFrame();
     }
 }

@@ -386,6 +386,7 @@ public sealed class GameWindow : IDisposable
         }
         var stepStart = Stopwatch.GetTimestamp();
         _scene.Step(dt);
+        driver?.AfterStep();
         _trace.Stats.AddStep(Stopwatch.GetElapsedTime(stepStart));
         // Stepped as a frame of its own: the next step counts from here.
         _wasActive = true;

@@ -29,6 +29,14 @@ public sealed class KeyboardPlay : Behaviour
     private Card? _held;
     private Deck? _heldFrom;
     private bool _shown;
+    private Deck? _toldPile;
+    private Card? _toldCard;
+
+    /// <summary>Raised when the focus comes to another pile or card (not when it only follows a card that moved).</summary>
+    public event Action<Deck, Card?>? FocusChanged;
+
+    /// <summary>Raised when a card is picked up (true) or put back without a move (false).</summary>
+    public event Action<Card, bool>? HeldChanged;
 
     public Deck? FocusedPile => _pile;
 
@@ -162,6 +170,22 @@ public sealed class KeyboardPlay : Behaviour
         pile.SetCardsToTop(focused);
         LiftHeld();
         Place();
+        HeldChanged?.Invoke(focused, true);
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the focus on <paramref name="pile"/> (on <paramref name="card"/> in it, when given), as the arrow keys
+    /// would: an assistive tool's own commands land where the player's keys do. False when the table takes no keys now.
+    /// </summary>
+    public bool FocusOn(Deck pile, Card? card = null)
+    {
+        ArgumentNullException.ThrowIfNull(pile);
+        if (!TableTakesKeys())
+            return false;
+        _shown = true;
+        SetFocus(pile, card == null ? -1 : pile.CardsArray.IndexOf(card));
+        Place();
         return true;
     }
 
@@ -171,10 +195,12 @@ public sealed class KeyboardPlay : Behaviour
         if (_held == null)
             return false;
         var from = _heldFrom;
+        var card = _held;
         _held = null;
         _heldFrom = null;
         from?.UpdateCardsPosition(false);
         Place();
+        HeldChanged?.Invoke(card, false);
         return true;
     }
 
@@ -212,6 +238,8 @@ public sealed class KeyboardPlay : Behaviour
     private void Hide()
     {
         _shown = false;
+        _toldPile = null;
+        _toldCard = null;
         Focus.SetActive(false);
         HeldMark.SetActive(false);
     }
@@ -320,6 +348,12 @@ public sealed class KeyboardPlay : Behaviour
         else
         {
             HeldMark.SetActive(false);
+        }
+        if (_pile != _toldPile || card != _toldCard)
+        {
+            _toldPile = _pile;
+            _toldCard = card;
+            FocusChanged?.Invoke(_pile, card);
         }
     }
 

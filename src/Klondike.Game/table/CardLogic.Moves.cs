@@ -9,6 +9,12 @@ namespace Dravik.Controller;
 /// </summary>
 public sealed partial class CardLogic
 {
+    /// <summary>Raised after every move of cards between piles, once its step has run (so a win is known).</summary>
+    public event Action<TableMove>? Moved;
+
+    /// <summary>Raised after every turn of the stock, once its step has run.</summary>
+    public event Action<StockTurn>? StockTurned;
+
     /// <summary>
     /// A released card: the first foundation or column in table order that lies under it and accepts it takes
     /// it. Returns whether the card moved; a refused drop plays the cancel sound unless it came from the waste
@@ -90,6 +96,7 @@ public sealed partial class CardLogic
         {
             GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_ROTATE);
         }
+        Moved?.Invoke(new TableMove(card, moved.Length, src, target, uncoveredWasFaceDown && uncovered is { CardStatus: 1 } ? uncovered : null));
         return true;
     }
 
@@ -100,6 +107,7 @@ public sealed partial class CardLogic
 
     private void TurnPack(bool allowInterstitial)
     {
+        var drawn = new List<Card>(3);
         switch (CurrentRule)
         {
             case DeckRule.ONE_RULE:
@@ -108,6 +116,7 @@ public sealed partial class CardLogic
                 {
                     var card = PackDeck.Pop()!;
                     WasteDeck.PushCard(card);
+                    drawn.Add(card);
                     card.pushing();
                     PackDeck.UpdateCardsPosition(false);
                     WasteDeck.UpdateCardsPosition(false);
@@ -129,7 +138,9 @@ public sealed partial class CardLogic
                 {
                     for (var k = 0; k < 3 && PackDeck.GetCardNums() > 0; k++)
                     {
-                        WasteDeck.PushCard(PackDeck.Pop()!);
+                        var card = PackDeck.Pop()!;
+                        WasteDeck.PushCard(card);
+                        drawn.Add(card);
                         PackDeck.UpdateCardsPosition(false);
                         WasteDeck.UpdateCardsPosition(false);
                         IsNeedResetPack = PackDeck.GetCardNums() == 0;
@@ -139,6 +150,7 @@ public sealed partial class CardLogic
         }
         ActionAfterEachStep(true);
         GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_ROTATE);
+        StockTurned?.Invoke(new StockTurn(drawn));
     }
 
     public void MoveWasteToPack()

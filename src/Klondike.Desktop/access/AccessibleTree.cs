@@ -1,0 +1,267 @@
+using Dravik.Controller;
+using Dravik.Model.Enum;
+using Klondike.Engine;
+using Klondike.Game.Access;
+using Klondike.Game.SceneContent;
+
+namespace Klondike.Desktop.Access;
+
+/// <summary>
+/// The accessible tree of one moment: the application, its frame, the table with its piles and cards, the status
+/// labels, the button bar, and every screen shown over the table (the topmost as a dialog), each control inside its
+/// screen. Built on the game thread from the scene; once built it is only read, from any thread.
+/// </summary>
+internal sealed class AccessibleTree
+{
+    public const string FramePath = Atspi.PathPrefix + "/frame";
+    public const string TablePath = Atspi.PathPrefix + "/table";
+    public const string StatusPath = Atspi.PathPrefix + "/status";
+    public const string BarPath = Atspi.PathPrefix + "/bar";
+    public const string SaidPath = Atspi.PathPrefix + "/said";
+
+    private const ulong Shown = 1UL << Atspi.StateVisible | 1UL << Atspi.StateShowing;
+    private const ulong Usable = 1UL << Atspi.StateEnabled | 1UL << Atspi.StateSensitive;
+
+    private AccessibleTree(Dictionary<string, AccessibleNode> nodes, string? focused)
+    {
+        Nodes = nodes;
+        FocusedPath = focused;
+    }
+
+    public static AccessibleTree Empty { get; } = new(new Dictionary<string, AccessibleNode>(StringComparer.Ordinal), null);
+
+    public IReadOnlyDictionary<string, AccessibleNode> Nodes { get; }
+
+    /// <summary>The object that holds the keyboard focus, when the focus is shown.</summary>
+    public string? FocusedPath { get; }
+
+    public AccessibleNode? Find(string path) => Nodes.TryGetValue(path, out var node) ? node : null;
+
+    public static string PilePath(int index) => Atspi.PathPrefix + "/pile" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string CardPath(int number) => Atspi.PathPrefix + "/card" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Builds the tree of the scene as it is now; <paramref name="ids"/> keeps each interface object's path from one build to the next.</summary>
+    public static AccessibleTree Build(TableScene table, TableSpeech speech, string said, Dictionary<GameObject, int> ids)
+    {
+        var b = new Builder(table, speech, ids);
+        b.BuildAll(said);
+        return new AccessibleTree(b.Nodes, b.Focused);
+    }
+
+    private sealed class Builder(TableScene table, TableSpeech speech, Dictionary<GameObject, int> ids)
+    {
+        public readonly Dictionary<string, AccessibleNode> Nodes = new(StringComparer.Ordinal);
+        public string? Focused;
+
+        private bool J => speech.Japanese;
+
+        public void BuildAll(string said)
+        {
+            var screens = Screens();
+            var frameChildren = new List<string> { TablePath, StatusPath, BarPath };
+            var keyboard = table.Keyboard;
+            var focusCard = keyboard.IsShown ? keyboard.FocusedCard : null;
+            var focusPile = keyboard.IsShown ? keyboard.FocusedPile : null;
+            Focused = focusCard != null ? CardPath(focusCard.CardNumber)
+                : focusPile != null ? PilePath(Array.IndexOf(table.CardLogic.AllDeckArray, focusPile)) : null;
+
+            AddTable();
+            var status = new List<string>();
+            foreach (var part in table.Scene.Find("CardLayer")?.Children ?? [])
+            {
+                if (part != table.Table && part.Name != "BottomBar")
+                    Collect(part, StatusPath, status);
+            }
+            status.Add(SaidPath);
+            Add(new AccessibleNode(SaidPath, Atspi.RoleLabel, said, StatusPath, [], Shown | Usable, [], Live: true));
+            Add(new AccessibleNode(StatusPath, Atspi.RoleStatusBar, J ? "状況" : "Status", FramePath, status, Shown | Usable, []));
+            var bar = new List<string>();
+            if (table.Scene.Find("BottomBar") is { } barObject)
+                Collect(barObject, BarPath, bar);
+            Add(new AccessibleNode(BarPath, Atspi.RoleToolBar, J ? "ボタン" : "Buttons", FramePath, bar, Shown | Usable, []));
+
+            for (var i = 0; i < screens.Count; i++)
+            {
+                var screen = screens[i];
+                var path = PathOf(screen);
+                var onTop = i == screens.Count - 1;
+                var inside = new List<string>();
+                Collect(screen, path, inside);
+                var states = Shown | Usable | (onTop ? Atspi.Bit(Atspi.StateModal) | Atspi.Bit(Atspi.StateActive) : 0);
+                Add(new AccessibleNode(path, onTop ? Atspi.RoleDialog : Atspi.RolePanel, ScreenName(screen), FramePath, inside, states, []));
+                frameChildren.Add(path);
+            }
+            Add(new AccessibleNode(FramePath, Atspi.RoleFrame, "Klondike", Atspi.RootPath, frameChildren,
+                Shown | Usable | Atspi.Bit(Atspi.StateActive), []));
+            Add(new AccessibleNode(Atspi.RootPath, Atspi.RoleApplication, "Klondike", "", [FramePath], Shown | Usable, []));
+        }
+
+        private void AddTable()
+        {
+            var logic = table.CardLogic;
+            var keyboard = table.Keyboard;
+            var order = new List<Deck> { logic.PackDeck, logic.WasteDeck };
+            order.AddRange(logic.AceDeckArray);
+            order.AddRange(logic.BottomDeckArray);
+            var piles = new List<string>();
+            foreach (var pile in order)
+            {
+                var index = Array.IndexOf(logic.AllDeckArray, pile);
+                var path = PilePath(index);
+                piles.Add(path);
+                var stock = pile.Type == DeckType.DECK_TYPE_PACK;
+                var cards = new List<string>(pile.CardsArray.Count);
+                foreach (var card in pile.CardsArray)
+                {
+                    var cardPath = CardPath(card.CardNumber);
+                    cards.Add(cardPath);
+                    var faceUp = card.CardStatus == 1;
+                    var top = card == pile.GetTopCard();
+                    var states = Shown | Usable
+                        | (faceUp || top ? Atspi.Bit(Atspi.StateFocusable) : 0)
+                        | (cardPath == Focused ? Atspi.Bit(Atspi.StateFocused) : 0)
+                        | (card == keyboard.Held ? Atspi.Bit(Atspi.StateSelected) : 0);
+                    var actions = new List<AccessibleAction>(2);
+                    if (stock)
+                        actions.Add(Turn(pile));
+                    else if (faceUp && card.IsDraggable)
+                        actions.Add(PickUp(pile, card));
+                    if (!stock)
+                        actions.Add(Drop(pile));
+                    Add(new AccessibleNode(cardPath, Atspi.RoleListItem, speech.CardName(card), path, [], states, actions));
+                }
+                var pileStates = Shown | Usable | Atspi.Bit(Atspi.StateFocusable) | (path == Focused ? Atspi.Bit(Atspi.StateFocused) : 0);
+                Add(new AccessibleNode(path, Atspi.RoleList, speech.PileName(pile), TablePath, cards, pileStates,
+                    stock ? [Turn(pile)] : [Drop(pile)]));
+            }
+            Add(new AccessibleNode(TablePath, Atspi.RolePanel, J ? "テーブル" : "Table", FramePath, piles, Shown | Usable, []));
+        }
+
+        private AccessibleAction PickUp(Deck pile, Card card) => new("pick up", J ? "持つ" : "pick up", "Return", () =>
+        {
+            var keyboard = table.Keyboard;
+            if (keyboard.Held == card)
+                return true;
+            keyboard.Cancel();
+            return card.Deck == pile && keyboard.FocusOn(pile, card) && keyboard.Select();
+        });
+
+        private AccessibleAction Drop(Deck pile) => new("drop", J ? "置く" : "drop", "Return", () =>
+        {
+            var keyboard = table.Keyboard;
+            return keyboard.Held != null && keyboard.FocusOn(pile) && keyboard.Select();
+        });
+
+        private AccessibleAction Turn(Deck stock) => new("turn", J ? "めくる" : "turn", "Return", () =>
+        {
+            var keyboard = table.Keyboard;
+            keyboard.Cancel();
+            return keyboard.FocusOn(stock) && keyboard.Select();
+        });
+
+        /// <summary>The screens over the table, bottom first: top-level layers, and each dialog or popup shown in its host.</summary>
+        private List<GameObject> Screens()
+        {
+            var list = new List<GameObject>();
+            foreach (var layer in table.Scene.Root.Children)
+            {
+                if (!layer.ActiveInHierarchy || layer.Name is "Background" or "CardLayer" or "ReferenceSlot" or "MotionBlocker")
+                    continue;
+                if (layer.Name is "DialogHost" or "PopupBackdrop")
+                {
+                    foreach (var inner in layer.Children)
+                    {
+                        if (inner.ActiveInHierarchy && HasContent(inner))
+                            list.Add(inner);
+                    }
+                }
+                else if (HasContent(layer))
+                {
+                    list.Add(layer);
+                }
+            }
+            return list;
+        }
+
+        private static bool HasContent(GameObject o) =>
+            o.GetComponentsInChildren<Button>(includeInactive: false).Count > 0
+            || o.GetComponentsInChildren<Toggle>(includeInactive: false).Count > 0
+            || o.GetComponentsInChildren<Engine.Text>(includeInactive: false).Exists(t => !string.IsNullOrWhiteSpace(t.Value));
+
+        private static string ScreenName(GameObject screen) =>
+            screen.GetComponentsInChildren<Engine.Text>(includeInactive: false).Find(t => !string.IsNullOrWhiteSpace(t.Value))?.Value.Trim() ?? screen.Name;
+
+        /// <summary>The buttons, switches and labels under <paramref name="o"/>, in drawing order, as children of <paramref name="parent"/>.</summary>
+        private void Collect(GameObject o, string parent, List<string> into)
+        {
+            if (!o.ActiveInHierarchy)
+                return;
+            if (o.GetComponent<Button>() is { } button)
+            {
+                var path = PathOf(o);
+                into.Add(path);
+                var states = Shown | Atspi.Bit(Atspi.StateFocusable) | (button.IsUsable ? Usable : 0);
+                Add(new AccessibleNode(path, Atspi.RolePushButton, Caption(o), parent, [], states,
+                    [new AccessibleAction("click", J ? "押す" : "click", "", () => Press(button))]));
+                return;
+            }
+            if (o.GetComponent<Toggle>() is { } toggle)
+            {
+                var path = PathOf(o);
+                into.Add(path);
+                var states = Shown | Usable | Atspi.Bit(Atspi.StateFocusable) | (toggle.IsOn ? Atspi.Bit(Atspi.StateChecked) : 0);
+                Add(new AccessibleNode(path, Atspi.RoleCheckBox, Caption(o), parent, [], states,
+                    [new AccessibleAction("toggle", J ? "切り替える" : "toggle", "", () => Flip(toggle))]));
+                return;
+            }
+            if (o.GetComponent<Engine.Text>() is { } text && !string.IsNullOrWhiteSpace(text.Value))
+            {
+                var path = PathOf(o);
+                into.Add(path);
+                Add(new AccessibleNode(path, Atspi.RoleLabel, text.Value.Trim(), parent, [], Shown | Usable, []));
+            }
+            foreach (var child in o.Children)
+                Collect(child, parent, into);
+        }
+
+        private static bool Press(Button button)
+        {
+            if (!button.IsUsable)
+                return false;
+            button.OnPointerClick(new PointerEventData());
+            return true;
+        }
+
+        private static bool Flip(Toggle toggle)
+        {
+            toggle.OnPointerClick(new PointerEventData());
+            return true;
+        }
+
+        /// <summary>A control's words: its own caption, else its object's name without the word "Button".</summary>
+        private static string Caption(GameObject o) =>
+            o.GetComponentsInChildren<Engine.Text>(includeInactive: false).Find(t => !string.IsNullOrWhiteSpace(t.Value))?.Value.Trim()
+            ?? o.Name.Replace("Button", "", StringComparison.Ordinal).Replace("Toggle", "", StringComparison.Ordinal);
+
+        private string PathOf(GameObject o)
+        {
+            if (!ids.TryGetValue(o, out var id))
+            {
+                id = ids.Count + 1;
+                ids[o] = id;
+            }
+            return Atspi.PathPrefix + "/ui" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        private void Add(AccessibleNode node)
+        {
+            Nodes[node.Path] = node;
+            for (var i = 0; i < node.Children.Count; i++)
+            {
+                if (Nodes.TryGetValue(node.Children[i], out var child))
+                    child.IndexInParent = i;
+            }
+        }
+    }
+}

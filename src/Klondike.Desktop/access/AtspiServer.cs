@@ -1,0 +1,338 @@
+using System.Text;
+using Tmds.DBus.Protocol;
+
+namespace Klondike.Desktop.Access;
+
+/// <summary>
+/// Answers a client's questions about the accessible objects (the Accessible, Application and Action interfaces and
+/// their properties) from the last tree the game thread built, on the bus's own thread; an action is handed to the
+/// game thread and runs at its next frame. A question about an object that is gone, or one that cannot be read,
+/// gets an error reply and a log line; nothing a client sends can stop the game.
+/// </summary>
+internal sealed class AtspiServer(AtspiSession session) : IPathMethodHandler
+{
+    private static readonly ReadOnlyMemory<byte>[] InterfaceXml =
+    [
+        Encoding.UTF8.GetBytes("<interface name=\"org.a11y.atspi.Accessible\"/>\n"),
+        Encoding.UTF8.GetBytes("<interface name=\"org.a11y.atspi.Action\"/>\n"),
+        Encoding.UTF8.GetBytes("<interface name=\"org.a11y.atspi.Application\"/>\n"),
+    ];
+
+    public string Path => Atspi.PathPrefix;
+
+    public bool HandlesChildPaths => true;
+
+    public ValueTask HandleMethodAsync(MethodContext context)
+    {
+        try
+        {
+            Handle(context);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or FormatException or DBusReadException or DBusUnexpectedValueException)
+        {
+            session.Log("accessibility: a request could not be read (" + context.Request.MemberAsString + "): " + ex.Message);
+            if (!context.ReplySent && !context.NoReplyExpected)
+                context.ReplyError("org.freedesktop.DBus.Error.InvalidArgs", ex.Message);
+        }
+        return default;
+    }
+
+    private void Handle(MethodContext context)
+    {
+        var request = context.Request;
+        var path = request.PathAsString ?? "";
+        var node = session.Tree.Find(path);
+        if (node == null)
+        {
+            if (context.IsDBusIntrospectRequest)
+                context.ReplyIntrospectXml([], (IList<string>)[]);
+            else if (!context.NoReplyExpected)
+                context.ReplyError("org.freedesktop.DBus.Error.UnknownObject", "no accessible object at " + path);
+            return;
+        }
+        if (context.IsDBusIntrospectRequest)
+        {
+            context.ReplyIntrospectXml(InterfaceXml, (IList<string>)[]);
+            return;
+        }
+        var iface = request.InterfaceAsString;
+        var member = request.MemberAsString ?? "";
+        switch (iface)
+        {
+            case Atspi.PropertiesInterface:
+                Properties(context, node, member);
+                return;
+            case Atspi.AccessibleInterface:
+                Accessible(context, node, member);
+                return;
+            case Atspi.ActionInterface:
+                Action(context, node, member);
+                return;
+            case Atspi.ApplicationInterface when member == "GetLocale":
+                ReplyString(context, session.Locale);
+                return;
+            default:
+                context.ReplyUnknownMethodError();
+                return;
+        }
+    }
+
+    private void Accessible(MethodContext context, AccessibleNode node, string member)
+    {
+        switch (member)
+        {
+            case "GetChildAtIndex":
+            {
+                var index = context.Request.GetBodyReader().ReadInt32();
+                Reply(context, "(so)", (ref MessageWriter w) =>
+                {
+                    WriteReference(ref w, index >= 0 && index < node.Children.Count ? node.Children[index] : null);
+                });
+                return;
+            }
+            case "GetChildren":
+            {
+                Reply(context, "a(so)", (ref MessageWriter w) =>
+                {
+                    var array = w.WriteArrayStart(DBusType.Struct);
+                    foreach (var child in node.Children)
+                        WriteReference(ref w, child);
+                    w.WriteArrayEnd(array);
+                });
+                return;
+            }
+            case "GetIndexInParent":
+            {
+                Reply(context, "i", (ref MessageWriter w) =>
+                {
+                    w.WriteInt32(node.Path == Atspi.RootPath ? -1 : node.IndexInParent);
+                });
+                return;
+            }
+            case "GetRelationSet":
+            {
+                Reply(context, "a(ua(so))", (ref MessageWriter w) =>
+                {
+                    w.WriteArrayEnd(w.WriteArrayStart(DBusType.Struct));
+                });
+                return;
+            }
+            case "GetRole":
+            {
+                Reply(context, "u", (ref MessageWriter w) =>
+                {
+                    w.WriteUInt32(node.Role);
+                });
+                return;
+            }
+            case "GetRoleName":
+            case "GetLocalizedRoleName":
+                ReplyString(context, Atspi.RoleName(node.Role));
+                return;
+            case "GetState":
+            {
+                Reply(context, "au", (ref MessageWriter w) =>
+                {
+                    w.WriteArray(new uint[] { (uint)(node.States & 0xffffffff), (uint)(node.States >> 32) });
+                });
+                return;
+            }
+            case "GetAttributes":
+            {
+                Reply(context, "a{ss}", (ref MessageWriter w) =>
+                {
+                    var dict = w.WriteDictionaryStart();
+                    if (node.Live)
+                    {
+                        w.WriteDictionaryEntryStart();
+                        w.WriteString("container-live");
+                        w.WriteString("polite");
+                    }
+                    w.WriteDictionaryEnd(dict);
+                });
+                return;
+            }
+            case "GetApplication":
+            {
+                Reply(context, "(so)", (ref MessageWriter w) =>
+                {
+                    WriteReference(ref w, Atspi.RootPath);
+                });
+                return;
+            }
+            case "GetInterfaces":
+            {
+                Reply(context, "as", (ref MessageWriter w) =>
+                {
+                    w.WriteArray(Interfaces(node));
+                });
+                return;
+            }
+            default:
+                context.ReplyUnknownMethodError();
+                return;
+        }
+    }
+
+    private void Action(MethodContext context, AccessibleNode node, string member)
+    {
+        if (member == "GetActions")
+        {
+            Reply(context, "a(sss)", (ref MessageWriter w) =>
+            {
+                var array = w.WriteArrayStart(DBusType.Struct);
+                foreach (var a in node.Actions)
+                {
+                    w.WriteStructureStart();
+                    w.WriteString(a.LocalizedName);
+                    w.WriteString(a.Name);
+                    w.WriteString(a.KeyBinding);
+                }
+                w.WriteArrayEnd(array);
+            });
+            return;
+        }
+        if (member is not ("GetName" or "GetLocalizedName" or "GetDescription" or "GetKeyBinding" or "DoAction"))
+        {
+            context.ReplyUnknownMethodError();
+            return;
+        }
+        var index = context.Request.GetBodyReader().ReadInt32();
+        var action = index >= 0 && index < node.Actions.Count ? node.Actions[index] : null;
+        if (member == "DoAction")
+        {
+            if (action != null)
+                session.Post(action);
+            Reply(context, "b", (ref MessageWriter w) =>
+            {
+                w.WriteBool(action != null);
+            });
+            return;
+        }
+        ReplyString(context, action == null ? "" : member switch
+        {
+            "GetName" => action.Name,
+            "GetKeyBinding" => action.KeyBinding,
+            _ => action.LocalizedName,
+        });
+    }
+
+    private void Properties(MethodContext context, AccessibleNode node, string member)
+    {
+        var reader = context.Request.GetBodyReader();
+        var iface = reader.ReadString();
+        switch (member)
+        {
+            case "Get":
+            {
+                var name = reader.ReadString();
+                if (Property(node, iface, name) is not { } value)
+                {
+                    context.ReplyError("org.freedesktop.DBus.Error.UnknownProperty", "no property " + iface + "." + name);
+                    return;
+                }
+                Reply(context, "v", (ref MessageWriter w) =>
+                {
+                    w.WriteVariant(value);
+                });
+                return;
+            }
+            case "GetAll":
+            {
+                var all = new Dictionary<string, VariantValue>(StringComparer.Ordinal);
+                foreach (var name in PropertyNames(iface))
+                {
+                    if (Property(node, iface, name) is { } value)
+                        all[name] = value;
+                }
+                Reply(context, "a{sv}", (ref MessageWriter w) =>
+                {
+                    w.WriteDictionary(all);
+                });
+                return;
+            }
+            case "Set":
+            {
+                // The registry numbers the applications it knows; the number is only kept to be read back.
+                var name = reader.ReadString();
+                var value = reader.ReadVariantValue();
+                if (iface == Atspi.ApplicationInterface && name == "Id" && value.Type == VariantValueType.Int32)
+                    session.ApplicationId = value.GetInt32();
+                if (!context.NoReplyExpected)
+                    Reply(context, null, (ref MessageWriter w) => { });
+                return;
+            }
+            default:
+                context.ReplyUnknownMethodError();
+                return;
+        }
+    }
+
+    private static string[] PropertyNames(string iface) => iface switch
+        {
+            Atspi.AccessibleInterface => ["Name", "Description", "Parent", "ChildCount", "Locale", "AccessibleId"],
+            Atspi.ApplicationInterface => ["ToolkitName", "Version", "AtspiVersion", "Id"],
+            Atspi.ActionInterface => ["NActions"],
+            _ => [],
+        };
+
+        private VariantValue? Property(AccessibleNode node, string iface, string name) => (iface, name) switch
+        {
+            (Atspi.AccessibleInterface, "Name") => VariantValue.String(node.Name),
+            (Atspi.AccessibleInterface, "Description") => VariantValue.String(""),
+            (Atspi.AccessibleInterface, "Parent") => Reference(node.ParentPath),
+            (Atspi.AccessibleInterface, "ChildCount") => VariantValue.Int32(node.Children.Count),
+            (Atspi.AccessibleInterface, "Locale") => VariantValue.String(session.Locale),
+            (Atspi.AccessibleInterface, "AccessibleId") => VariantValue.String(node.Path[(Atspi.PathPrefix.Length + 1)..]),
+            (Atspi.ApplicationInterface, "ToolkitName") when node.Path == Atspi.RootPath => VariantValue.String("Klondike"),
+            (Atspi.ApplicationInterface, "Version") when node.Path == Atspi.RootPath => VariantValue.String(session.Version),
+            (Atspi.ApplicationInterface, "AtspiVersion") when node.Path == Atspi.RootPath => VariantValue.String("2.1"),
+            (Atspi.ApplicationInterface, "Id") when node.Path == Atspi.RootPath => VariantValue.Int32(session.ApplicationId),
+            (Atspi.ActionInterface, "NActions") => VariantValue.Int32(node.Actions.Count),
+            _ => (VariantValue?)null,
+        };
+
+        private static string[] Interfaces(AccessibleNode node)
+        {
+            var list = new List<string> { Atspi.AccessibleInterface };
+            if (node.Path == Atspi.RootPath)
+                list.Add(Atspi.ApplicationInterface);
+            if (node.Actions.Count > 0)
+                list.Add(Atspi.ActionInterface);
+            return [.. list];
+        }
+
+        /// <summary>An object's reference as the protocol passes it: the bus name that serves it and its path.</summary>
+        private VariantValue Reference(string path)
+        {
+            var (bus, at) = session.ReferenceTo(path);
+            return VariantValue.Struct(VariantValue.String(bus), VariantValue.ObjectPath(new ObjectPath(at)));
+        }
+
+        private delegate void BodyWriter(ref MessageWriter w);
+
+    private static void Reply(MethodContext context, string? signature, BodyWriter write)
+    {
+        var w = context.CreateReplyWriter(signature);
+        try
+        {
+            write(ref w);
+            context.Reply(w.CreateMessage());
+        }
+        finally
+        {
+            w.Dispose();
+        }
+    }
+
+    private void WriteReference(ref MessageWriter w, string? path)
+        {
+            var (bus, at) = session.ReferenceTo(path ?? "");
+            w.WriteStructureStart();
+            w.WriteString(bus);
+            w.WriteObjectPath(at);
+        }
+
+    private static void ReplyString(MethodContext context, string value) =>
+        Reply(context, "s", (ref MessageWriter w) => w.WriteString(value));
+}
