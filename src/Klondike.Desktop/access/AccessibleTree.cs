@@ -206,6 +206,16 @@ internal sealed class AccessibleTree
                     [new AccessibleAction("click", J ? "押す" : "click", "", () => Press(button))]));
                 return;
             }
+            if (o.GetComponent<Hollowmere.Core.AnimatedButton>() is { } animated)
+            {
+                var path = PathOf(o);
+                into.Add(path);
+                var usable = animated.interactable && animated.IsActiveAndEnabled && CanvasGroup.AllowsInteraction(o);
+                var states = Shown | Atspi.Bit(Atspi.StateFocusable) | (usable ? Usable : 0);
+                Add(new AccessibleNode(path, Atspi.RolePushButton, Caption(o), parent, [], states,
+                    [new AccessibleAction("click", J ? "押す" : "click", "", () => Press(animated))]));
+                return;
+            }
             if (o.GetComponent<Toggle>() is { } toggle)
             {
                 var path = PathOf(o);
@@ -233,16 +243,47 @@ internal sealed class AccessibleTree
             return true;
         }
 
+        private static bool Press(Hollowmere.Core.AnimatedButton button)
+        {
+            if (!button.IsUsable)
+                return false;
+            button.OnPointerClick(new PointerEventData());
+            return true;
+        }
+
         private static bool Flip(Toggle toggle)
         {
             toggle.OnPointerClick(new PointerEventData());
             return true;
         }
 
-        /// <summary>A control's words: its own caption, else its object's name without the word "Button".</summary>
-        private static string Caption(GameObject o) =>
-            o.GetComponentsInChildren<Engine.Text>(includeInactive: false).Find(t => !string.IsNullOrWhiteSpace(t.Value))?.Value.Trim()
-            ?? o.Name.Replace("Button", "", StringComparison.Ordinal).Replace("Toggle", "", StringComparison.Ordinal);
+        /// <summary>A control's words: its own caption, else "Close" for a close button, else its object's name in words.</summary>
+        private string Caption(GameObject o)
+        {
+            if (o.GetComponentsInChildren<Engine.Text>(includeInactive: false).Find(t => !string.IsNullOrWhiteSpace(t.Value)) is { } caption)
+                return caption.Value.Trim();
+            // The shop's and the settings' pictures of backs and backgrounds are numbered choices.
+            var digits = o.Name.Length - o.Name.AsSpan().TrimEnd("0123456789").Length;
+            if (digits > 0 && int.TryParse(o.Name.AsSpan(o.Name.Length - digits), System.Globalization.CultureInfo.InvariantCulture, out var n))
+            {
+                var number = (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (o.Name.StartsWith("Shirt", StringComparison.Ordinal) || o.Name.StartsWith("CardDesign", StringComparison.Ordinal))
+                    return (J ? "カードの裏 " : "Card back ") + number;
+                if (o.Name.StartsWith("Background", StringComparison.Ordinal))
+                    return (J ? "背景 " : "Background ") + number;
+            }
+            var name = o.Name.Replace("Button", "", StringComparison.Ordinal).Replace("Toggle", "", StringComparison.Ordinal);
+            if (name.EndsWith("Close", StringComparison.Ordinal))
+                return J ? "閉じる" : "Close";
+            var words = new System.Text.StringBuilder();
+            foreach (var c in name)
+            {
+                if (char.IsUpper(c) && words.Length > 0)
+                    words.Append(' ');
+                words.Append(words.Length == 0 ? c : char.ToLowerInvariant(c));
+            }
+            return words.ToString();
+        }
 
         private string PathOf(GameObject o)
         {

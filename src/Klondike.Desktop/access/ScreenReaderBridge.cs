@@ -135,7 +135,7 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
     /// <summary>On the game thread: the words in the game's language, the table's events, and the first tree.</summary>
     private void Begin(DBusConnection connection)
     {
-        var japanese = Localization.instance?.language == Values.LANGUAGE_JP;
+        var japanese = TableSpeech.IsJapanese(_table.Scene);
         var speech = new TableSpeech(_table.CardLogic, japanese);
         _announcer = new TableAnnouncer(_table.CardLogic, _table.Keyboard, speech, this);
         var scene = _table.Scene;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Dravik.Controller;
 using Dravik.Model.Enum;
+using Klondike.Engine;
 
 namespace Klondike.Game.Access;
 
@@ -28,6 +29,14 @@ public sealed class TableSpeech
     }
 
     public bool Japanese { get; }
+
+    /// <summary>Whether the scene's own texts are Japanese (its language component, not the process-wide instance).</summary>
+    public static bool IsJapanese(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var texts = scene.Root.GetComponentsInChildren<Localization>().FirstOrDefault();
+        return texts?.language == Values.LANGUAGE_JP;
+    }
 
     /// <summary>"Seven of hearts", or "Face-down card" for a card whose face is hidden.</summary>
     public string CardName(Card card) => card.CardStatus == 1 ? FaceName(card.CardNumber) : Japanese ? "裏向きのカード" : "Face-down card";

@@ -334,6 +334,8 @@ public sealed class KeyboardPlay : Behaviour
     {
         if (!_shown || _pile == null)
             return;
+        // A turn of the stock or a move may have left the index past the pile's end.
+        Clamp();
         var card = FocusedCard;
         var at = _held != null && _pile != _heldFrom && _pile.GetTopCard() is { } top
             ? DropSpot(_pile, top)

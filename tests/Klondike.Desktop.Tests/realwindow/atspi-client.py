@@ -139,6 +139,16 @@ def run(game):
         print("announcement: " + e[2], flush=True)
     print("after: " + "; ".join(p.name for p in piles), flush=True)
 
+    # A screen over the table comes as a dialog, its controls inside it.
+    bar = [c for c in frame if c.getRoleName() == "tool bar"][0]
+    settings = [b for b in bar if b.name == "Settings"][0]
+    action(settings, "click")
+    dialog = lambda: [c for c in frame if c.getRoleName() == "dialog"]
+    if not pump(5, lambda: bool(dialog())):
+        fail("no dialog after Settings")
+    d = dialog()[0]
+    print("dialog: %s: %s" % (d.name, ", ".join("%s %s" % (c.getRoleName(), c.name) for c in d)), flush=True)
+
 
 def find_move(piles):
     """A face-up top card (of the waste or a column) and a pile that takes it, read from the names alone."""
