@@ -91,7 +91,7 @@ def run(game):
     table = None
     for child in frame:
         print("    %s: %s (%d)" % (child.getRoleName(), child.name, child.childCount))
-        if child.getRoleName() == "panel" and child.name == "Table":
+        if child.getRoleName() == "panel" and table is None:
             table = child
         for inner in list(child)[:8]:
             print("      %s: %s" % (inner.getRoleName(), inner.name))
