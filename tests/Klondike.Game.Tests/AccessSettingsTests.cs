@@ -147,6 +147,23 @@ public sealed class AccessSettingsTests
     }
 
     [Fact]
+    public void High_contrast_keeps_its_plain_felt_over_the_event_background_and_gives_it_back_when_switched_off()
+    {
+        var prefs = new MemoryPreferenceStore();
+        AccessSettings.Set(prefs, AccessSettings.INT_HIGH_CONTRAST, true);
+        var t = new TableFixture(prefs: prefs);
+        t.Scene.HostMessages.Send("OrvaneFunctionCaller", "setEventSkin", "");
+        t.Wait(0.3f);
+        var background = t.Find("Background").GetComponent<Image>()!;
+        Assert.Equal(SceneArt.ContrastBackgroundName, background.Sprite!.Name);
+        Assert.Equal(SceneArt.EventCardBackName + "_h", Shown(t.Column(6).CardsArray[0]));
+
+        Press(t, "HighContrastSwitch");
+        Assert.Equal(SceneArt.EventBackgroundName, background.Sprite!.Name);
+        Assert.Equal(SceneArt.EventCardBackName, Shown(t.Column(6).CardsArray[0]));
+    }
+
+    [Fact]
     public void Left_handed_the_stock_and_waste_stand_right_the_foundations_left_and_the_keys_follow()
     {
         var prefs = new MemoryPreferenceStore();

@@ -65,7 +65,7 @@ public sealed class CardSpriteLoader : Behaviour
         // period's first start), never over a background the player picked.
         if (SkinManager.instance is { } skins && eventBackground != null)
             skins.OfferEventBackground(eventBackground);
-        else if (defaultBackground != null)
+        else if (defaultBackground != null && TableLook.instance is not { HighContrast: true })
             defaultBackground.Sprite = eventBackground;
         CardShirtManager.Instance?.setEventShirt(eventCardShirt);
     }
