@@ -23,6 +23,9 @@ public static partial class Runs
             session.Table.CardLogic.NextDealNumber = dealNumber;
             session.Table.GameManager.UseLoadLastGameOption = false;
         }
+        // Without a window frames run as fast as they go: the solver answers after a count of positions, not of
+        // milliseconds, so a seed and a script give the same frames on any machine.
+        session.Table.Solver.FixedSearch = true;
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, screenshot: null);
         using (var signals = new QuitSignals())

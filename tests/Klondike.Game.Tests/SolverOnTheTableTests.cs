@@ -81,17 +81,33 @@ public sealed class SolverOnTheTableTests
     }
 
     [Fact]
-    public void A_step_clears_the_line_at_once_and_the_answer_is_for_the_new_table()
+    public void A_step_along_the_line_keeps_the_word_without_a_search_and_a_step_off_it_clears_it_at_once()
     {
         var t = new TableFixture();
         Deal(t, 2);
-        StepUntil(t, () => Label(t, "SolverStatusLabel").Length > 0);
+        StepUntil(t, () => Label(t, "SolverStatusLabel") == "Winnable");
+        var solver = Solver(t);
+        var left = solver.MovesToWin!.Value;
 
-        t.Logic.PackDeck.TurnStock();
+        Assert.True(TableMoves.Play(t.Logic, solver.Line![0]));
+        t.Step();
+        Assert.Equal("Winnable", Label(t, "SolverStatusLabel"));
+        Assert.False(solver.IsChecking);
+        Assert.Equal(left - 1, solver.MovesToWin);
+
+        // Any other move: the line no longer holds, and the table is searched afresh.
+        var next = solver.Line![0];
+        if (!next.IsStockTurn)
+            t.Logic.PackDeck.TurnStock();
+        else
+        {
+            var other = t.Table.Hints.Hints[0];
+            Assert.True(t.Logic.MoveCard(other.HintCard, other.Destination));
+        }
         t.Step();
         Assert.Equal("", Label(t, "SolverStatusLabel"));
+        Assert.Equal(SolverStatus.Unknown, solver.Status);
         StepUntil(t, () => Label(t, "SolverStatusLabel").Length > 0);
-        Assert.Equal("Winnable", Label(t, "SolverStatusLabel"));
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class StepPipelineTests
             "HelperManager.PayCoinForTurnedUpCard",
             "CardLogic.CheckWinAfterStep",
             "UndoPerformer.SaveAfterStep",
+            "SolverManager.AfterStep",
         ], t.Logic.StepStages);
     }
 

@@ -180,5 +180,6 @@ public sealed class TableFixture
         foreach (var deck in Logic.AllDeckArray)
             deck.UpdateCardsPosition(!faceUpAll);
         Logic.SetPackDeckBg();
+        Table.Solver.NoteTableLaidOut();
     }
 }

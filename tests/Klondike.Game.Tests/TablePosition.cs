@@ -50,6 +50,7 @@ public static class TablePosition
         foreach (var deck in t.Logic.AllDeckArray)
             deck.UpdateCardsPosition(false);
         t.Table.Hints.UpdateAvailableForDragCards(false);
+        t.Table.Solver.NoteTableLaidOut();
     }
 
     public static Deck Pile(TableFixture t, string name) => name[0] switch

@@ -46,6 +46,35 @@ public sealed class StateDumper(TableScene table, Log log)
         return h;
     }
 
+    /// <summary>The move the hint button is showing, by card number and piles in table order, while it shows.</summary>
+    private void WriteHint(Utf8JsonWriter w)
+    {
+        var logic = table.CardLogic;
+        if (table.Hints.ShowingHint is not { } hint)
+        {
+            w.WriteNull("hint");
+            return;
+        }
+        w.WriteStartObject("hint");
+        w.WriteNumber("card", hint.HintCard.CardNumber);
+        w.WriteNumber("from", hint.HintCard.Deck is { } from ? Array.IndexOf(logic.AllDeckArray, from) : -1);
+        w.WriteNumber("to", Array.IndexOf(logic.AllDeckArray, hint.Destination));
+        w.WriteEndObject();
+    }
+
+    /// <summary>What the solver knows of the table, and how many moves its winning line has left.</summary>
+    private void WriteSolver(Utf8JsonWriter w)
+    {
+        var solver = table.Solver;
+        w.WriteStartObject("solver");
+        w.WriteString("status", Klondike.Game.Solving.SolverStatusNames.Of(solver.Status));
+        if (solver.MovesToWin is { } moves)
+            w.WriteNumber("movesToWin", moves);
+        else
+            w.WriteNull("movesToWin");
+        w.WriteEndObject();
+    }
+
     public void AtExit()
     {
         if (AutoPath != null)
@@ -106,6 +135,8 @@ public sealed class StateDumper(TableScene table, Log log)
             w.WriteString("steps", gm._stepsLabel.Value);
             w.WriteString("score", gm._scoreLabel.Value);
             w.WriteEndObject();
+            WriteHint(w);
+            WriteSolver(w);
             w.WriteStartArray("piles");
             for (var i = 0; i < logic.AllDeckArray.Length; i++)
                 WritePile(w, logic.AllDeckArray[i], i);

@@ -18,7 +18,9 @@ public sealed partial class HintManager
     /// <summary>Starts a hint animation unless one runs, there is no legal move at all, or the manager is hidden.</summary>
     public void Hint(float time, bool isNeedSetCard, Card? card, bool isSingleClick)
     {
-        if (Hints.Count == 0 || IsHintProcess || !GameObject.ActiveInHierarchy)
+        // The hint button plays its own list, which may hold the solver's stock turn when the table's is empty.
+        var button = !isNeedSetCard && card == null;
+        if ((button ? ButtonHints.Count : Hints.Count) == 0 || IsHintProcess || !GameObject.ActiveInHierarchy)
             return;
         if (HintRoutine != null)
         {
@@ -31,7 +33,7 @@ public sealed partial class HintManager
     public IEnumerator HintTranslate(float time, bool isNeedSetCard, Card? card, bool isSingleClick)
     {
         IsHintProcess = true;
-        var hints = isNeedSetCard ? AutoCompleteHints : Hints;
+        var hints = isNeedSetCard ? AutoCompleteHints : card == null ? ButtonHints : Hints;
         if (isNeedSetCard)
             CurrentHintIndex = 0;
         if (card != null)
@@ -100,7 +102,7 @@ public sealed partial class HintManager
                 yield return null;
         }
 
-        if (!isNeedSetCard && Hints.Count > 0)
+        if (!isNeedSetCard && hints.Count > 0)
         {
             hintCard.Deck?.UpdateCardsPosition(false);
             if (hintCard.Deck == home)
@@ -109,7 +111,7 @@ public sealed partial class HintManager
                 hintCard.GameObject.SetSiblingIndex(CurrentHintSiblingIndex);
             }
             // A rebuild during the slide has already started the sequence again from the first move.
-            if (ReferenceEquals(hints, Hints))
+            if (ReferenceEquals(hints, card == null ? ButtonHints : Hints))
                 CurrentHintIndex = CurrentHintIndex >= hints.Count - 1 ? 0 : CurrentHintIndex + 1;
         }
         // The slide is only the picture of the move: the move itself goes to the pile the list chose.
@@ -128,6 +130,9 @@ public sealed partial class HintManager
         if (Helper?.isAutoCompleting == true)
             return;
         _cardLogicComponent.GameManagerComponent?.NoteHint();
+        // On a table known lost the button says so (and how far back the game could be won) instead.
+        if (IsHintProcess || Solver?.TellLost() == true)
+            return;
         Hint(HintTranslateTime, false, null, false);
     }
 

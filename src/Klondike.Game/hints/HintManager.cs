@@ -28,6 +28,9 @@ public sealed partial class HintManager : Behaviour
     public float TapSlideTime = Klondike.Game.MotionTimes.TapSlide;
     public RoutineHandle? HintRoutine;
 
+    /// <summary>What the solver knows of the table: its first move leads the hint button's list.</summary>
+    public Klondike.Game.Solving.SolverManager? Solver;
+
     public HintManager()
     {
         IsAvailableForMoveCardArray = [];
@@ -109,11 +112,46 @@ public sealed partial class HintManager : Behaviour
                 Hints.Add(new HintElement(card, fromPosition, to, target));
             }
         }
-        ActivateHintButton(Hints.Count > 0);
+        _buttonHints = null;
+        ActivateHintButton(Hints.Count > 0 || Solver?.HasHint == true);
         ActivateAutoCompleteHintButton(_cardLogicComponent.isAllReveal());
     }
 
     private readonly List<RuleMove> _moves = [];
+
+    private List<HintElement>? _buttonHints;
+
+    /// <summary>
+    /// The hint button's moves: the first move of the solver's winning line when one is known, then the table's
+    /// own list without that move again and without a move that would only carry back what the last step brought.
+    /// </summary>
+    public List<HintElement> ButtonHints => _buttonHints ??= BuildButtonHints();
+
+    private List<HintElement> BuildButtonHints()
+    {
+        var list = new List<HintElement>(Hints.Count + 1);
+        var first = Solver?.FirstHint();
+        if (first != null)
+            list.Add(first);
+        foreach (var hint in Hints)
+        {
+            if (first != null && hint.HintCard == first.HintCard && hint.Destination == first.Destination)
+                continue;
+            if (Solver?.Undoes(hint) == true)
+                continue;
+            list.Add(hint);
+        }
+        return list;
+    }
+
+    /// <summary>The solver learned something of the table: the button's list starts again from its new first move.</summary>
+    public void SolverChanged()
+    {
+        _buttonHints = null;
+        if (!IsHintProcess)
+            CurrentHintIndex = 0;
+        ActivateHintButton(Hints.Count > 0 || Solver?.HasHint == true);
+    }
 
     /// <summary>The piles as card numbers, in table order, for the rules.</summary>
     private static PileCards[] TablePiles(Deck[] decks)

@@ -145,6 +145,16 @@ public static class SceneStrings
         [(int)SceneText.Winnable] = ("Winnable", "勝てます"),
         [(int)SceneText.NotWinnable] = ("No longer winnable", "もう勝てません"),
         [(int)SceneText.FindingWinnable] = ("Finding a winnable deal…", "勝てる配りを探しています…"),
+        [(int)SceneText.CannotBeWon] = ("This deal cannot be won", "この配りは勝てません"),
+        [(int)SceneText.NoLineFound] = ("No winning line found", "勝てる手順が見つかりません"),
+        [(int)SceneText.NoLineFromHere] = ("No winning line from here.", "ここから勝てる手順はありません。"),
+        [(int)SceneText.NoLineUndo] = ("No winning line from here. Undo {0} moves to get back to a winnable game.", "ここから勝てる手順はありません。{0}手戻すと勝てる局面に戻れます。"),
+        [(int)SceneText.NoLineUndoOne] = ("No winning line from here. Undo 1 move to get back to a winnable game.", "ここから勝てる手順はありません。1手戻すと勝てる局面に戻れます。"),
+        [(int)SceneText.SolverStatusOn] = ("Winnable? on", "勝敗表示：オン"),
+        [(int)SceneText.SolverStatusOff] = ("Winnable? off", "勝敗表示：オフ"),
+        [(int)SceneText.GradeEasy] = ("Easy", "やさしい"),
+        [(int)SceneText.GradeMedium] = ("Medium", "ふつう"),
+        [(int)SceneText.GradeHard] = ("Hard", "むずかしい"),
         [(int)SceneText.UndoSpentNewGame] = ("That was your last undo for this game. A new game brings {0} more.", "このゲームの元に戻すを使い切りました。新しいゲームでまた{0}回使えます。"),
         [(int)SceneText.SolvedTitle] = ("Solved by the computer", "コンピューターが解きました"),
         [(int)SceneText.SolvedNote] = ("Solve played here: no record, no reward", "自動で解いたので記録・報酬なし"),
@@ -304,6 +314,10 @@ public static class SceneStrings
         ["SolveButtonCaption"] = (int)SceneText.SolveButton,
         ["WinnableOnlyToggleCaption"] = (int)SceneText.WinnableOnly,
         ["ModalDealButtonCaption"] = (int)SceneText.PlayDeal,
+        ["SolverStatusSwitchButtonCaption"] = (int)SceneText.SolverStatusOn,
+        ["GradeEasyToggleCaption"] = (int)SceneText.GradeEasy,
+        ["GradeMediumToggleCaption"] = (int)SceneText.GradeMedium,
+        ["GradeHardToggleCaption"] = (int)SceneText.GradeHard,
     };
 
     /// <summary>The keys of the help dialog and what each does, in Japanese, by their English text.</summary>
@@ -396,6 +410,13 @@ public static class SceneStrings
         ["ResultOpen"] = (int)SceneText.ResultOpen,
         ["DrawOne"] = (int)SceneText.DrawOne,
         ["DrawThree"] = (int)SceneText.DrawThree,
+        ["CannotBeWon"] = (int)SceneText.CannotBeWon,
+        ["NoLineFound"] = (int)SceneText.NoLineFound,
+        ["NoLineFromHere"] = (int)SceneText.NoLineFromHere,
+        ["NoLineUndo"] = (int)SceneText.NoLineUndo,
+        ["NoLineUndoOne"] = (int)SceneText.NoLineUndoOne,
+        ["SolverStatusOn"] = (int)SceneText.SolverStatusOn,
+        ["SolverStatusOff"] = (int)SceneText.SolverStatusOff,
     };
 
     /// <summary>The congratulations of the win screen, by language.</summary>

@@ -82,6 +82,8 @@ public sealed class TableScene
 
     public TableLook Look { get; internal set; } = null!;
 
+    public Klondike.Game.Solving.SolverManager Solver { get; internal set; } = null!;
+
     public GameObject Table { get; internal set; } = null!;
 
     public GameObject? Find(string name) => Scene.Find(name);

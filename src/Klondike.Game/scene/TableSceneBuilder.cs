@@ -69,6 +69,7 @@ public static class TableSceneBuilder
             Helper = p.Helper,
             Hints = p.Hints,
             Undo = p.Undo,
+            Solver = p.Solver,
             AutoComplete = p.AutoComplete,
             Tutorial = p.Tutorial,
             Keyboard = keyboard,

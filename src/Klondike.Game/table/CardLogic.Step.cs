@@ -18,6 +18,9 @@ public sealed partial class CardLogic
     /// <summary>The buried column card the move being made has turned up, handed to the step that follows it.</summary>
     private Card? _turnedUpByMove;
 
+    /// <summary>What the solver knows of the table; it hears every step as the pipeline's last stage.</summary>
+    public Klondike.Game.Solving.SolverManager? SolverComponent;
+
     /// <summary>Raised once per step, after the cards have moved and both piles are laid out.</summary>
     public event Action<TableStep>? Stepped;
 
@@ -37,7 +40,8 @@ public sealed partial class CardLogic
     /// The order of a step. The stock picture first; the count (which starts the clock) before the hint lists
     /// so they see the position the step left; the lists before the first-step life charge; the win check
     /// last of the table's own stages, so the win flow sees every other effect of the step; the saved game
-    /// after it, so a won game is deleted rather than stored.
+    /// after it, so a won game is deleted rather than stored; the solver last, so it sees the table as the step
+    /// left it, won or not.
     /// </summary>
     private void ConnectStepPipeline()
     {
@@ -51,6 +55,8 @@ public sealed partial class CardLogic
         Stepped += HelperManager.instance.PayCoinForTurnedUpCard;
         Stepped += CheckWinAfterStep;
         Stepped += UndoPerformerComponent.SaveAfterStep;
+        if (SolverComponent != null)
+            Stepped += SolverComponent.AfterStep;
     }
 
     /// <summary>

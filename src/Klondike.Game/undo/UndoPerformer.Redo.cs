@@ -32,6 +32,7 @@ public sealed partial class UndoPerformer
         _gameMgrComponent.CardMove();
         ActivateUndoButton();
         NoteGameChanged();
+        Restored?.Invoke();
         Log.Write("Redo");
     }
 

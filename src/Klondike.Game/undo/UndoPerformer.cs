@@ -27,6 +27,9 @@ public sealed partial class UndoPerformer : Behaviour
 
     public int AvailableUndoCounts => _availableUndoCounts;
 
+    /// <summary>Raised after an undo or a redo has laid out the table it brings back.</summary>
+    public event Action? Restored;
+
     public string LastGameKey => _lastGameKey;
 
     private List<UndoStates> States => StatesData.States;
@@ -139,6 +142,7 @@ public sealed partial class UndoPerformer : Behaviour
         States.RemoveAt(States.Count - 1);
         ActivateUndoButton();
         NoteGameChanged();
+        Restored?.Invoke();
     }
 
     public void ResetUndoStates()

@@ -117,7 +117,11 @@ public sealed partial class GameManager : Behaviour
         _cardLogic.TakeStoredRewardMarks();
         InitMenuView(true);
         _undoPerformComponent.NoteGameChanged();
+        GameContinued?.Invoke();
     }
+
+    /// <summary>Raised once a stored game has been laid out on the table to be played on.</summary>
+    public event Action? GameContinued;
 
     private void InitRuleToggle(DeckRule rule)
     {

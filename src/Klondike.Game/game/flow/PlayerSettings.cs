@@ -19,6 +19,21 @@ public static class PlayerSettings
     /// <summary>int: 1 relaxed play (no life charged, undo never runs out, clock and score hidden), 0 the usual game.</summary>
     public const string INT_RELAXED = "RelaxedPlay";
 
+    /// <summary>int: 1 the status line says what the solver knows of the table, 0 it stays quiet.</summary>
+    public const string INT_SOLVER_STATUS = "SolverStatus";
+
+    public static bool SolverStatusOn(PreferenceStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        return prefs.GetInt(INT_SOLVER_STATUS, 1) != 0;
+    }
+
+    public static void SetSolverStatus(PreferenceStore prefs, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        prefs.SetInt(INT_SOLVER_STATUS, on ? 1 : 0);
+    }
+
     /// <summary>The rule last chosen; draw one when none was ever chosen or the stored value is not a rule.</summary>
     public static DeckRule LoadRule(PreferenceStore prefs)
     {

@@ -1,21 +1,22 @@
-using System.Collections.Concurrent;
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using Dravik.Controller;
-using Dravik.Model.Enum;
 using Klondike.Engine;
 using Klondike.Game.Solver;
 
 namespace Klondike.Game.Solving;
 
 /// <summary>
-/// What the solver brings to the table: the deal's number and a "Winnable" / "No longer winnable" line in the
-/// status area, deals drawn until one is proven winnable (when the player asks for that), "solve it for me", and
-/// the line Finish plays where its own pass would strand the game. Every search runs on a worker thread over a
-/// copy of the table; its answer comes back through <see cref="Scene.GameThread"/>, and an answer for a table
-/// that has changed since is dropped. The game thread never waits for a search.
+/// What the solver brings to the table: the deal's number and what the solver knows of the position in the status
+/// area, the first hint, deals drawn until one is proven winnable (when the player asks for that), "solve it for
+/// me", and the line Finish plays where its own pass would strand the game. It hears the table change (a step, a
+/// deal, an undo or redo, a continued game); nothing polls. Every search runs on a worker thread over a copy of
+/// the table and its answer comes back through <see cref="Scene.GameThread"/>; an answer for a table that has
+/// changed since is dropped. With <see cref="FixedSearch"/> (headless runs) a search instead runs on the game
+/// thread for a fixed count of positions, so the same script gives the same frames.
 /// </summary>
-public sealed class SolverManager : Behaviour
+public sealed partial class SolverManager : Behaviour
 {
     public const string WinnableOnlyKey = "WinnableDealsOnly";
 
@@ -25,6 +26,7 @@ public sealed class SolverManager : Behaviour
     public Text? _statusLabel;
     public Text? _solveCaption;
     public Toggle? _winnableOnlyToggle;
+    public TableNotice? _notice;
 
     /// <summary>Time between the moves of "solve it for me": slow enough to follow, quick enough not to bore.</summary>
     public float SolveMoveSeconds = 0.4f;
@@ -36,6 +38,15 @@ public sealed class SolverManager : Behaviour
     public int DealBudgetMs = 600;
 
     /// <summary>
+    /// Searches bounded by a count of positions instead of time, made on the game thread when asked: the answer
+    /// then depends on the table alone, never on how fast the machine is, and arrives in the same frame.
+    /// </summary>
+    public bool FixedSearch;
+
+    /// <summary>The positions one search may visit under <see cref="FixedSearch"/>.</summary>
+    public long FixedSearchPositions = 400_000;
+
+    /// <summary>
     /// A search that saw no more positions than this leaves a small table of positions behind: its solver is kept
     /// for the next check instead of a new one, whose first table alone is a large-object allocation. A solver
     /// that searched longer is let go, so a hard position does not keep its memory for the rest of the run.
@@ -44,29 +55,31 @@ public sealed class SolverManager : Behaviour
 
     private readonly ConcurrentBag<KlondikeSolver> _idleCheckers = [];
     private int _idleCheckersBudgetMs;
-    private ulong _seen;
+
+    /// <summary>Counts the table's changes; an answer is for the table of one count.</summary>
+    private ulong _version;
+    private SolverPosition? _position;
     private CancellationTokenSource? _check;
     private RoutineHandle? _checkAtEndOfFrame;
-    private SolveResult? _answer;
-    private ulong _answerFor;
-    private bool _playWhenKnown;
-    private RoutineHandle? _playing;
-    private ulong _playedTo;
-    private readonly Dictionary<DeckRule, int> _ready = [];
-    private readonly HashSet<DeckRule> _searching = [];
-    private bool _waitingForDeal;
-    private int _searchSeed;
-
-    public bool WinnableOnly { get; private set; }
+    private readonly GameAnswers _answers = new();
+    private bool _ownMove;
+    private bool _connected;
 
     public bool IsPlaying => _playing != null;
 
     /// <summary>True while a check of the table as it stands is running or about to start.</summary>
     public bool IsChecking => _check != null || _checkAtEndOfFrame != null;
 
+    /// <summary>The winning line from the table as it stands, or null while none is known.</summary>
+    public IReadOnlyList<SolverMove>? Line => _answers.Current?.Outcome == SolveOutcome.Winnable ? _answers.Current.Moves : null;
+
+    /// <summary>The last step as a move between piles (null after a deal, an undo or a redo).</summary>
+    public SolverMove? LastMove { get; private set; }
+
     protected override void Awake()
     {
         WinnableOnly = Prefs.GetInt(WinnableOnlyKey, 0) == 1;
+        Grade = StoredGrade(Prefs);
         _searchSeed = Scene.Random.Range(1, int.MaxValue);
         _cardLogic.DealNumberSource = TakeProvenNumber;
         if (_winnableOnlyToggle != null)
@@ -74,6 +87,19 @@ public sealed class SolverManager : Behaviour
             _winnableOnlyToggle.SetIsOnWithoutNotify(WinnableOnly);
             _winnableOnlyToggle.OnValueChanged.AddListener(SetWinnableOnly);
         }
+        ConnectGradeToggles();
+        Connect();
+    }
+
+    /// <summary>The table's changes that are not steps; a step reaches <see cref="AfterStep"/> through the pipeline.</summary>
+    private void Connect()
+    {
+        if (_connected)
+            return;
+        _connected = true;
+        _cardLogic.Dealt += () => TableChanged(Change.NewGame);
+        _cardLogic.UndoPerformerComponent.Restored += () => TableChanged(Change.Restored);
+        _cardLogic.GameManagerComponent.GameContinued += () => TableChanged(Change.NewGame);
     }
 
     protected override void Start()
@@ -81,12 +107,14 @@ public sealed class SolverManager : Behaviour
         // The host names the language after start: the texts written here follow it.
         Localization.instance?.onLanguageSet.AddListener(ShowTexts);
         ShowSolveCaption();
+        ShowDealNumber();
+        ShowStatus();
     }
 
     private void ShowTexts()
     {
         ShowDealNumber();
-        SetStatus(_status);
+        ShowStatus();
         ShowSolveCaption();
         if (_playing != null || _playWhenKnown)
             ShowStopCaption();
@@ -99,39 +127,82 @@ public sealed class SolverManager : Behaviour
         _idleCheckers.Clear();
     }
 
-    public void SetWinnableOnly(bool on)
+    /// <summary>The step pipeline's stage: the table moved by a step (the player's, a hint's, the solver's own).</summary>
+    public void AfterStep(TableStep step) => TableChanged(Change.Step);
+
+    /// <summary>
+    /// The table was laid out by hand, outside the game's own roads (a test's or a tool's position): whatever was
+    /// known belongs to another game.
+    /// </summary>
+    public void NoteTableLaidOut()
     {
-        WinnableOnly = on;
-        Prefs.SetInt(WinnableOnlyKey, on ? 1 : 0);
-        if (!on && _waitingForDeal)
-        {
-            // The deal already on the table (hidden while it waited for a proof) is the one to play.
-            _waitingForDeal = false;
-            _table?.SetActive(true);
-            _seen = 0;
-        }
-        if (on)
-        {
-            SearchWinnable(_cardLogic.TempRule);
-            SearchWinnable(_cardLogic.CurrentRule);
-        }
+        TableChanged(Change.NewGame);
+        // No deal led to it, so none is asked about: a lost table is simply no longer winnable.
+        _answers.HasDeal = false;
+        _answers.AskedAboutStart = true;
+        _answers.StartOutcome = SolveOutcome.Unknown;
+        ShowStatus();
     }
 
-    protected override void Update()
+    private enum Change
     {
-        var now = Signature();
-        if (now == _seen)
-            return;
-        _seen = now;
+        Step,
+        Restored,
+        NewGame,
+    }
+
+    private void TableChanged(Change change)
+    {
+        _version++;
+        _check?.Cancel();
+        _check = null;
+        _message = null;
         ShowDealNumber();
-        if (_playing != null)
+        var before = _position;
+        var line = Line;
+        _position = TryPosition();
+        var depth = Depth;
+        if (change == Change.NewGame)
+            _answers.NewGame(_cardLogic.CurrentRule);
+        else if (change == Change.Step)
+            _answers.Stepped(depth);
+        LastMove = change == Change.Step && before != null && _position != null ? SolverTable.MoveBetween(before, _position) : null;
+
+        if (_playing != null && !_ownMove)
         {
-            if (now == _playedTo)
-                return;
             // The player moved (or undid) while the solver played: the table is theirs again.
             StopPlaying();
         }
-        CheckTable(now);
+
+        if (_position != null)
+        {
+            // The line's own first move leaves the rest of the line: the answer is known without a search.
+            if (change == Change.Step && line is { Count: > 0 } && before != null
+                && before.TryPlay(line[0], _cardLogic.CurrentRule) && SolverTable.Same(before, _position))
+                _answers.Record(depth, _position, SolveOutcome.Winnable, [.. line.Skip(1)]);
+            else
+                _answers.Recall(depth, _position);
+        }
+        _cardLogic.HintManagerComponent.SolverChanged();
+        ShowStatus();
+        if (_answers.Current == null)
+            CheckTable();
+    }
+
+    /// <summary>The undo history's length: the place of the table as it stands in the game's line of steps.</summary>
+    private int Depth => _cardLogic.UndoPerformerComponent.StatesData.States.Count;
+
+    private SolverPosition? TryPosition()
+    {
+        try
+        {
+            return SolverTable.Position(_cardLogic);
+        }
+        catch (ArgumentException)
+        {
+            // Not a whole table (between deals): nothing to say about it.
+            return null;
+        }
     }
 
     // ---- the status line ----
@@ -144,17 +215,10 @@ public sealed class SolverManager : Behaviour
                 : "";
     }
 
-    private void CheckTable(ulong signature)
+    private void CheckTable()
     {
-        _check?.Cancel();
-        _check = null;
-        _answer = null;
-        if (_waitingForDeal)
-        {
-            SetStatus(Status.Finding);
+        if (_waitingForDeal || _position == null)
             return;
-        }
-        SetStatus(Status.None);
         // Auto-complete follows a line of its own; the game is won or being won.
         if (_cardLogic.won || _cardLogic.AutoCompleteComponent.IsAutoCompleteActive)
             return;
@@ -163,15 +227,13 @@ public sealed class SolverManager : Behaviour
 
     /// <summary>
     /// The search starts once the frame's changes are all made (a routine or a host message may move a card after
-    /// this component's update), so only the newest table of a frame is searched. A table changed since the
-    /// update is left to the next frame's update, which sees the change and asks again.
+    /// the change that asked for it), so only the newest table of a frame is searched.
     /// </summary>
     private IEnumerator CheckAtEndOfFrame()
     {
         yield return WaitForEndOfFrame.Instance;
         _checkAtEndOfFrame = null;
-        var signature = Signature();
-        if (signature != _seen || _check != null || _waitingForDeal
+        if (_answers.Current != null || _check != null || _waitingForDeal || _position == null
             || _cardLogic.won || _cardLogic.AutoCompleteComponent.IsAutoCompleteActive)
             yield break;
         if (_idleCheckersBudgetMs != CheckBudgetMs)
@@ -180,26 +242,42 @@ public sealed class SolverManager : Behaviour
             _idleCheckers.Clear();
             _idleCheckersBudgetMs = CheckBudgetMs;
         }
-        Solve(signature, new SolverLimits { BudgetMs = CheckBudgetMs, MaxPositions = 1_500_000 }, OnAnswer, _idleCheckers);
+        var depth = Depth;
+        var position = _position;
+        Solve(position, CheckLimits, (version, result) => OnAnswer(version, depth, position, result), _idleCheckers);
     }
 
+    private SolverLimits CheckLimits => Limits(CheckBudgetMs, 1_500_000);
+
+    /// <summary>A search's bounds: its time, or under <see cref="FixedSearch"/> its count of positions alone.</summary>
+    private SolverLimits Limits(int budgetMs, int maxPositions) => FixedSearch
+        ? new SolverLimits { BudgetMs = int.MaxValue, MaxNodes = FixedSearchPositions, MaxPositions = maxPositions }
+        : new SolverLimits { BudgetMs = budgetMs, MaxPositions = maxPositions };
+
     /// <summary>
-    /// Starts a search of the table as it is now; <paramref name="done"/> gets the answer on the game thread.
-    /// With <paramref name="solvers"/>, an idle solver of the same limits is taken from there and put back after.
+    /// Starts a search of <paramref name="position"/>; <paramref name="done"/> gets the answer on the game thread,
+    /// with the table's change count of when it was asked. With <paramref name="solvers"/>, an idle solver of the
+    /// same limits is taken from there and put back after.
     /// </summary>
-    private void Solve(ulong signature, SolverLimits limits, Action<ulong, SolveResult> done, ConcurrentBag<KlondikeSolver>? solvers = null)
+    private void Solve(SolverPosition position, SolverLimits limits, Action<ulong, SolveResult> done, ConcurrentBag<KlondikeSolver>? solvers = null)
     {
-        SolverPosition position;
-        try
+        var rule = _cardLogic.CurrentRule;
+        var version = _version;
+        if (FixedSearch)
         {
-            position = SolverTable.Position(_cardLogic);
-        }
-        catch (ArgumentException)
-        {
-            // Not a whole table (between deals): nothing to say about it.
+            SolveResult result;
+            try
+            {
+                result = FixedSolver(limits).Solve(position, rule);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or OutOfMemoryException)
+            {
+                Log.Error("solver: " + ex.Message);
+                return;
+            }
+            done(version, result);
             return;
         }
-        var rule = _cardLogic.CurrentRule;
         var cancel = new CancellationTokenSource();
         _check = cancel;
         var gameThread = Scene.GameThread;
@@ -217,7 +295,7 @@ public sealed class SolverManager : Behaviour
                     if (_check == cancel)
                         _check = null;
                     cancel.Dispose();
-                    done(signature, result);
+                    done(version, result);
                 });
             }
             catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or OutOfMemoryException)
@@ -232,259 +310,146 @@ public sealed class SolverManager : Behaviour
         });
     }
 
-    private void OnAnswer(ulong signature, SolveResult result)
+    private KlondikeSolver? _fixedSolver;
+
+    /// <summary>One solver for the game thread's searches, made again only when the bounds change.</summary>
+    private KlondikeSolver FixedSolver(SolverLimits limits)
     {
-        if (signature != _seen)
+        if (_fixedSolver == null || _fixedSolver.Limits != limits)
+            _fixedSolver = new KlondikeSolver(limits);
+        return _fixedSolver;
+    }
+
+    private void OnAnswer(ulong version, int depth, SolverPosition position, SolveResult result)
+    {
+        if (version != _version)
             return;
-        _answer = result;
-        _answerFor = signature;
-        SetStatus(result.Outcome switch
+        if (result.Outcome == SolveOutcome.Unknown)
+            _undecided = version;
+        var moves = result.Outcome == SolveOutcome.Winnable
+            ? WinningLine.WithoutDetours(position, result.Moves, _cardLogic.CurrentRule)
+            : [];
+        _answers.Record(depth, position, result.Outcome, moves);
+        if (result.Outcome == SolveOutcome.Unwinnable && _answers.StartOutcome == null && !_answers.EverWinnable)
+            AskAboutTheStart();
+        _cardLogic.HintManagerComponent.SolverChanged();
+        ShowStatus();
+        AnswerArrived();
+    }
+
+    /// <summary>
+    /// The table is lost and nothing in this game was yet seen winnable: whether the deal itself could be won
+    /// tells "No longer winnable" from "This deal cannot be won".
+    /// </summary>
+    private void AskAboutTheStart()
+    {
+        if (_answers.AskedAboutStart)
+            return;
+        _answers.AskedAboutStart = true;
+        SolverPosition start;
+        try
         {
-            SolveOutcome.Winnable => Status.Winnable,
-            SolveOutcome.Unwinnable => Status.NotWinnable,
-            _ => Status.None,
-        });
-        if (_playWhenKnown)
-        {
-            _playWhenKnown = false;
-            if (result.Outcome == SolveOutcome.Winnable)
-                StartPlaying(result.Moves);
-            else
-                ShowSolveCaption();
+            start = SolverPosition.FromDeal(_cardLogic.CardNumberArray);
         }
-    }
-
-    private enum Status
-    {
-        None,
-        Winnable,
-        NotWinnable,
-        Finding,
-    }
-
-    private Status _status;
-
-    private void SetStatus(Status status)
-    {
-        _status = status;
-        if (_statusLabel != null)
+        catch (ArgumentException)
         {
-            _statusLabel.Value = status switch
+            return;
+        }
+        var game = _answers.Game;
+        var version = _version;
+        SolveStandalone(start, Limits(CheckBudgetMs, 1_500_000), result =>
+        {
+            if (game != _answers.Game)
+                return;
+            _answers.StartOutcome = result.Outcome;
+            if (result.Outcome == SolveOutcome.Winnable)
+                _answers.EverWinnable = true;
+            if (version == _version || _answers.Current != null)
+                ShowStatus();
+        });
+    }
+
+    /// <summary>A search that no change of the table cancels; its answer comes on the game thread.</summary>
+    private void SolveStandalone(SolverPosition position, SolverLimits limits, Action<SolveResult> done)
+    {
+        var rule = _cardLogic.CurrentRule;
+        if (FixedSearch)
+        {
+            done(FixedSolver(limits).Solve(position, rule));
+            return;
+        }
+        var gameThread = Scene.GameThread;
+        var log = Log;
+        Task.Run(() =>
+        {
+            try
             {
-                Status.Winnable => Localization.Get("Winnable"),
-                Status.NotWinnable => Localization.Get("NotWinnable"),
-                Status.Finding => Localization.Get("FindingWinnable"),
-                _ => "",
+                var result = new KlondikeSolver(limits).Solve(position, rule);
+                gameThread.Post(() => done(result));
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or OutOfMemoryException)
+            {
+                gameThread.Post(() => log.Error("solver: " + ex.Message));
+            }
+        });
+    }
+
+    /// <summary>What the solver knows of the table as it stands.</summary>
+    public SolverStatus Status
+    {
+        get
+        {
+            if (_answers.Current is not { } known)
+                return SolverStatus.Unknown;
+            return known.Outcome switch
+            {
+                SolveOutcome.Winnable => SolverStatus.Winnable,
+                SolveOutcome.Unwinnable when _answers.EverWinnable => SolverStatus.NoLongerWinnable,
+                SolveOutcome.Unwinnable when _answers.StartOutcome == SolveOutcome.Unwinnable => SolverStatus.CannotBeWon,
+                // Lost, and the deal itself not yet decided: said once the deal's own answer is in.
+                SolveOutcome.Unwinnable when _answers.StartOutcome == null && _answers.AskedAboutStart && !FixedSearch => SolverStatus.Unknown,
+                SolveOutcome.Unwinnable => SolverStatus.NoLongerWinnable,
+                _ => SolverStatus.Unknown,
             };
         }
     }
 
-    /// <summary>What the status line says now: "Winnable", "No longer winnable", a search for a deal, or nothing.</summary>
+    /// <summary>Moves left on the known winning line, or null when none is known.</summary>
+    public int? MovesToWin => Line?.Count;
+
+    private string? _message;
+
+    private void ShowStatus()
+    {
+        if (_statusLabel == null)
+            return;
+        var shown = PlayerSettings.SolverStatusOn(Prefs);
+        _statusLabel.Value = _message
+            ?? (_waitingForDeal ? Localization.Get("FindingWinnable")
+            : !shown ? ""
+            : Status switch
+            {
+                SolverStatus.Winnable => Localization.Get("Winnable"),
+                SolverStatus.NoLongerWinnable => Localization.Get("NotWinnable"),
+                SolverStatus.CannotBeWon => Localization.Get("CannotBeWon"),
+                _ => "",
+            });
+    }
+
+    /// <summary>A word for the player in the status line until the table next changes.</summary>
+    private void Say(string key)
+    {
+        _message = Localization.Get(key);
+        ShowStatus();
+    }
+
+    /// <summary>The settings switch for the status line: shown or hidden, stored.</summary>
+    public void ToggleStatusShown()
+    {
+        PlayerSettings.SetSolverStatus(Prefs, !PlayerSettings.SolverStatusOn(Prefs));
+        ShowStatus();
+    }
+
+    /// <summary>What the status line says now: the solver's word on the table, a search for a deal, or nothing.</summary>
     public string StatusText => _statusLabel?.Value ?? "";
-
-    /// <summary>The table as the solver cares about it: every pile's cards and faces, the rule, the win.</summary>
-    private ulong Signature()
-    {
-        var h = 0xCBF29CE484222325UL;
-        foreach (var deck in _cardLogic.AllDeckArray)
-        {
-            if (deck == null)
-                continue;
-            h = (h ^ 0xFF) * 0x100000001B3UL;
-            foreach (var card in deck.CardsArray)
-                h = (h ^ (ulong)(card.CardNumber * 2 + card.CardStatus + 1)) * 0x100000001B3UL;
-        }
-        h = (h ^ (ulong)_cardLogic.CurrentRule) * 0x100000001B3UL;
-        return _cardLogic.won ? ~h : h;
-    }
-
-    // ---- solve it for me ----
-
-    /// <summary>The solve control and its key: plays the solver's line from here, or stops it.</summary>
-    public void OnClickSolve()
-    {
-        if (_playing != null || _playWhenKnown)
-        {
-            _playWhenKnown = false;
-            StopPlaying();
-            return;
-        }
-        var helper = HelperManager.instance;
-        if (_cardLogic.won || _cardLogic.AutoCompleteComponent.IsAutoCompleteActive || _waitingForDeal
-            || (helper != null && !helper.IsActionAvailable))
-        {
-            _cardLogic.GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CANCEL);
-            return;
-        }
-        if (_answer is { Outcome: SolveOutcome.Winnable } known && _answerFor == Signature())
-        {
-            StartPlaying(known.Moves);
-            return;
-        }
-        if (IsChecking && _answerFor != Signature())
-        {
-            // Still thinking about this table: play as soon as the line is known.
-            _playWhenKnown = true;
-            ShowStopCaption();
-            return;
-        }
-        _cardLogic.GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CANCEL);
-    }
-
-    private void StartPlaying(IReadOnlyList<SolverMove> moves)
-    {
-        _playedTo = Signature();
-        _playing = StartRoutine(PlayLine(moves));
-        if (_solveCaption != null)
-            _solveCaption.Value = Localization.Get("SolveStop");
-    }
-
-    private IEnumerator PlayLine(IReadOnlyList<SolverMove> moves)
-    {
-        foreach (var move in moves)
-        {
-            // Turning through the stock is quicker than a card's move: a long pass would drag otherwise.
-            yield return new WaitForSeconds(move.IsStockTurn ? SolveMoveSeconds / 2 : SolveMoveSeconds);
-            // A screen over the table (settings, statistics, the new-game screen) holds the line: the player
-            // sees every move it makes, and it goes on when the table is back.
-            while (_table is { ActiveInHierarchy: false } && !_cardLogic.won)
-                yield return new WaitForSeconds(SolveMoveSeconds);
-            if (Signature() != _playedTo || _cardLogic.won)
-                break;
-            var first = _cardLogic.GameManagerComponent.NoteSolverMove();
-            var played = TableMoves.Play(_cardLogic, move);
-            _playedTo = Signature();
-            if (!played)
-            {
-                if (first)
-                    _cardLogic.GameManagerComponent.ForgetSolverMove();
-                break;
-            }
-        }
-        _playing = null;
-        ShowSolveCaption();
-    }
-
-    public void StopPlaying()
-    {
-        if (_playing != null)
-            StopRoutine(_playing);
-        _playing = null;
-        ShowSolveCaption();
-        // Look at the table afresh: what the line left may be anything.
-        _seen = 0;
-    }
-
-    private void ShowStopCaption()
-    {
-        if (_solveCaption != null)
-            _solveCaption.Value = Localization.Get("SolveStop");
-    }
-
-    private void ShowSolveCaption()
-    {
-        if (_solveCaption != null)
-            _solveCaption.Value = Localization.Get("Solve");
-    }
-
-    // ---- Finish ----
-
-    /// <summary>
-    /// Finish with every tableau card face up where auto-complete's own pass would strand the game: the solver's
-    /// line, one move each <paramref name="moveSeconds"/> through the same moves, or the ordinary pass when no
-    /// line is found.
-    /// </summary>
-    public IEnumerator FinishRoutine(AutoCompleteManager finisher, float moveSeconds)
-    {
-        finisher.IsAutoCompleteActive = true;
-        SolveResult? line = null;
-        var asked = Signature();
-        Solve(asked, new SolverLimits { BudgetMs = CheckBudgetMs }, (_, r) => line = r);
-        while (line == null && _check != null)
-            yield return null;
-        if (line is not { Outcome: SolveOutcome.Winnable } || Signature() != asked)
-        {
-            yield return finisher.CompleteRoutine();
-            yield break;
-        }
-        foreach (var move in line.Moves)
-        {
-            yield return new WaitForSeconds(moveSeconds);
-            if (_cardLogic.won || !TableMoves.Play(_cardLogic, move, finishing: true))
-                break;
-        }
-        if (!_cardLogic.won)
-        {
-            // The table changed under the line (it cannot, input is refused): hand it back rather than stall.
-            finisher.IsAutoCompleteActive = false;
-        }
-        _cardLogic.HintManagerComponent.UpdateAvailableForDragCards(false);
-    }
-
-    // ---- winnable deals only ----
-
-    /// <summary>
-    /// The number for a new deal when only winnable deals are wanted: one proven in the background, or, when none
-    /// is ready yet, nothing: the table is hidden until one is, then dealt with it.
-    /// </summary>
-    private int? TakeProvenNumber(DeckRule rule)
-    {
-        if (!WinnableOnly)
-            return null;
-        if (_ready.Remove(rule, out var number))
-        {
-            _waitingForDeal = false;
-            _table?.SetActive(true);
-            SearchWinnable(rule);
-            return number;
-        }
-        _waitingForDeal = true;
-        _table?.SetActive(false);
-        SetStatus(Status.Finding);
-        SearchWinnable(rule);
-        return null;
-    }
-
-    private void SearchWinnable(DeckRule rule)
-    {
-        if (_ready.ContainsKey(rule) || !_searching.Add(rule))
-            return;
-        var seed = _searchSeed++;
-        var budget = DealBudgetMs;
-        var gameThread = Scene.GameThread;
-        Task.Run(() =>
-        {
-            var random = new SystemRandomSource(seed);
-            var solver = new KlondikeSolver(new SolverLimits { BudgetMs = budget, MaxPositions = 1_000_000 });
-            for (var attempt = 0; attempt < 200; attempt++)
-            {
-                var number = random.Range(1, DealNumbers.Largest + 1);
-                var result = solver.Solve(SolverPosition.FromDeal(DealNumbers.Deal(number)), rule);
-                if (result.Outcome == SolveOutcome.Winnable)
-                {
-                    gameThread.Post(() => OnProven(rule, number));
-                    return;
-                }
-            }
-            gameThread.Post(() => _searching.Remove(rule));
-        });
-    }
-
-    private void OnProven(DeckRule rule, int number)
-    {
-        _searching.Remove(rule);
-        if (_waitingForDeal && _cardLogic.CurrentRule == rule && WinnableOnly)
-        {
-            _waitingForDeal = false;
-            _table?.SetActive(true);
-            _cardLogic.NextDealNumber = number;
-            _cardLogic.Shuffle(false);
-            _cardLogic.UndoPerformerComponent.ResetUndoStates();
-            SearchWinnable(rule);
-            return;
-        }
-        _ready[rule] = number;
-        if (_waitingForDeal && WinnableOnly)
-            SearchWinnable(_cardLogic.CurrentRule);
-    }
 }

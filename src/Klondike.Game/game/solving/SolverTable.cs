@@ -26,6 +26,54 @@ public static class SolverTable
         logic.CardsArray.Select(c => c.CardNumber).ToArray(),
         logic.CurrentRule);
 
+    /// <summary>Whether two positions hold the same cards in the same piles, the same ones face down.</summary>
+    public static bool Same(SolverPosition a, SolverPosition b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        for (var pile = 0; pile <= SolverMove.StockPile; pile++)
+        {
+            if (!a.PileCards(pile).AsSpan().SequenceEqual(b.PileCards(pile)))
+                return false;
+        }
+        for (var c = 0; c < 7; c++)
+        {
+            if (a.FaceDown(c) != b.FaceDown(c))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The one move that leads from <paramref name="before"/> to <paramref name="after"/>: the pile that lost
+    /// cards, the one that gained them, and how many; null when the two are not one move apart.
+    /// </summary>
+    public static SolverMove? MoveBetween(SolverPosition before, SolverPosition after)
+    {
+        ArgumentNullException.ThrowIfNull(before);
+        ArgumentNullException.ThrowIfNull(after);
+        int? from = null, to = null;
+        var count = 0;
+        for (var pile = 0; pile <= SolverMove.StockPile; pile++)
+        {
+            var change = after.PileCards(pile).Length - before.PileCards(pile).Length;
+            if (change < 0)
+            {
+                if (from != null)
+                    return null;
+                from = pile;
+                count = -change;
+            }
+            else if (change > 0)
+            {
+                if (to != null)
+                    return null;
+                to = pile;
+            }
+        }
+        return from is { } f && to is { } t ? new SolverMove(f, t, count) : null;
+    }
+
     private static int[] Numbers(Deck d) => d.CardsArray.Select(c => c.CardNumber).ToArray();
 
     private static int FaceDown(Deck d) => d.CardsArray.TakeWhile(c => c.CardStatus == 0).Count();

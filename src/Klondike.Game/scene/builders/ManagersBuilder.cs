@@ -74,6 +74,8 @@ internal static class ManagersBuilder
         p.Solver._cardLogic = logic;
         p.Solver._table = p.Table;
         autoComplete.Solver = p.Solver;
+        logic.SolverComponent = p.Solver;
+        hints.Solver = p.Solver;
 
         gm._bottomPanel = p.Bar.Transform;
         gm._cardLogic = logic;

@@ -36,7 +36,26 @@ internal static class NewGameModalBuilder
         var three = ToggleControl("ThreeDrawToggle", cx + 180, cy + 120, 300, "Draw 3", group);
         one.SetIsOnWithoutNotify(true);
         // Deals the solver has proven winnable, and no other, while this is on.
-        p.Solver._winnableOnlyToggle = ToggleControl("WinnableOnlyToggle", cx, cy + 0, 660, "Winnable deals only", null);
+        p.Solver._winnableOnlyToggle = ToggleControl("WinnableOnlyToggle", cx - 190, cy + 0, 420, "Winnable deals only", null);
+        // How hard a winnable deal should be; picking one asks for winnable deals, picking it again any of them.
+        p.Solver._gradeToggles =
+        [
+            SmallToggle("GradeEasyToggle", cx + 100, "Easy"),
+            SmallToggle("GradeMediumToggle", cx + 230, "Medium"),
+            SmallToggle("GradeHardToggle", cx + 360, "Hard"),
+        ];
+        Toggle SmallToggle(string name, float x, string caption)
+        {
+            var o = ui.Obj(name, panel, x, cy, 124, 96);
+            ui.Img(o, SceneArt.UiFolder + "ui_button", UiFactory.ButtonTint);
+            var check = ui.Obj(name + "Check", o, x, cy, 124, 96);
+            ui.Img(check, SceneArt.UiFolder + "ui_button", UiFactory.AccentTint, raycast: false);
+            ui.Label(o, name + "Caption", x, cy, 116, 96, caption, 26, bold: true);
+            var toggle = o.AddComponent<Toggle>();
+            toggle.Checkmark = check;
+            check.SetActive(false);
+            return toggle;
+        }
         ui.Button(panel, "ModalRandomButton", cx - 180, cy - 120, 320, 100, "New deal", "icon_random", gm.OnClickModalRandom, UiFactory.AccentTint);
         ui.Button(panel, "ModalReplayButton", cx + 180, cy - 120, 320, 100, "Replay", "icon_replay", gm.OnClickModalReplay);
         // A deal by its number: typed digits show in the field, the button deals it.

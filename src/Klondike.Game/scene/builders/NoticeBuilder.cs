@@ -19,5 +19,6 @@ internal static class NoticeBuilder
         notice.Banner = banner;
         notice.Label = label;
         p.Undo._notice = notice;
+        p.Solver._notice = notice;
     }
 }

@@ -34,6 +34,9 @@ internal static class SettingsScreenBuilder
         ui.AnimButton(panel, "SettingRulesButton", cx + 510, cy + 290, 300, 84, "Rules", "icon_rules", openRules);
         var relaxed = ui.AnimButton(panel, "RelaxedPlaySwitch", cx - 170, cy + 90, 320, 84, "Relaxed play: off", "icon_auto", () => p.Relaxed.Toggle());
         Caption(relaxed, () => p.Relaxed.IsOn, "RelaxedOn", "RelaxedOff");
+        // Whether the status line says if the table can still be won.
+        var status = ui.AnimButton(panel, "SolverStatusSwitchButton", cx + 170, cy + 90, 320, 84, "Winnable? on", "icon_hint", p.Solver.ToggleStatusShown);
+        Caption(status, () => PlayerSettings.SolverStatusOn(p.Scene.Prefs), "SolverStatusOn", "SolverStatusOff");
 
         LookSwitch(p, panel, "FourColourSwitch", cx - 510, cy + 190, AccessSettings.INT_FOUR_COLOUR, "FourColour");
         LookSwitch(p, panel, "LargeIndexSwitch", cx - 170, cy + 190, AccessSettings.INT_LARGE_INDEX, "LargeIndex");
