@@ -138,6 +138,11 @@ public static class SolveRun
             }
             w.WriteEndObject();
             w.WriteString("result", result.OutcomeText);
+            // How a person would fare with a deal that can be won: easy, medium or hard.
+            if (result.Outcome == SolveOutcome.Winnable)
+                w.WriteString("difficulty", DealDifficulty.Grade(dealt, rule).ToString().ToLowerInvariant());
+            else
+                w.WriteNull("difficulty");
             w.WriteStartArray("moves");
             foreach (var m in result.Moves)
             {

@@ -16,18 +16,24 @@ public static class DealDifficulty
     /// <summary>Games played per deal: enough for the share to settle, few enough to grade a deal in milliseconds.</summary>
     public const int Playouts = 32;
 
-    /// <summary>Wins (of <see cref="Playouts"/>) from which a deal is Easy, and below which it is Hard, by rule.</summary>
-    public static (int Easy, int Hard) Bounds(DeckRule rule) => rule == DeckRule.THREE_RULE ? (3, 1) : (12, 3);
+    /// <summary>
+    /// Cards home (of 52 × <see cref="Playouts"/>) from which a deal is Easy, and below which it is Hard, by rule:
+    /// the thirds of the game's own winnable deals 1 to 600.
+    /// </summary>
+    public static (int Easy, int Hard) Bounds(DeckRule rule) => rule == DeckRule.THREE_RULE ? (480, 224) : (1609, 640);
 
     public static DealGrade Grade(SolverPosition start, DeckRule rule)
     {
-        var wins = Wins(start, rule);
+        var home = CardsHome(start, rule);
         var (easy, hard) = Bounds(rule);
-        return wins >= easy ? DealGrade.Easy : wins < hard ? DealGrade.Hard : DealGrade.Medium;
+        return home >= easy ? DealGrade.Easy : home < hard ? DealGrade.Hard : DealGrade.Medium;
     }
 
-    /// <summary>How many of <see cref="Playouts"/> quick games from <paramref name="start"/> the plain player wins.</summary>
-    public static int Wins(SolverPosition start, DeckRule rule)
+    /// <summary>
+    /// The cards the plain player brings home in <see cref="Playouts"/> quick games from <paramref name="start"/>,
+    /// all 52 for a game it wins: how often it wins, and how far it gets when it does not, in one measure.
+    /// </summary>
+    public static int CardsHome(SolverPosition start, DeckRule rule)
     {
         ArgumentNullException.ThrowIfNull(start);
         var table = Playout.From(start);
@@ -37,13 +43,14 @@ public static class DealDifficulty
         for (var c = 0; c < 7; c++)
             seed = seed * 31 + table.Columns[c][^1];
         var random = new Klondike.Engine.SystemRandomSource(seed);
-        var wins = 0;
+        var home = 0;
         for (var game = 0; game < Playouts; game++)
         {
-            if (table.Clone().Play(rule == DeckRule.THREE_RULE ? 3 : 1, random))
-                wins++;
+            var played = table.Clone();
+            played.Play(rule == DeckRule.THREE_RULE ? 3 : 1, random);
+            home += played.Home.Sum();
         }
-        return wins;
+        return home;
     }
 
     /// <summary>One quick game's table: foundations by suit, columns with their face-down counts, stock and waste.</summary>
@@ -112,7 +119,7 @@ public static class DealDifficulty
                     // One move ahead: what the move opens up counts for it too.
                     var next = Clone();
                     next.Apply(m);
-                    score += 8 * next.OpenMoves() + random.Range(0, 30);
+                    score += 8 * next.OpenMoves() + random.Range(0, 70);
                     if (score > bestScore)
                     {
                         bestScore = score;

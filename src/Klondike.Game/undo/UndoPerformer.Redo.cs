@@ -32,7 +32,7 @@ public sealed partial class UndoPerformer
         _gameMgrComponent.CardMove();
         ActivateUndoButton();
         NoteGameChanged();
-        Restored?.Invoke();
+        Redone?.Invoke();
         Log.Write("Redo");
     }
 

@@ -27,8 +27,11 @@ public sealed partial class UndoPerformer : Behaviour
 
     public int AvailableUndoCounts => _availableUndoCounts;
 
-    /// <summary>Raised after an undo or a redo has laid out the table it brings back.</summary>
-    public event Action? Restored;
+    /// <summary>Raised after an undo has laid out the table it brings back.</summary>
+    public event Action? Undone;
+
+    /// <summary>Raised after a redo has laid out the table it brings back.</summary>
+    public event Action? Redone;
 
     public string LastGameKey => _lastGameKey;
 
@@ -142,7 +145,7 @@ public sealed partial class UndoPerformer : Behaviour
         States.RemoveAt(States.Count - 1);
         ActivateUndoButton();
         NoteGameChanged();
-        Restored?.Invoke();
+        Undone?.Invoke();
     }
 
     public void ResetUndoStates()

@@ -98,7 +98,8 @@ public sealed partial class SolverManager : Behaviour
             return;
         _connected = true;
         _cardLogic.Dealt += () => TableChanged(Change.NewGame);
-        _cardLogic.UndoPerformerComponent.Restored += () => TableChanged(Change.Restored);
+        _cardLogic.UndoPerformerComponent.Undone += () => TableChanged(Change.Undone);
+        _cardLogic.UndoPerformerComponent.Redone += () => TableChanged(Change.Redone);
         _cardLogic.GameManagerComponent.GameContinued += () => TableChanged(Change.NewGame);
     }
 
@@ -147,7 +148,8 @@ public sealed partial class SolverManager : Behaviour
     private enum Change
     {
         Step,
-        Restored,
+        Undone,
+        Redone,
         NewGame,
     }
 
@@ -161,6 +163,14 @@ public sealed partial class SolverManager : Behaviour
         var before = _position;
         var line = Line;
         _position = TryPosition();
+        Depth = change switch
+        {
+            Change.NewGame => _cardLogic.UndoPerformerComponent.StatesData.States.Count,
+            // Auto-complete's stock turns write no snapshot: they are no place in the history to undo to.
+            Change.Step when _cardLogic.AutoCompleteComponent.IsAutoCompleteActive => Depth,
+            Change.Step or Change.Redone => Depth + 1,
+            _ => Math.Max(0, Depth - 1),
+        };
         var depth = Depth;
         if (change == Change.NewGame)
             _answers.NewGame(_cardLogic.CurrentRule);
@@ -189,8 +199,11 @@ public sealed partial class SolverManager : Behaviour
             CheckTable();
     }
 
-    /// <summary>The undo history's length: the place of the table as it stands in the game's line of steps.</summary>
-    private int Depth => _cardLogic.UndoPerformerComponent.StatesData.States.Count;
+    /// <summary>
+    /// The place of the table as it stands in the game's line of steps: the steps an undo after undo would take
+    /// back to the deal. Counted here, as the undo history keeps only its newest snapshots.
+    /// </summary>
+    private int Depth { get; set; }
 
     private SolverPosition? TryPosition()
     {
