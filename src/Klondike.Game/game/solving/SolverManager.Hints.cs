@@ -28,7 +28,9 @@ public sealed partial class SolverManager
             return null;
         var top = target.GetTopCard();
         var to = top != null ? top.Transform.LocalPosition : target.Transform.LocalPosition;
-        return new HintElement(card, card.Transform.LocalPosition, to, target);
+        var hint = new HintElement(card, card.Transform.LocalPosition, to, target);
+        // A line may start by taking the last step back; a hint never does: the table's own list leads then.
+        return Undoes(hint) ? null : hint;
     }
 
     /// <summary>Whether a listed move would only carry back what the last step brought.</summary>
