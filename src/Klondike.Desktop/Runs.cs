@@ -23,9 +23,7 @@ public static partial class Runs
             session.Table.CardLogic.NextDealNumber = dealNumber;
             session.Table.GameManager.UseLoadLastGameOption = false;
         }
-        // Without a window frames run as fast as they go: the solver answers after a count of positions, not of
-        // milliseconds, so a seed and a script give the same frames on any machine.
-        session.Table.Solver.FixedSearch = true;
+        PrepareHeadless(session);
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, screenshot: null);
         using (var signals = new QuitSignals())
@@ -33,6 +31,16 @@ public static partial class Runs
         session.Close();
         dumper.AtExit();
         return runner is { Failed: true } ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Without a window frames run as fast as they go: the solver answers after a count of positions, not of
+    /// milliseconds, so a seed and a script give the same frames on any machine.
+    /// </summary>
+    public static void PrepareHeadless(GameSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        session.Table.Solver.FixedSearch = true;
     }
 
     /// <summary>
