@@ -4,7 +4,12 @@ using Klondike.Engine;
 
 namespace Klondike.Desktop.Tests.Automation;
 
+/// <summary>The game's single-instance managers are static: a scene built in this process runs alone.</summary>
+[CollectionDefinition(nameof(SceneInProcess), DisableParallelization = true)]
+public sealed class SceneInProcess;
+
 /// <summary>A headless run depends on its seed and its script alone, the solver's answers included.</summary>
+[Collection(nameof(SceneInProcess))]
 public sealed class ReproducibleRunTests
 {
     private const string Script = """
