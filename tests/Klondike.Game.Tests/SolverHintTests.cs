@@ -104,6 +104,7 @@ public sealed class SolverHintTests
         t.Click("SolverStatusSwitchButton");
         Assert.Equal("", Status(t));
         Assert.Equal(0, prefs.GetInt(PlayerSettings.INT_SOLVER_STATUS, 1));
+        t.Step();
         Assert.Equal("Winnable? off", t.Find("SolverStatusSwitchButtonCaption").GetComponent<Text>()!.Value);
 
         var again = Fixed(prefs);
