@@ -85,10 +85,11 @@ public sealed class HistoryRunTests : IDisposable
                 p.ErrorDataReceived += (_, _) => { };
                 p.BeginOutputReadLine();
                 p.BeginErrorReadLine();
-                // Wait until games are being written, then kill at a moment of its own.
+                // Wait until a game has been written (the log file alone only says the database is open: on a
+                // loaded machine the first row can come a second later), then kill at a moment of its own.
                 var db = Path.Combine(prefs, HistoryDatabase.FileName);
                 var clock = Stopwatch.StartNew();
-                while (!File.Exists(db + "-wal") && clock.Elapsed < TimeSpan.FromSeconds(30))
+                while (!HasAGame(db) && clock.Elapsed < TimeSpan.FromSeconds(30))
                     Thread.Sleep(20);
                 Thread.Sleep(300 + random.Next(1200));
                 p.Kill();
@@ -112,6 +113,25 @@ public sealed class HistoryRunTests : IDisposable
             using var check = c.CreateCommand();
             check.CommandText = "PRAGMA integrity_check";
             Assert.Equal("ok", check.ExecuteScalar());
+        }
+    }
+
+    private static bool HasAGame(string db)
+    {
+        if (!File.Exists(db + "-wal"))
+            return false;
+        try
+        {
+            using var c = new SqliteConnection("Data Source=" + db + ";Mode=ReadOnly;Pooling=False");
+            c.Open();
+            using var count = c.CreateCommand();
+            count.CommandText = "SELECT COUNT(*) FROM games";
+            return Convert.ToInt64(count.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
+        }
+        catch (SqliteException)
+        {
+            // Not created yet, or busy: asked again in a moment.
+            return false;
         }
     }
 }
