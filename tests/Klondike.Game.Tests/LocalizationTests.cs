@@ -29,6 +29,34 @@ public sealed class LocalizationTests
     }
 
     [Fact]
+    public void Japanese_redo_and_restart_have_words_of_their_own_and_finish_reads_naturally()
+    {
+        var jp = SceneStrings.Build().JP_STRINGS;
+        var redoLines = new[] { SceneStrings.KeyHelpJapanese["Redo what was undone"], jp[(int)SceneText.HelpKeys] };
+        var restartLines = new[] { SceneStrings.KeyHelpJapanese["Restart this deal"], jp[(int)LocalizationStringIndexMapping.Restart] };
+        Assert.All(redoLines, line => Assert.DoesNotContain("やり直", line, StringComparison.Ordinal));
+        Assert.All(restartLines, line => Assert.Contains("やり直", line, StringComparison.Ordinal));
+        Assert.Equal("仕上げ", jp[(int)LocalizationStringIndexMapping.AutoComplete]);
+        Assert.DoesNotContain(jp, line => line.Contains("自動完成", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Under_japanese_the_win_screen_and_its_buttons_are_in_japanese()
+    {
+        var t = new TableFixture();
+        Country(t, "JP");
+        int[] Suit(int s, int count) => Enumerable.Range(s * 13, count).ToArray();
+        TablePosition.Arrange(t, "F0:" + string.Join(',', Suit(0, 13)) + " F1:" + string.Join(',', Suit(1, 12))
+            + " F2:" + string.Join(',', Suit(2, 13)) + " F3:" + string.Join(',', Suit(3, 13)) + " C0:25");
+        t.DragOnto(t.CardOf(25), t.Foundation(1));
+        t.Wait(3);
+        Assert.True(t.Find("WinLayer").ActiveSelf);
+        Assert.Equal("loc_new_game_button_jp", t.Find("WinNewGameButton").GetComponent<Image>()!.Sprite!.Name);
+        // The button's own caption, hidden behind the picture, names it in Japanese too (scripts and screen readers read it).
+        Assert.Equal("新しいゲーム", t.Find("WinNewGameButtonCaption").GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void A_label_started_before_the_country_shows_the_scene_text_then_its_translation_within_0_02_s()
     {
         var t = new TableFixture();

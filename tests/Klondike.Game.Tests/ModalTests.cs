@@ -37,11 +37,16 @@ public sealed class ModalTests
     public void Three_draw_chosen_and_closed_stays_pending_for_the_next_deal_from_the_modal()
     {
         var t = new TableFixture(seed: 9);
+        string Rule() => t.Find("DrawRuleLabel").GetComponent<Klondike.Engine.Text>()!.Value;
+        t.Step();
+        Assert.Equal("Draw 1", Rule());
         t.Click("NewGameButton");
         t.Click("ThreeDrawToggle");
         t.Click("ModalCloseButton");
         t.Wait(0.5f);
         Assert.Equal(DeckRule.ONE_RULE, t.Logic.CurrentRule);
+        // The table names the rule in play, not the one pending.
+        Assert.Equal("Draw 1", Rule());
         Assert.Equal(DeckRule.THREE_RULE, t.Logic.TempRule);
 
         t.Click("NewGameButton");
@@ -51,6 +56,7 @@ public sealed class ModalTests
         t.Wait(0.2f);
         Assert.Equal(DeckRule.THREE_RULE, t.Logic.CurrentRule);
         Assert.NotEqual(before, Layout(t));
+        Assert.Equal("Draw 3", Rule());
         Assert.True(t.LogLines.Contains("New Game"));
         Assert.Equal(1, t.Host.Count(Parameters.FUNC_SHOW_INTERSTITIAL));
     }

@@ -34,7 +34,7 @@ public sealed class TableScene
         "RecordTime0", "RecordTime1", "RecordTime2", "RecordTime3", "RecordTime4",
         "PlayedGamesAmountText", "WonGamesAmountText", "WinRateText", "AverageGameTimeText", "BestGameTimeText",
         "BestGameMovesText", "MovesAmountText", "AverageScoreAmountText", "GameTimeAmountText", "GameVersionText",
-        "DealNumberLabel", "SolverStatusLabel", "SolveButton", "WinnableOnlyToggle", "DealNumberField", "ModalDealButton",
+        "DealNumberLabel", "DrawRuleLabel", "SolverStatusLabel", "AlertBreakButton", "RelaxedPlaySwitch", "BackgroundElementEvent", "SolveButton", "WinnableOnlyToggle", "DealNumberField", "ModalDealButton",
         "WinTitle", "SolvedTitle",
         "StatisticsFiguresTab", "StatisticsProgressTab", "StatisticsHistoryTab",
         "CurrentStreakLabel", "LongestWinStreakLabel", "LongestLossStreakLabel", "PerfectWinsLabel", "SolvedGamesLabel",

@@ -21,5 +21,10 @@ public sealed class SpriteToBeLocalized : Behaviour
         var i = (int)indexMapping;
         if (image != null && sprites != null && i >= 0 && i < sprites.Length && sprites[i] != null)
             image.Sprite = sprites[i];
+        // The caption steps aside for the picture but still names the button (to scripts and screen readers),
+        // and hidden it never starts to fill itself: it takes the picture's language here.
+        if (GameObject.FindChild(GameObject.Name + "Caption") is { } caption
+            && caption.GetComponent<TextToBeLocalized>() is { } words && caption.GetComponent<Text>() is { } label)
+            label.Value = Localization.instance.Text(words.indexMapping);
     }
 }

@@ -8,6 +8,7 @@ internal static class StatusBuilder
 {
     private const float DealLineWidth = 232;
     private const float DealLineX = CanvasWidth / 2 + 324 + DealLineWidth / 2;
+    private const float RuleWidth = 96;
 
     public static void Build(TableParts p)
     {
@@ -26,7 +27,13 @@ internal static class StatusBuilder
             p.Relaxed.pressure.Add(area.FindChild(name)!);
         // Small, right of the score: the deal's number, and what the solver says of the table; the longest line
         // ("No longer winnable") ends short of the gems panel.
-        p.Solver._dealLabel = ui.Label(area, "DealNumberLabel", DealLineX, StatusY + 18, DealLineWidth, 30, "", 22,
+        // The draw rule leads the deal line ("Draw 1  Deal 48213"), so the table always says which rule is in play.
+        var rule = ui.Label(area, "DrawRuleLabel", DealLineX - DealLineWidth / 2 + RuleWidth / 2, StatusY + 18, RuleWidth, 30, "Draw 1", 22,
+            color: UiFactory.AccentTint, align: TextAlignment.Left);
+        var caption = rule.GameObject.AddComponent<DrawRuleCaption>();
+        caption.label = rule;
+        caption.cardLogic = p.Logic;
+        p.Solver._dealLabel = ui.Label(area, "DealNumberLabel", DealLineX + RuleWidth / 2, StatusY + 18, DealLineWidth - RuleWidth, 30, "", 22,
             color: UiFactory.DimInk, align: TextAlignment.Left);
         p.Solver._statusLabel = ui.Label(area, "SolverStatusLabel", DealLineX, StatusY - 14, DealLineWidth, 34, "", 21,
             bold: true, color: UiFactory.AccentTint, align: TextAlignment.Left);
