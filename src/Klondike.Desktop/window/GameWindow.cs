@@ -28,6 +28,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>Without a way to hear that the window was uncovered, a kept buffer is presented again this often.</summary>
     private const double RefreshSeconds = 2.0;
 
+    /// <summary>
+    /// Start-up's own short waits (the host's skin is put on a tenth of a second after the first step) that end
+    /// before the first frame is drawn, so the first picture is the player's table rather than the default one.
+    /// </summary>
+    private const double StartSettleSeconds = 0.15;
+
     /// <summary>A frame slower than this (pictures being painted) holds the card glides back by its time.</summary>
     private const double StallSeconds = 0.05;
 
@@ -37,6 +43,7 @@ public sealed class GameWindow : IDisposable
     private readonly CardMotion _motion;
     private readonly FramePacer _pacer = new();
     private readonly Stopwatch _clock = new();
+    private readonly Stopwatch _sinceFirstStep = new();
     private readonly FrameTrace _trace;
     private readonly WindowInput _input = new();
     private readonly WindowSize _size;
@@ -99,6 +106,7 @@ public sealed class GameWindow : IDisposable
         // shows are known and painted while the window opens.
         if (!StepScene(driver, 0))
             return 0;
+        _sinceFirstStep.Restart();
         StartTimeline.Mark("stepped");
         if (!Open())
             return 1;
@@ -282,6 +290,8 @@ public sealed class GameWindow : IDisposable
         _clock.Restart();
         double? exitAt = _options.ExitAfterSeconds ?? (_options.ScreenshotPath != null ? DefaultScreenshotDelay : null);
         _lastStepAt = 0;
+        if (!SettleStart(driver))
+            return;
         var wait = _wait!;
         while (true)
         {
@@ -346,6 +356,31 @@ public sealed class GameWindow : IDisposable
                 next = now;
             wait.Wait(next - Now, untilInput: !_wasActive);
         }
+    }
+
+    /// <summary>
+    /// The scene catches up with the time the window took to open, and runs the start-up waits that end within
+    /// <see cref="StartSettleSeconds"/> of the first step (waiting out what is left of them: the window's
+    /// opening usually has), so what they change is in the first frame instead of a flash after it.
+    /// False when the driver quits.
+    /// </summary>
+    private bool SettleStart(IFrameDriver? driver)
+    {
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var since = _sinceFirstStep.Elapsed.TotalSeconds;
+            _lastStepAt = Now - Math.Min(since, MaxFrameSeconds);
+            if (!StepScene(driver, Now))
+                return false;
+            if (_scene.NextTimedWake is not { } wake)
+                return true;
+            var left = wake - _scene.Time.UnscaledTime;
+            if (since + left > StartSettleSeconds)
+                return true;
+            if (left > 0)
+                Thread.Sleep(TimeSpan.FromSeconds(left));
+        }
+        return true;
     }
 
     /// <summary>
