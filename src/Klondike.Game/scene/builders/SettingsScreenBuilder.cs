@@ -65,7 +65,7 @@ internal static class SettingsScreenBuilder
             shirts.BackGroundImages.Add(element);
         }
         // The event's own background, right of the others; shown (and the row centred again) during the event.
-        var eventElement = Element(ui, panel, "BackgroundElementEvent", cx, cy - 245, 140, 79, SceneArt.EventBackgroundName,
+        var eventElement = Element(ui, panel, "BackgroundElementEvent", cx, cy - 320, 140, 79, SceneArt.EventBackgroundName,
             card: false, shirts.OnEventBackgroundPressed);
         eventElement.GameObject.Parent!.SetActive(false);
         shirts.EventBackgroundElement = eventElement;
