@@ -56,6 +56,7 @@ public sealed class HintPlaybackTests
         t.Tap(t.CardOf(37));   // Q♣ has nowhere to go
         t.Step();
         Assert.Equal("cancel", t.Audio.Played[^1]);
+        Assert.True(t.CardOf(37).IsShaking);
         Assert.Equal(-1, t.Table.Hints.CurrentHintIndex);
         var homes = Homes(t);
         t.Wait(0.6f);

@@ -70,6 +70,13 @@ public sealed class MoveTests
         Assert.False(t.Game.isTimerStart);
         Assert.Equal("cancel", t.Audio.Played[^1]);
         Assert.Equal(0, t.Host.Count(Parameters.FUNC_ADD_GAME_PLAY_HP));
+        // The card shakes its head a moment, then rests straight where it lay.
+        Assert.True(black.IsShaking);
+        t.Step(6);
+        Assert.NotEqual(0f, black.Transform.LocalRotation);
+        t.Wait(Dravik.Controller.Card.ShakeSeconds);
+        Assert.Equal(0f, black.Transform.LocalRotation);
+        Assert.Equal(home, black.Transform.Position);
     }
 
     [Fact]

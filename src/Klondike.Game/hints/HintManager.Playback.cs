@@ -65,6 +65,7 @@ public sealed partial class HintManager
         if (CurrentHintIndex == -1)
         {
             _cardLogicComponent.GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CANCEL);
+            card?.Refuse();
             IsHintProcess = false;
             yield break;
         }

@@ -27,7 +27,10 @@ public sealed partial class CardLogic
             return MoveCard(card, target);
         var from = card.Deck?.Type;
         if (from == DeckType.DECK_TYPE_BOTTOM || from == DeckType.DECK_TYPE_ACE || overlappedRefused)
+        {
             GameManagerComponent.PlayGameAudio(SoundType.AUDIO_TYPE_CANCEL);
+            card.Refuse();
+        }
         return false;
     }
 
