@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dravik.Model.Enum;
 using Klondike.Engine;
 using Klondike.Game.SceneContent;
@@ -240,5 +241,40 @@ public sealed class AccessSettingsTests
         t.Table.Undo.Undo();
         t.Step();
         Assert.False(mark.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(MotionSpeed.Slow)]
+    [InlineData(MotionSpeed.Fast)]
+    public void The_motion_speed_times_the_deal_and_the_slides(MotionSpeed speed)
+    {
+        var prefs = new MemoryPreferenceStore();
+        AccessSettings.SetMotion(prefs, speed);
+        var t = new TableFixture(prefs: prefs, motion: true);
+        var factor = AccessSettings.DurationFactor(speed);
+        Assert.Equal(MotionTimes.HintSlide * factor, t.Table.Hints.HintTranslateTime, 4);
+        Assert.Equal(MotionTimes.TapSlide * factor, t.Table.Hints.TapSlideTime, 4);
+        Assert.Equal(MotionTimes.AutoCompleteSlide * factor, t.Table.AutoComplete.HintSetTransitionTime, 4);
+        t.Wait(MotionTimes.Deal * factor - 0.1f);
+        Assert.Equal("deal", t.Table.Motion.Playing);
+        t.Wait(0.2f);
+        Assert.Null(t.Table.Motion.Playing);
+    }
+
+    [Fact]
+    public void A_press_during_the_hints_slide_ends_it_with_the_card_back_in_its_place()
+    {
+        var t = new TableFixture(motion: true);
+        t.Wait(MotionTimes.Deal + 0.1f);
+        t.Click("HintButton");
+        t.Wait(0.3f);
+        var hint = t.Table.Hints.ShowingHint!;
+        var card = hint.HintCard;
+        Assert.NotEqual(hint.FromPosition, card.Transform.LocalPosition);
+
+        // A press on the bare table, well away from every card.
+        t.Tap(new Vector2(60, 400));
+        Assert.False(t.Table.Hints.IsHintProcess);
+        Assert.Equal(hint.FromPosition, card.Transform.LocalPosition);
     }
 }

@@ -80,6 +80,7 @@ public sealed partial class HintManager
         home?.UpdateCardsPosition(false);
         CurrentHintSiblingIndex = hintCard.GameObject.SiblingIndex;
         home?.SetCardsToTop(hintCard);
+        _endSlide = () => EndSlide(element, hintCard, home, hints, card, isNeedSetCard);
 
         while (t < 1)
         {
@@ -90,6 +91,7 @@ public sealed partial class HintManager
                 hintCard.Deck?.UpdateCardsPosition(false);
                 ShowingHint = null;
                 IsHintProcess = false;
+                _endSlide = null;
                 yield break;
             }
             t += time > 0 ? Time.DeltaTime / time : 1f;
@@ -103,6 +105,29 @@ public sealed partial class HintManager
                 yield return null;
         }
 
+        _endSlide = null;
+        EndSlide(element, hintCard, home, hints, card, isNeedSetCard);
+    }
+
+    /// <summary>The end of a slide that is running now, for <see cref="FinishSlide"/>.</summary>
+    private Action? _endSlide;
+
+    /// <summary>
+    /// Ends the hint button's running slide at once as its last frame would, the card back in its pile. A press
+    /// comes here before it is hit-tested, so it lands on the cards where they lie, never on a card in mid-air.
+    /// The short slides of a tap or of Finish play on: they end in a move, which the press must not hurry.
+    /// </summary>
+    public void FinishSlide()
+    {
+        if (_endSlide is not { } end || HintRoutine == null || ShowingHint == null)
+            return;
+        _endSlide = null;
+        StopRoutine(HintRoutine);
+        end();
+    }
+
+    private void EndSlide(HintElement element, Card hintCard, Deck? home, List<HintElement> hints, Card? card, bool isNeedSetCard)
+    {
         if (!isNeedSetCard && hints.Count > 0)
         {
             hintCard.Deck?.UpdateCardsPosition(false);

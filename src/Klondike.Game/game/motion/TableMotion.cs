@@ -95,10 +95,13 @@ public sealed class TableMotion : Behaviour, ITimedWake
         Scene.EventSystem.Pressing += OnPressing;
     }
 
-    /// <summary>A press ends the deal at once; it ends the cascade too, but the win screen waits for the release,
-    /// so the press that skipped cannot land on one of its buttons.</summary>
+    /// <summary>A press ends the deal at once, and the hint's slide; it ends the cascade too, but the win screen
+    /// waits for the release, so the press that skipped cannot land on one of its buttons.</summary>
     private void OnPressing()
     {
+        // A hint's slide ends too, its card back in place, so the press lands where the cards lie.
+        if (IsOn)
+            Logic.HintManagerComponent.FinishSlide();
         if (Playing == "win")
             _winAfterRelease = true;
         Skip();
