@@ -49,9 +49,11 @@ public static partial class Runs
         }
         StartTimeline.Mark("built");
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
-        // A screen reader follows the table when the desktop has an accessibility bus; without one this is null.
-        using var access = ScreenReaderBridge.Start(session.Table, log, Environment.GetEnvironmentVariable);
         GameWindow? window = null;
+        // A screen reader follows the table when the desktop has an accessibility bus; without one this is null.
+        // Its first look at the screen comes with the first frame, once the window is open.
+        using var access = ScreenReaderBridge.Start(session.Table, log, Environment.GetEnvironmentVariable, new ScreenPlace(
+            (x, y, w, h) => window?.CanvasRectToWindow(x, y, w, h) ?? (x, y, w, h), () => window?.ScreenPlace() ?? default));
         var placement = WindowPlacement.Load(options.PrefsDirectory, log);
         if (options.SizeGiven)
             placement = placement == null ? null : placement with { Width = options.Width, Height = options.Height, Maximized = false, FullScreen = false };

@@ -14,6 +14,12 @@ internal sealed record AccessibleNode(
     IReadOnlyList<AccessibleAction> Actions,
     bool Live = false)
 {
+    /// <summary>Where it is drawn, in the window's pixels (x, y from the top left, width, height); null when nowhere.</summary>
+    public (int X, int Y, int W, int H)? Extents { get; init; }
+
+    /// <summary>What giving it the keyboard focus does (on the game thread); null when it cannot take the focus.</summary>
+    public Func<bool>? Focus { get; init; }
+
     /// <summary>The index of each child's path among <see cref="Children"/> (filled by the tree).</summary>
     public int IndexInParent { get; set; } = -1;
 }

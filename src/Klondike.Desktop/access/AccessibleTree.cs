@@ -22,13 +22,17 @@ internal sealed class AccessibleTree
     private const ulong Shown = 1UL << Atspi.StateVisible | 1UL << Atspi.StateShowing;
     private const ulong Usable = 1UL << Atspi.StateEnabled | 1UL << Atspi.StateSensitive;
 
-    private AccessibleTree(Dictionary<string, AccessibleNode> nodes, string? focused)
+    private AccessibleTree(Dictionary<string, AccessibleNode> nodes, string? focused, (int X, int Y) origin)
     {
         Nodes = nodes;
         FocusedPath = focused;
+        WindowOrigin = origin;
     }
 
-    public static AccessibleTree Empty { get; } = new(new Dictionary<string, AccessibleNode>(StringComparer.Ordinal), null);
+    public static AccessibleTree Empty { get; } = new(new Dictionary<string, AccessibleNode>(StringComparer.Ordinal), null, (0, 0));
+
+    /// <summary>The window's top left on the screen when the tree was built: extents are kept relative to it.</summary>
+    public (int X, int Y) WindowOrigin { get; }
 
     public IReadOnlyDictionary<string, AccessibleNode> Nodes { get; }
 
@@ -42,21 +46,38 @@ internal sealed class AccessibleTree
     public static string CardPath(int number) => Atspi.PathPrefix + "/card" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Builds the tree of the scene as it is now; <paramref name="ids"/> keeps each interface object's path from one build to the next.</summary>
-    public static AccessibleTree Build(TableScene table, TableSpeech speech, string said, Dictionary<GameObject, int> ids)
+    /// <param name="screen">Where the canvas is drawn; without it no object has extents.</param>
+    public static AccessibleTree Build(TableScene table, TableSpeech speech, string said, Dictionary<GameObject, int> ids, ScreenPlace? screen = null)
     {
-        var b = new Builder(table, speech, ids);
-        b.BuildAll(said);
-        return new AccessibleTree(b.Nodes, b.Focused);
+        var window = screen?.Window();
+        var b = new Builder(table, speech, ids, screen);
+        b.BuildAll(said, window);
+        return new AccessibleTree(b.Nodes, b.Focused, window is { } w ? (w.X, w.Y) : (0, 0));
     }
 
-    private sealed class Builder(TableScene table, TableSpeech speech, Dictionary<GameObject, int> ids)
+    /// <summary>The object drawn topmost at a point of the window: the smallest that holds it, the latest drawn of equals.</summary>
+    public AccessibleNode? At(int x, int y)
+    {
+        AccessibleNode? best = null;
+        foreach (var node in Nodes.Values)
+        {
+            if (node.Extents is not { } e || x < e.X || y < e.Y || x >= e.X + e.W || y >= e.Y + e.H)
+                continue;
+            if (best?.Extents is not { } b || (long)e.W * e.H < (long)b.W * b.H
+                || ((long)e.W * e.H == (long)b.W * b.H && node.IndexInParent > best.IndexInParent))
+                best = node;
+        }
+        return best;
+    }
+
+    private sealed class Builder(TableScene table, TableSpeech speech, Dictionary<GameObject, int> ids, ScreenPlace? screen)
     {
         public readonly Dictionary<string, AccessibleNode> Nodes = new(StringComparer.Ordinal);
         public string? Focused;
 
         private bool J => speech.Japanese;
 
-        public void BuildAll(string said)
+        public void BuildAll(string said, (int X, int Y, int W, int H)? window)
         {
             var screens = Screens();
             var frameChildren = new List<string> { TablePath, StatusPath, BarPath };
@@ -93,7 +114,8 @@ internal sealed class AccessibleTree
                 frameChildren.Add(path);
             }
             Add(new AccessibleNode(FramePath, Atspi.RoleFrame, "Klondike", Atspi.RootPath, frameChildren,
-                Shown | Usable | Atspi.Bit(Atspi.StateActive), []));
+                Shown | Usable | Atspi.Bit(Atspi.StateActive), [])
+            { Extents = window is { } w ? (0, 0, w.W, w.H) : null });
             Add(new AccessibleNode(Atspi.RootPath, Atspi.RoleApplication, "Klondike", "", [FramePath], Shown | Usable, []));
         }
 
@@ -129,13 +151,24 @@ internal sealed class AccessibleTree
                         actions.Add(PickUp(pile, card));
                     if (!stock)
                         actions.Add(Drop(pile));
-                    Add(new AccessibleNode(cardPath, Atspi.RoleListItem, speech.CardName(card), path, [], states, actions));
+                    Add(new AccessibleNode(cardPath, Atspi.RoleListItem, speech.CardName(card), path, [], states, actions)
+                    {
+                        Extents = Where(card.GameObject),
+                        Focus = faceUp || top ? () => card.Deck == pile && keyboard.FocusOn(pile, card) : null,
+                    });
                 }
                 var pileStates = Shown | Usable | Atspi.Bit(Atspi.StateFocusable) | (path == Focused ? Atspi.Bit(Atspi.StateFocused) : 0);
                 Add(new AccessibleNode(path, Atspi.RoleList, speech.PileName(pile), TablePath, cards, pileStates,
-                    stock ? [Turn(pile)] : [Drop(pile)]));
+                    stock ? [Turn(pile)] : [Drop(pile)])
+                {
+                    Extents = Where(pile.GameObject),
+                    Focus = () => keyboard.FocusOn(pile),
+                });
             }
-            Add(new AccessibleNode(TablePath, Atspi.RolePanel, J ? "テーブル" : "Table", FramePath, piles, Shown | Usable, []));
+            Add(new AccessibleNode(TablePath, Atspi.RolePanel, J ? "テーブル" : "Table", FramePath, piles, Shown | Usable, [])
+            {
+                Extents = Where(table.Table),
+            });
         }
 
         private AccessibleAction PickUp(Deck pile, Card card) => new("pick up", J ? "持つ" : "pick up", "Return", () =>
@@ -203,7 +236,8 @@ internal sealed class AccessibleTree
                 into.Add(path);
                 var states = Shown | Atspi.Bit(Atspi.StateFocusable) | (button.IsUsable ? Usable : 0);
                 Add(new AccessibleNode(path, Atspi.RolePushButton, Caption(o), parent, [], states,
-                    [new AccessibleAction("click", J ? "押す" : "click", "", () => Press(button))]));
+                    [new AccessibleAction("click", J ? "押す" : "click", "", () => Press(button))])
+                { Extents = Where(o) });
                 return;
             }
             if (o.GetComponent<Hollowmere.Core.AnimatedButton>() is { } animated)
@@ -213,7 +247,8 @@ internal sealed class AccessibleTree
                 var usable = animated.interactable && animated.IsActiveAndEnabled && CanvasGroup.AllowsInteraction(o);
                 var states = Shown | Atspi.Bit(Atspi.StateFocusable) | (usable ? Usable : 0);
                 Add(new AccessibleNode(path, Atspi.RolePushButton, Caption(o), parent, [], states,
-                    [new AccessibleAction("click", J ? "押す" : "click", "", () => Press(animated))]));
+                    [new AccessibleAction("click", J ? "押す" : "click", "", () => Press(animated))])
+                { Extents = Where(o) });
                 return;
             }
             if (o.GetComponent<Toggle>() is { } toggle)
@@ -222,14 +257,15 @@ internal sealed class AccessibleTree
                 into.Add(path);
                 var states = Shown | Usable | Atspi.Bit(Atspi.StateFocusable) | (toggle.IsOn ? Atspi.Bit(Atspi.StateChecked) : 0);
                 Add(new AccessibleNode(path, Atspi.RoleCheckBox, Caption(o), parent, [], states,
-                    [new AccessibleAction("toggle", J ? "切り替える" : "toggle", "", () => Flip(toggle))]));
+                    [new AccessibleAction("toggle", J ? "切り替える" : "toggle", "", () => Flip(toggle))])
+                { Extents = Where(o) });
                 return;
             }
             if (o.GetComponent<Engine.Text>() is { } text && !string.IsNullOrWhiteSpace(text.Value))
             {
                 var path = PathOf(o);
                 into.Add(path);
-                Add(new AccessibleNode(path, Atspi.RoleLabel, text.Value.Trim(), parent, [], Shown | Usable, []));
+                Add(new AccessibleNode(path, Atspi.RoleLabel, text.Value.Trim(), parent, [], Shown | Usable, []) { Extents = Where(o) });
             }
             foreach (var child in o.Children)
                 Collect(child, parent, into);
@@ -283,6 +319,18 @@ internal sealed class AccessibleTree
                 words.Append(words.Length == 0 ? c : char.ToLowerInvariant(c));
             }
             return words.ToString();
+        }
+
+        /// <summary>Where an object is drawn in the window, rounded out to whole pixels.</summary>
+        private (int X, int Y, int W, int H)? Where(GameObject o)
+        {
+            if (screen == null)
+                return null;
+            var r = o.Transform.WorldRect;
+            var (x, y, w, h) = screen.CanvasToWindow(r.X, r.Y, r.W, r.H);
+            var left = (int)MathF.Floor(x);
+            var topY = (int)MathF.Floor(y);
+            return (left, topY, (int)MathF.Ceiling(x + w) - left, (int)MathF.Ceiling(y + h) - topY);
         }
 
         private string PathOf(GameObject o)

@@ -9,7 +9,7 @@ namespace Klondike.Desktop.Access;
 /// </summary>
 internal sealed class AtspiSession(DBusConnection connection, Action<AccessibleAction> post, Action<string> log, string locale, string version)
 {
-    private const string NullPath = "/org/a11y/atspi/null";
+    public const string NullPath = "/org/a11y/atspi/null";
     private volatile AccessibleTree _tree = AccessibleTree.Empty;
 
     public AccessibleTree Tree

@@ -1,4 +1,3 @@
-using System.Net.Sockets;
 using Dravik.Controller;
 using Klondike.Engine;
 using Klondike.Game.Access;
@@ -23,6 +22,7 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
     private volatile AtspiSession? _session;
     private TableAnnouncer? _announcer;
     private string _lastSaid = "";
+    private ScreenPlace? _screen;
     private volatile bool _registered;
     private bool _disposed;
 
@@ -33,7 +33,8 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
     }
 
     /// <summary>Starts the bridge when an accessibility bus can be found; null (and one log line) when none can.</summary>
-    public static ScreenReaderBridge? Start(TableScene table, Log log, Func<string, string?> environment)
+    /// <param name="screen">Where the canvas is on the screen, for the objects' extents (null: none given).</param>
+    public static ScreenReaderBridge? Start(TableScene table, Log log, Func<string, string?> environment, ScreenPlace? screen = null)
     {
         var direct = environment("AT_SPI_BUS_ADDRESS");
         var session = environment("DBUS_SESSION_BUS_ADDRESS");
@@ -42,7 +43,7 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
             log.Write("accessibility: no session bus; the screen reader bridge is off");
             return null;
         }
-        var bridge = new ScreenReaderBridge(table, log);
+        var bridge = new ScreenReaderBridge(table, log) { _screen = screen };
         _ = bridge.ConnectAsync(direct, session);
         return bridge;
     }
@@ -72,7 +73,7 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
         if (said.Length > 0)
             _lastSaid = said[^1];
         var before = session.Tree;
-        var after = AccessibleTree.Build(_table, _announcer!.Speech, _lastSaid, _ids);
+        var after = AccessibleTree.Build(_table, _announcer!.Speech, _lastSaid, _ids, _screen);
         session.Tree = after;
         if (!_registered)
             return;
@@ -83,7 +84,7 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
             foreach (var sentence in said)
                 session.Send(new TreeEvent(AccessibleTree.FramePath, Atspi.ObjectEvents, "Announcement", sentence, 0, 0, new TreeEventValue(Text: sentence)));
         }
-        catch (Exception ex) when (ex is DBusExceptionBase or IOException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             _log.Write("accessibility: an event could not be sent: " + ex.Message);
         }
@@ -124,7 +125,8 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
             _log.Write("accessibility: registered on the accessibility bus as " + connection.UniqueName);
             _ = WatchAsync(connection);
         }
-        catch (Exception ex) when (ex is DBusExceptionBase or IOException or SocketException or ArgumentException or InvalidOperationException or ObjectDisposedException)
+        // Whatever the bus or the address does wrong, the game plays on without the bridge.
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             _log.Write("accessibility: no accessibility bus (" + ex.Message + "); the screen reader bridge is off");
             _session = null;

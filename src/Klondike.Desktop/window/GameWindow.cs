@@ -181,6 +181,15 @@ public sealed class GameWindow : IDisposable
     public (float X, float Y, float W, float H) CanvasRectToWindow(float x, float y, float w, float h) =>
         View.CanvasRectToWindow(x, y, w, h);
 
+    /// <summary>The window's top left on the screen and its size, in pixels (on the window's thread, once open).</summary>
+    public (int X, int Y, int W, int H) ScreenPlace()
+    {
+        if (!_open)
+            return default;
+        var at = Raylib.GetWindowPosition();
+        return ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     public void Dispose()
     {
         if (_disposed)

@@ -62,6 +62,13 @@ public sealed class ScreenReaderTests : IDisposable
         // Deal 7 has a column move: the queen of spades onto the king of hearts, which turns up the card under it.
         Assert.Contains("announcement: Queen of spades to column 3. Three of clubs turned up.", said, StringComparison.Ordinal);
         Assert.Contains("Column 3, 4 cards", said, StringComparison.Ordinal);
+        // The objects are where they are drawn: the point under a column's top card is that card.
+        Assert.Matches(@"extents: Column 7, 7 cards at \d+,\d+ \d+x\d+; under its top card's foot: \w+ of \w+", said);
+        // Requests no client library sends are refused one by one, and the game answers on.
+        Assert.Contains("request with no argument: refused", said, StringComparison.Ordinal);
+        Assert.Contains("request with a text for a number: refused", said, StringComparison.Ordinal);
+        Assert.Contains("request with an object that is not there: refused", said, StringComparison.Ordinal);
+        Assert.Contains("still answering: Klondike", said, StringComparison.Ordinal);
         // Settings opened by its button's action: the screen is a dialog, its switches inside it.
         Assert.Contains("dialog: Settings: ", said, StringComparison.Ordinal);
         Assert.Contains("push button Sound", said, StringComparison.Ordinal);

@@ -10,7 +10,7 @@ import sys
 import time
 
 import pyatspi
-from gi.repository import GLib
+from gi.repository import Gio, GLib
 
 RANKS = ["Ace", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine", "Ten", "Jack", "Queen", "King"]
 SUITS = ["spades", "hearts", "clubs", "diamonds"]
@@ -120,6 +120,16 @@ def run(game):
         fail("no focus event after the arrow key")
     print("focus event: %s on %s \"%s\"" % (focus[-1][0], focus[-1][3], focus[-1][4]), flush=True)
 
+    # Where the piles are on the screen, and what lies under a point of one.
+    column = piles[12]
+    x, y, w, h = column.queryComponent().getExtents(pyatspi.DESKTOP_COORDS)
+    top = column.getChildAtIndex(column.childCount - 1)
+    tx, ty, tw, th = top.queryComponent().getExtents(pyatspi.DESKTOP_COORDS)
+    hit = table.queryComponent().getAccessibleAtPoint(tx + tw // 2, ty + th - 5, pyatspi.DESKTOP_COORDS)
+    print("extents: %s at %d,%d %dx%d; under its top card's foot: %s" % (column.name, x, y, w, h, hit.name if hit else None), flush=True)
+    if w <= 0 or h <= 0 or hit is None or hit.name != top.name:
+        fail("extents or the object at a point are wrong")
+
     move = find_move(piles)
     said = lambda: [e for e in events if e[0].startswith("object:announcement")]
     if move:
@@ -138,6 +148,8 @@ def run(game):
     for e in said():
         print("announcement: " + e[2], flush=True)
     print("after: " + "; ".join(p.name for p in piles), flush=True)
+
+    malformed_requests_are_refused_and_the_game_answers_on()
 
     # A screen over the table comes as a dialog, its controls inside it.
     bar = [c for c in frame if c.getRoleName() == "tool bar"][0]
@@ -174,6 +186,35 @@ def find_move(piles):
             if under and under[0] == rank + 1 and (under[1] in (1, 3)) != (suit in (1, 3)):
                 return top, col
     return None
+
+
+def malformed_requests_are_refused_and_the_game_answers_on():
+    """Requests no client library would send: each gets an error reply, and the application still answers."""
+    session = Gio.bus_get_sync(Gio.BusType.SESSION, None)
+    address = session.call_sync("org.a11y.Bus", "/org/a11y/bus", "org.a11y.Bus", "GetAddress", None,
+                                GLib.VariantType("(s)"), 0, 5000, None).unpack()[0]
+    bus = Gio.DBusConnection.new_for_address_sync(
+        address, Gio.DBusConnectionFlags.AUTHENTICATION_CLIENT | Gio.DBusConnectionFlags.MESSAGE_BUS_CONNECTION, None, None)
+    def name_of(owner, path):
+        return bus.call_sync(owner, path, "org.freedesktop.DBus.Properties", "Get",
+                             GLib.Variant("(ss)", ("org.a11y.atspi.Accessible", "Name")), None, 0, 5000, None).unpack()[0]
+    apps = bus.call_sync("org.a11y.atspi.Registry", "/org/a11y/atspi/accessible/root", "org.a11y.atspi.Accessible",
+                         "GetChildren", None, None, 0, 5000, None).unpack()[0]
+    ours = [owner for owner, path in apps if name_of(owner, path) == "Klondike"][0]
+    root = "/org/a11y/atspi/accessible/root"
+    for what, path, iface, member, args in [
+        ("no argument", root, "org.a11y.atspi.Accessible", "GetChildAtIndex", None),
+        ("a text for a number", root, "org.a11y.atspi.Accessible", "GetChildAtIndex", GLib.Variant("(s)", ("x",))),
+        ("an object that is not there", "/org/a11y/atspi/accessible/nothing", "org.a11y.atspi.Accessible", "GetRole", None),
+        ("a method that is not there", root, "org.a11y.atspi.Accessible", "Explode", None),
+        ("an action out of range", root, "org.a11y.atspi.Action", "DoAction", GLib.Variant("(i)", (99,))),
+    ]:
+        try:
+            reply = bus.call_sync(ours, path, iface, member, args, None, 0, 5000, None)
+            print("request with %s: answered %s" % (what, reply), flush=True)
+        except GLib.Error as e:
+            print("request with %s: refused (%s)" % (what, e.message.split(":")[0]), flush=True)
+    print("still answering: " + name_of(ours, root), flush=True)
 
 
 if __name__ == "__main__":
