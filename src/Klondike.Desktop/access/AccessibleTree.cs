@@ -261,15 +261,50 @@ internal sealed class AccessibleTree
                 { Extents = Where(o) });
                 return;
             }
-            if (o.GetComponent<Engine.Text>() is { } text && !string.IsNullOrWhiteSpace(text.Value))
+            if (o.GetComponent<Engine.Text>() is { } text && !string.IsNullOrWhiteSpace(text.Value) && LabelWords(o, text.Value.Trim()) is { } words)
             {
                 var path = PathOf(o);
                 into.Add(path);
-                Add(new AccessibleNode(path, Atspi.RoleLabel, text.Value.Trim(), parent, [], Shown | Usable, []) { Extents = Where(o) });
+                Add(new AccessibleNode(path, Atspi.RoleLabel, words, parent, [], Shown | Usable, []) { Extents = Where(o) });
             }
             foreach (var child in o.Children)
                 Collect(child, parent, into);
         }
+
+        /// <summary>
+        /// What a label says: a value with its caption ("Time 00:00"; the caption itself is then not a label of its
+        /// own), a bare count with what it counts ("Lives 20"), else its text. Null for a caption so joined.
+        /// </summary>
+        private string? LabelWords(GameObject o, string value)
+        {
+            var name = o.Name;
+            if (name.EndsWith("Caption", StringComparison.Ordinal) && Sibling(o, name[..^"Caption".Length] + "Label") is { } valueLabel
+                && !string.IsNullOrWhiteSpace(valueLabel.GetComponent<Engine.Text>()?.Value))
+                return null;
+            if (name.EndsWith("Label", StringComparison.Ordinal))
+            {
+                var stem = name[..^"Label".Length];
+                if (Sibling(o, stem + "Caption")?.GetComponent<Engine.Text>()?.Value is { Length: > 0 } caption)
+                    return Titled(caption.Trim()) + " " + value;
+                var what = stem switch
+                {
+                    "Lives" => J ? "ライフ" : "Lives",
+                    "Gems" => J ? "ジェム" : "Gems",
+                    "Countdown" => J ? "次のライフまで" : "Next life in",
+                    _ => null,
+                };
+                if (what != null)
+                    return what + " " + value;
+            }
+            return value;
+        }
+
+        private static GameObject? Sibling(GameObject o, string name) =>
+            o.Parent?.Children.FirstOrDefault(c => c.Name == name && c.ActiveInHierarchy);
+
+        /// <summary>"TIME" as "Time": a caption set in capitals reads as a word, not as letters.</summary>
+        private static string Titled(string caption) =>
+            caption.Length > 1 && caption.All(c => c is >= 'A' and <= 'Z' or ' ') ? caption[0] + caption[1..].ToLowerInvariant() : caption;
 
         private static bool Press(Button button)
         {

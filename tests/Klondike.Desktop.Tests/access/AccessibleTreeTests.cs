@@ -72,6 +72,12 @@ public sealed class AccessibleTreeTests
         Assert.Contains(buttons, b => b.Name == "New" && b.Role == Atspi.RolePushButton && (b.States & Atspi.Bit(Atspi.StateSensitive)) != 0);
         // Nothing has been undone yet: Undo is there but refused, and says so.
         Assert.Contains(buttons, b => b.Name == "Undo");
+        // Each status value is read with its caption, once.
+        var status = tree.Find(AccessibleTree.StatusPath)!.Children.Select(l => tree.Find(l)!.Name).ToList();
+        Assert.Contains("Time 00:00", status);
+        Assert.Contains("Moves 0", status);
+        Assert.DoesNotContain("TIME", status);
+        Assert.Contains(status, l => l.StartsWith("Deal ", StringComparison.Ordinal));
         // Every child names its parent back, at its own index.
         foreach (var node in tree.Nodes.Values)
         {
