@@ -58,6 +58,9 @@ public sealed partial class GameManager
         StatisticsController.Instance?.CatchUpGameClock();
         isTimerStart = false;
         _congratManagerComponent?.CongratulationTextFill();
+        // No praise for the solver's game: its title says whose it was.
+        if (solved && _congratManagerComponent?.CongratulationText is { } praise)
+            praise.Value = "";
         var t = (int)Math.Min(Math.Floor(_realTimer), int.MaxValue);
         if (_timeWinLabel != null)
             _timeWinLabel.Value = Localization.Get(LocalizationStringIndexMapping.Time) + ": " + FormatWinTime(_realTimer);
