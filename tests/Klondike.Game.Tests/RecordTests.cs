@@ -69,7 +69,7 @@ public sealed class RecordTests
         r.Manager.addTimeRecord(4500);
         r.Manager.addTimeRecord(65);
         r.Manager.addTimeRecord(0);
-        Assert.Equal(["1  00:00", "2  01:05", "3  75:00", "4  --:--", "5  --:--"], r.Lines(r.Times));
+        Assert.Equal(["1  00:00", "2  01:05", "3  1:15:00", "4  --:--", "5  --:--"], r.Lines(r.Times));
     }
 
     [Fact]

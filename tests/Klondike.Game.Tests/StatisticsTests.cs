@@ -65,13 +65,30 @@ public sealed class StatisticsTests
     public void Times_read_hours_minutes_seconds_with_hours_not_cut(long seconds, string text) =>
         Assert.Equal(text, StatisticsController.ConvertLongToTimeFormat(seconds));
 
+    [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(65, "01:05")]
+    [InlineData(3599, "59:59")]
+    [InlineData(3600, "1:00:00")]
+    [InlineData(4500, "1:15:00")]
+    [InlineData(360000, "100:00:00")]
+    [InlineData(-5, "00:00")]
+    public void The_screen_reads_minutes_and_seconds_under_an_hour_and_hours_from_one(long seconds, string text)
+    {
+        Assert.Equal(text, StatisticsController.ScreenTime(seconds));
+        // The records list and the statistics read a time the same way.
+        if (seconds >= 0)
+            Assert.Equal("1  " + text, RecordManager.TimeLine(0, (int)seconds));
+    }
+
     [Fact]
     public void A_rule_met_for_the_first_time_is_stored_as_ten_zeros_and_shows_zeros()
     {
         var s = new Stats();
         Assert.Equal(StatisticsController.EmptyLine, s.Prefs.GetString(One));
         Assert.False(s.Prefs.HasKey(Three));
-        Assert.Equal(("0", "0", "0%", "00:00:00", "00:00:00", "0", "00:00:00", "2.3.4"),
+        // Before a win there is no best time nor fewest moves: an empty place, as the records show it.
+        Assert.Equal(("0", "0", "0%", "00:00", "--", "--", "00:00", "2.3.4"),
             (s.Shown("PlayedGamesAmountText"), s.Shown("WonGamesAmountText"), s.Shown("WinRateText"), s.Shown("AverageGameTimeText"),
              s.Shown("BestGameTimeText"), s.Shown("BestGameMovesText"), s.Shown("GameTimeAmountText"), s.Shown("GameVersionText")));
     }
@@ -86,7 +103,7 @@ public sealed class StatisticsTests
         Assert.Equal((3725L, 2100L, 300L, 7, 3, 412L, 1560L, 520L, 95L, 88L),
             (c.GameTimeAmount, c.TimeForAllPlayedGames, c.AverageGameTime, c.PlayedGamesAmount, c.WonGamesAmount, c.MovesAmount,
              c.AllScoreAmount, c.AverageScoreAmount, c.BestGameTime, c.BestGameMoves));
-        Assert.Equal(("01:02:05", "42%", "00:01:35", "88", "412", "520"),
+        Assert.Equal(("1:02:05", "42%", "01:35", "88", "412", "520"),
             (s.Shown("GameTimeAmountText"), s.Shown("WinRateText"), s.Shown("BestGameTimeText"), s.Shown("BestGameMovesText"),
              s.Shown("MovesAmountText"), s.Shown("AverageScoreAmountText")));
         // A load, a save and nothing else leaves the stored line exactly as it was.

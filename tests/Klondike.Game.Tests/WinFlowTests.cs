@@ -212,7 +212,7 @@ public sealed class WinFlowTests
         t.Click("Stock");
         t.Wait(3.1f);
         Assert.Equal(3, StatisticsController.Instance!.GameTimeAmount);
-        Assert.Equal("00:00:03", Text(t, "GameTimeAmountText"));
+        Assert.Equal("00:03", Text(t, "GameTimeAmountText"));
         // A new deal in the very frame the clock passes a whole second still counts that second.
         while (t.Game.RealTimer + TableFixture.Frame < 5f)
             t.Step();

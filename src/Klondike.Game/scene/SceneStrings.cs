@@ -108,7 +108,7 @@ public static class SceneStrings
         [(int)SceneText.MovesMade] = ("Moves made", "総手数"),
         [(int)SceneText.TimePlayed] = ("Time played", "総プレイ時間"),
         [(int)SceneText.BestTimes] = ("Best times", "ベストタイム"),
-        [(int)SceneText.RecordsNote] = ("Best wins of either rule", "両ルールを通じたベスト記録"),
+        [(int)SceneText.RecordsNote] = ("Best five wins, draw 1 and draw 3 together", "1枚引き・3枚引きを合わせたベスト5"),
         [(int)SceneText.Version] = ("Version", "バージョン"),
         [(int)SceneText.RewardClaimed] = ("Added to your gems", "ジェムに追加しました"),
         [(int)SceneText.MotionOn] = ("Motion: on", "動き：オン"),

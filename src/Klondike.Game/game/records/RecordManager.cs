@@ -68,13 +68,12 @@ public sealed class RecordManager : Behaviour
     public static string MoveLine(int index, int? moves) =>
         Row(index) + (moves is { } m ? "  " + m.ToString(CultureInfo.InvariantCulture) : "  ---");
 
-    /// <summary>"1  01:05", or "1  --:--" for an empty row. Minutes are not cut at the hour: 4500 s is 75:00.</summary>
+    /// <summary>"1  01:05", or "1  --:--" for an empty row; from an hour as the statistics read it: 4500 s is 1:15:00.</summary>
     public static string TimeLine(int index, int? seconds)
     {
         if (seconds is not { } s)
             return Row(index) + "  --:--";
-        return Row(index) + "  " + (s / 60).ToString("00", CultureInfo.InvariantCulture) + ":"
-            + (s % 60).ToString("00", CultureInfo.InvariantCulture);
+        return Row(index) + "  " + StatisticsController.ScreenTime(s);
     }
 
     /// <summary>

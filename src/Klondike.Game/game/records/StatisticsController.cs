@@ -94,7 +94,7 @@ public sealed class StatisticsController : Behaviour
     public long GameTimeAmount
     {
         get => _gameTimeAmount;
-        set => Show(GameTimeAmountText, ConvertLongToTimeFormat(_gameTimeAmount = value));
+        set => Show(GameTimeAmountText, ScreenTime(_gameTimeAmount = value));
     }
 
     public long TimeForAllPlayedGames
@@ -106,19 +106,19 @@ public sealed class StatisticsController : Behaviour
     public long AverageGameTime
     {
         get => _averageGameTime;
-        set => Show(AverageGameTimeText, ConvertLongToTimeFormat(_averageGameTime = value));
+        set => Show(AverageGameTimeText, ScreenTime(_averageGameTime = value));
     }
 
     public long BestGameTime
     {
         get => _bestGameTime;
-        set => Show(BestGameTimeText, ConvertLongToTimeFormat(_bestGameTime = value));
+        set => Show(BestGameTimeText, (_bestGameTime = value) > 0 ? ScreenTime(value) : NoWin);
     }
 
     public long BestGameMoves
     {
         get => _bestGameMoves;
-        set => Show(BestGameMovesText, Decimal(_bestGameMoves = value));
+        set => Show(BestGameMovesText, (_bestGameMoves = value) > 0 ? Decimal(value) : NoWin);
     }
 
     public int PlayedGamesAmount
@@ -490,6 +490,21 @@ public sealed class StatisticsController : Behaviour
     }
 
     public string GetGameVersion() => Scene.Version;
+
+    /// <summary>What a best figure shows before any win has set it, as the records show an empty place.</summary>
+    public const string NoWin = "--";
+
+    /// <summary>
+    /// Every time on the statistics screen reads one way: minutes and seconds under an hour (05:07), hours,
+    /// minutes and seconds from an hour (1:02:05, hours not cut at a day). Negative counts read as 0.
+    /// </summary>
+    public static string ScreenTime(long seconds)
+    {
+        var s = Math.Max(0, seconds);
+        return s < 3600
+            ? string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60)
+            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", s / 3600, s / 60 % 60, s % 60);
+    }
 
     /// <summary>hh:mm:ss with hours not cut at a day: 3725 s is 01:02:05, 360000 s is 100:00:00.</summary>
     public static string ConvertLongToTimeFormat(long seconds) =>

@@ -231,12 +231,8 @@ public sealed class StatisticsHistoryView : Behaviour
 
     private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Minutes and seconds, minutes not cut at the hour: 4500 s reads 75:00.</summary>
-    public static string Duration(long seconds)
-    {
-        var s = Math.Max(0, seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
-    }
+    /// <summary>A time as the whole statistics screen reads it: 05:07 under an hour, 1:15:00 from one.</summary>
+    public static string Duration(long seconds) => StatisticsController.ScreenTime(seconds);
 
     private static void Set(Text? label, string value)
     {
