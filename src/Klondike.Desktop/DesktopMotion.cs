@@ -34,7 +34,7 @@ internal static class DesktopMotion
             var output = process.StandardOutput.ReadToEndAsync();
             if (!process.WaitForExit(Patience))
             {
-                process.Kill();
+                process.Kill(entireProcessTree: true);
                 log.Write("the desktop's animation setting did not come within a second; motion stays as the game sets it");
                 return null;
             }
