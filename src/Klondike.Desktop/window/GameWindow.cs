@@ -352,6 +352,8 @@ public sealed class GameWindow : IDisposable
 
             var now = Now;
             _wasActive = _pacer.IsActive(now, Animating(driver));
+            if (!_wasActive)
+                _renderer!.ReleaseBackdrop();
             if (!_wasActive && !_settled && _firstFrameDone && _renderer!.Sprites.PaintingDone)
                 SettleMemory();
             var next = _pacer.NextTurn(turn, now, _wasActive, RealWake(), wait.WatchesInput);

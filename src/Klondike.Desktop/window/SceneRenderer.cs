@@ -60,7 +60,13 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Where the dragged cards' quads begin in the frame being built and in the one shown; -1 without a drag.</summary>
     private int _movingFrom = -1;
-    private int _shownMovingFrom = -1;
+
+    /// <summary>
+    /// Where the quads the still backdrop would stand for end, in the frame being built and in the one shown:
+    /// the dragged cards, or else the first quad that changed; -1 when the frame does not redraw enough to pay.
+    /// </summary>
+    private int _stillFrom = -1;
+    private int _shownStillFrom = -1;
     private readonly StillBackdrop _backdrop = new();
     private long _backdropsDrawn;
 
@@ -171,6 +177,7 @@ internal sealed class SceneRenderer : IDisposable
         _pixelRatio = pixelRatio;
         _next.Clear();
         _movingFrom = -1;
+        _stillFrom = -1;
         _sprites.BeginFrame();
         _texts.BeginFrame();
         _motion.BeginFrame(now, _scene.EventSystem.DragTarget);
@@ -227,7 +234,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            var still = StillQuads();
+            var still = StillQuads(clips);
             foreach (var c in clips)
             {
                 Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
@@ -249,43 +256,70 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// How many of the frame's first quads the still backdrop stands for: the quads below the dragged cards, when
-    /// the backdrop holds them or can be drawn now; 0 when the frame is drawn quad by quad.
+    /// How many of the frame's first quads the still backdrop stands for, when it holds them or can be drawn now;
+    /// 0 when the frame is drawn quad by quad. While cards are dragged, the quads below them. Otherwise, when a
+    /// frame redraws a large part of the window (sparkles over the win screen, the cascade, the deal), the quads
+    /// before the first that changed: what lies under an animation is put back with one copy instead of every
+    /// layer there (the cloth, a dimming backdrop, a dialog) drawn again, which on a software rasteriser costs
+    /// per pixel per layer. Small redraws (a card gliding, a label) are cheaper drawn than the backdrop is made.
     /// </summary>
-    private int StillQuads()
+    private int StillQuads(IReadOnlyList<(int X, int Y, int W, int H)> clips)
     {
         // The backdrop is in render pixels and the frame in window units: they agree only at one pixel a unit.
-        if (_movingFrom <= 0 || _pixelRatio != 1)
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        _stillFrom = _pixelRatio != 1 ? -1 : _movingFrom > 0 ? _movingFrom : LargeRedraw(clips, w, h) ? FirstChanged() : -1;
+        if (_stillFrom <= 0)
         {
             _backdrop.Free();
             return 0;
         }
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        if (_backdrop.Holds(_next, _movingFrom, w, h))
-            return _movingFrom;
-        // Drawn only once what lies below the dragged cards has held still for a frame: under an animation it
-        // would cost a whole frame every frame.
-        if (!StillBackdrop.SameStart(_shown, _shownMovingFrom, _next, _movingFrom))
+        if (_backdrop.Holds(_next, _stillFrom, w, h))
+            return _stillFrom;
+        // Drawn only once what lies below the moving quads has held still for a frame: under an animation of
+        // those it would cost a whole frame every frame.
+        if (!StillBackdrop.SameStart(_shown, _shownStillFrom, _next, _stillFrom))
             return 0;
-        // The window's buffer holds the frame just shown, whose quads below the dragged cards are these: it
-        // differs from the backdrop only where that frame drew the dragged cards and what lies above them.
+        // The window's buffer holds the frame just shown, whose first quads are these: it differs from the
+        // backdrop only where that frame drew the quads from there on.
         var drawnAbove = new List<ScreenRect>();
-        for (var i = _shownMovingFrom; i < _shown.Count; i++)
+        for (var i = _shownStillFrom; i < _shown.Count; i++)
         {
             if (!_shown[i].Bounds.IsEmpty)
                 drawnAbove.Add(_shown[i].Bounds);
         }
         var repair = Damage.Merge(drawnAbove).Select(a => a.ToPixels(EdgeMargin, w, h)).ToList();
-        _backdrop.Draw(_next, _movingFrom, w, h, repair, (from, to, area) => DrawRange(_next, from, to, area));
+        _backdrop.Draw(_next, _stillFrom, w, h, repair, (from, to, area) => DrawRange(_next, from, to, area));
         _backdropsDrawn++;
-        return _backdrop.Holds(_next, _movingFrom, w, h) ? _movingFrom : 0;
+        return _backdrop.Holds(_next, _stillFrom, w, h) ? _stillFrom : 0;
     }
+
+    /// <summary>A redraw of at least a quarter of the window: worth a backdrop.</summary>
+    private static bool LargeRedraw(IReadOnlyList<(int X, int Y, int W, int H)> clips, int width, int height)
+    {
+        long pixels = 0;
+        foreach (var c in clips)
+            pixels += (long)c.W * c.H;
+        return pixels * 4 >= (long)width * height;
+    }
+
+    /// <summary>The index of the first quad that differs from the frame shown (the frame's length when none does).</summary>
+    private int FirstChanged()
+    {
+        var shared = Math.Min(_shown.Count, _next.Count);
+        var i = 0;
+        while (i < shared && _shown[i].SameAs(_next[i]))
+            i++;
+        return i;
+    }
+
+    /// <summary>The still backdrop's texture goes back (the table is idle); the next animation makes a new one.</summary>
+    public void ReleaseBackdrop() => _backdrop.Free();
 
     /// <summary>The built frame is now the one on screen.</summary>
     private void Shown()
     {
         (_shown, _next) = (_next, _shown);
-        _shownMovingFrom = _movingFrom;
+        _shownStillFrom = _stillFrom;
         // Only now may pictures this frame did not use be freed: the frame on screen no longer needs them.
         _sprites.Sweep();
         _texts.Sweep();
