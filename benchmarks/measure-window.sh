@@ -16,6 +16,8 @@
 #   ONLY="ours gtk" benchmarks/measure-window.sh
 #   BEFORE=/other/checkout/src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop benchmarks/measure-window.sh
 #                                           # another build of the game too ("before"), in the same run
+#   GAME=/copy/of/Klondike.Desktop benchmarks/measure-window.sh   # "ours" from a copied build, so rebuilding
+#                                           # the tree during the run changes nothing measured
 #   FRAME_SIZES="1920x1080" benchmarks/measure-window.sh   # the frames pass at these sizes only ("" skips it)
 #
 # Needs xvfb, xdotool and dbus (dbus-run-session); the peers are measured when installed, skipped otherwise.
@@ -38,7 +40,7 @@ dotnet build -c Release src/Klondike.Desktop >/dev/null || exit 1
 dotnet build -c Release benchmarks/RaylibBaseline >/dev/null || exit 1
 dotnet build -c Release benchmarks/WindowWatch >/dev/null || exit 1
 watch=benchmarks/WindowWatch/bin/Release/net10.0/WindowWatch
-game=src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop
+game=${GAME:-src/Klondike.Desktop/bin/Release/net10.0/Klondike.Desktop}
 bare=benchmarks/RaylibBaseline/bin/Release/net10.0/RaylibBaseline
 gtk_peer=/usr/games/sol
 qt_peer=/usr/games/kpat
