@@ -112,6 +112,28 @@ public sealed class PlayerFacingTests
     }
 
     [Fact]
+    public void The_last_undo_notice_leaves_the_foot_of_the_longest_column_in_view()
+    {
+        var t = new TableFixture();
+        TablePosition.Arrange(t, "C0:~26,~27,~28,~29,~30,~31,12,24,10,22,8,20,6,18,4,16,2,14,0", restInStock: true);
+        for (var i = 0; i < 3; i++)
+            t.Click("Stock");
+        for (var i = 0; i < 3; i++)
+            t.Click("UndoButton");
+        var banner = t.Find("NoticeBanner");
+        Assert.True(banner.ActiveInHierarchy);
+        static (float L, float B, float R, float T) Box(Klondike.Engine.GameObject o) =>
+            (o.Transform.Position.X - o.Transform.Size.X / 2, o.Transform.Position.Y - o.Transform.Size.Y / 2,
+             o.Transform.Position.X + o.Transform.Size.X / 2, o.Transform.Position.Y + o.Transform.Size.Y / 2);
+        var n = Box(banner);
+        foreach (var card in t.Logic.AllDeckArray.SelectMany(d => d.CardsArray))
+        {
+            var c = Box(card.GameObject);
+            Assert.False(c.L < n.R && n.L < c.R && c.B < n.T && n.B < c.T, card.GameObject.Name + " lies under the notice");
+        }
+    }
+
+    [Fact]
     public void The_draw_rule_last_dealt_is_the_rule_of_the_next_run_and_a_saved_game_keeps_its_own()
     {
         var prefs = new Klondike.Engine.MemoryPreferenceStore();

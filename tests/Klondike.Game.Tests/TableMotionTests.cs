@@ -65,6 +65,8 @@ public sealed class TableMotionTests
         Assert.True(t.Logic.won);
         Assert.Equal("win", t.Table.Motion.Playing);
         Assert.False(t.Find("WinLayer").ActiveSelf);
+        // Nothing is left to finish: the Finish offer is not shown over the cascade.
+        Assert.False(t.Find("AutoCompleteButton").ActiveSelf);
         t.Wait(0.6f);
         Assert.Contains(t.Foundation(0).CardsArray, c => c.Transform.Position != t.Foundation(0).Transform.Position);
 

@@ -119,6 +119,8 @@ public sealed class WinFlowTests
         Assert.InRange(midway, 400, 799);
         t.Wait(0.8f);
         Assert.Equal(("800 gems", "Claim 800"), (Text(t, "RewardLabel"), Text(t, "ClaimButtonCaption")));
+        // Alone now, the claim stands in the middle of the panel.
+        Assert.Equal(t.Find("WinPanel").Transform.Position.X, t.Find("ClaimButton").Transform.Position.X);
         // A second report of the same video doubles nothing more.
         t.Scene.HostMessages.Send("OrvaneFunctionCaller", "onRewardedVideoCompleted", "44");
         t.Wait(0.8f);

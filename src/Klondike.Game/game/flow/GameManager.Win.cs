@@ -39,6 +39,8 @@ public sealed partial class GameManager
         _cardLayer.SetActive(false);
         _winLayer.SetActive(true);
         Log.Write("win");
+        // Nothing is left to finish: the offer goes before the win cascade plays over the table.
+        _cardLogic.AutoCompleteComponent.DectivateAutoCompleteAvailability();
         // A game the solver played in is the solver's: it files no record and pays no reward.
         var solved = SolverPlayed;
         var signals = Signals.instance;

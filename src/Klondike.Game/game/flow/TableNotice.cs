@@ -1,7 +1,7 @@
 using Klondike.Engine;
 
 /// <summary>
-/// A short line over the bottom of the table that tells the player why something stopped working and what
+/// A short line over the top of the table that tells the player why something stopped working and what
 /// brings it back (the undos spent, for one); it fades by itself after a few seconds.
 /// </summary>
 public sealed class TableNotice : Behaviour

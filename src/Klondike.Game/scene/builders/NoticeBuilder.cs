@@ -3,13 +3,17 @@ using static Klondike.Game.SceneContent.TableLayout;
 
 namespace Klondike.Game.SceneContent;
 
-/// <summary>The line just above the button bar, hidden until the table has something to tell the player.</summary>
+/// <summary>
+/// The line over the status line at the top, hidden until the table has something to tell the player. It
+/// covers the clock and the score for its few seconds rather than the foot of a long column, where the
+/// cards the player is looking at lie.
+/// </summary>
 internal static class NoticeBuilder
 {
     public static void Build(TableParts p)
     {
         var ui = p.Ui;
-        var y = BottomBarHeight + 44;
+        var y = StatusY - 4;
         var area = ui.Obj("NoticeArea", p.CardLayer, CanvasWidth / 2, y, 1100, 64);
         var banner = ui.Obj("NoticeBanner", area, CanvasWidth / 2, y, 1100, 64);
         ui.Img(banner, SceneArt.UiFolder + "ui_button", new Color(0.08f, 0.1f, 0.09f, 0.86f), raycast: false);

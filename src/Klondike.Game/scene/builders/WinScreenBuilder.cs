@@ -44,6 +44,10 @@ internal static class WinScreenBuilder
             videoMark.Transform.Position = new System.Numerics.Vector3(cx + 135 + 125 - 14, cy - 160 + 42 - 6, 0);
         }
         doubleReward.GameObject.SetActive(false);
+        var placement = claim.GameObject.AddComponent<PairPlacement>();
+        placement.partner = doubleReward.GameObject;
+        placement.pairX = cx - 135;
+        placement.aloneX = cx;
         gm._btDoubleReward = doubleReward.GameObject;
 
         ui.Button(panel, "WinNewGameButton", cx, cy - 270, 360, 100, "New Game", "icon_new", helper.startNewGame);
