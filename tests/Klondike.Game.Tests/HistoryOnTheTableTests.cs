@@ -183,4 +183,43 @@ public sealed class HistoryOnTheTableTests : IDisposable
         // The game given up for it is lost; the replayed deal counts from its own first move.
         Assert.Equal([GameResult.Lost, GameResult.Lost], Games().Select(g => g.Result));
     }
+
+    [Fact]
+    public void A_continued_game_goes_on_in_its_own_row_and_a_declined_one_is_lost_at_the_next_first_move()
+    {
+        _t.Click("Stock");
+        _t.Click("Stock");
+        _t.Click("UndoButton");
+        _t.Table.OnQuit();
+        _store.Flush();
+
+        // The next run continues it: the same row, its undo kept, its moves going on.
+        using (var store = HistoryStore.Start(_dir, new Log(new MemoryLogSink()), () => Now.ToUniversalTime()))
+        {
+            var next = new TableFixture(prefs: _t.Prefs, history: store, now: () => Now);
+            next.Click("ContinueYesButton");
+            next.Wait(1f);
+            next.Click("Stock");
+            next.Click("HintButton");
+            next.Wait(0.5f);
+            next.Table.OnQuit();
+            store.Flush();
+            var game = Assert.Single(store.Latest.Recent);
+            Assert.Equal((GameResult.Open, 4, 1, 1), (game.Result, game.Moves, game.Undos, game.Hints));
+        }
+
+        // The run after declines it: the row is given up once the new deal's first move is made.
+        using (var store = HistoryStore.Start(_dir, new Log(new MemoryLogSink()), () => Now.ToUniversalTime()))
+        {
+            var last = new TableFixture(prefs: _t.Prefs, history: store, now: () => Now);
+            last.Click("ContinueNoButton");
+            last.Wait(1f);
+            store.Flush();
+            Assert.Equal(GameResult.Open, Assert.Single(store.Latest.Recent).Result);
+            last.Click("Stock");
+            store.Flush();
+            Assert.Equal([GameResult.Open, GameResult.Lost], store.Latest.Recent.Select(g => g.Result));
+            Assert.Equal((2, -1), (store.Latest.One.Played, store.Latest.One.CurrentStreak));
+        }
+    }
 }

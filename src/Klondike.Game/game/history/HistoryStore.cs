@@ -89,8 +89,9 @@ public sealed class HistoryStore : IDisposable
         var entry = new HistoryEntry();
         Post(() =>
         {
-            var row = _ledger.Open.Values.Where(g => g.Deal == deal && g.Rule == rule && !_live.ContainsKey(g.Id))
-                .OrderByDescending(g => g.Id).FirstOrDefault();
+            // Its deal's row; a stored game whose deal number could not be told again takes the newest of its rule.
+            var open = _ledger.Open.Values.Where(g => g.Rule == rule && !_live.ContainsKey(g.Id)).OrderByDescending(g => g.Id).ToList();
+            var row = open.Find(g => g.Deal == deal) ?? (deal == 0 ? open.FirstOrDefault() : null);
             if (row != null)
             {
                 entry.Row = row;
