@@ -377,8 +377,8 @@ public sealed partial class SolverManager : Behaviour
             _answers.StartOutcome = result.Outcome;
             if (result.Outcome == SolveOutcome.Winnable)
                 _answers.EverWinnable = true;
-            if (version == _version || _answers.Current != null)
-                ShowStatus();
+            _cardLogic.HintManagerComponent.SolverChanged();
+            ShowStatus();
         });
     }
 
@@ -432,10 +432,15 @@ public sealed partial class SolverManager : Behaviour
 
     private string? _message;
 
+    /// <summary>The status line's letters as built; a longer word shrinks to stay clear of the gems panel.</summary>
+    private float _statusSize;
+
     private void ShowStatus()
     {
         if (_statusLabel == null)
             return;
+        if (_statusSize == 0)
+            _statusSize = _statusLabel.FontSize;
         var shown = PlayerSettings.SolverStatusOn(Prefs);
         _statusLabel.Value = _message
             ?? (_waitingForDeal ? Localization.Get("FindingWinnable")
@@ -447,6 +452,7 @@ public sealed partial class SolverManager : Behaviour
                 SolverStatus.CannotBeWon => Localization.Get("CannotBeWon"),
                 _ => "",
             });
+        LabelFit.Fit(_statusLabel, _statusSize);
     }
 
     /// <summary>A word for the player in the status line until the table next changes.</summary>

@@ -36,21 +36,21 @@ internal static class NewGameModalBuilder
         var three = ToggleControl("ThreeDrawToggle", cx + 180, cy + 120, 300, "Draw 3", group);
         one.SetIsOnWithoutNotify(true);
         // Deals the solver has proven winnable, and no other, while this is on.
-        p.Solver._winnableOnlyToggle = ToggleControl("WinnableOnlyToggle", cx - 190, cy + 0, 420, "Winnable deals only", null);
+        p.Solver._winnableOnlyToggle = ToggleControl("WinnableOnlyToggle", cx - 195, cy + 0, 470, "Winnable deals only", null);
         // How hard a winnable deal should be; picking one asks for winnable deals, picking it again any of them.
         p.Solver._gradeToggles =
         [
-            SmallToggle("GradeEasyToggle", cx + 100, "Easy"),
-            SmallToggle("GradeMediumToggle", cx + 230, "Medium"),
-            SmallToggle("GradeHardToggle", cx + 360, "Hard"),
+            SmallToggle("GradeEasyToggle", cx + 110, "Easy"),
+            SmallToggle("GradeMediumToggle", cx + 226, "Medium"),
+            SmallToggle("GradeHardToggle", cx + 342, "Hard"),
         ];
         Toggle SmallToggle(string name, float x, string caption)
         {
-            var o = ui.Obj(name, panel, x, cy, 124, 96);
+            var o = ui.Obj(name, panel, x, cy, 112, 96);
             ui.Img(o, SceneArt.UiFolder + "ui_button", UiFactory.ButtonTint);
-            var check = ui.Obj(name + "Check", o, x, cy, 124, 96);
+            var check = ui.Obj(name + "Check", o, x, cy, 112, 96);
             ui.Img(check, SceneArt.UiFolder + "ui_button", UiFactory.AccentTint, raycast: false);
-            ui.Label(o, name + "Caption", x, cy, 116, 96, caption, 26, bold: true);
+            ui.Label(o, name + "Caption", x, cy, 104, 96, caption, 26, bold: true);
             var toggle = o.AddComponent<Toggle>();
             toggle.Checkmark = check;
             check.SetActive(false);
