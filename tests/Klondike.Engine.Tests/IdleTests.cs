@@ -39,6 +39,22 @@ public sealed class IdleTests
         Assert.Null(t.Scene.NextTimedWake);
     }
 
+    [Fact]
+    public void A_wake_left_due_by_the_last_step_does_not_hide_the_wakes_after_it()
+    {
+        var t = new TestScene();
+        var stale = t.Scene.CreateObject("stale").AddComponent<Ticking>();
+        var clock = t.Scene.CreateObject("clock").AddComponent<Ticking>();
+        t.Scene.Initialize();
+        t.Scene.Step(1f);
+        // Its own test fell short of the moment it named: it still says "now" after the step that was for it.
+        stale.Wait = 0;
+        clock.Wait = 0.4;
+        Assert.Equal(0.4, t.Scene.NextTimedWake!.Value - t.Scene.Time.UnscaledTime, 4);
+        clock.Wait = null;
+        Assert.Null(t.Scene.NextTimedWake);
+    }
+
     private sealed class Ticking : Behaviour, ITimedWake
     {
         public double? Wait { get; set; }

@@ -189,6 +189,22 @@ public sealed class LivesAndEntriesTests
         Assert.Equal("12.4K", Label(t, "GemsLabel"));
     }
 
+    /// <summary>
+    /// A still window steps exactly when the request falls due: that step asks, rather than leaving a wake due
+    /// "now" that the window can never reach (it slept through the clock and the solver's moves after it).
+    /// </summary>
+    [Fact]
+    public void Earnings_are_asked_for_in_the_step_the_window_wakes_for()
+    {
+        var t = new TableFixture();
+        var entries = EntryManager.instance!;
+        entries.askForEntryFromServer(20);
+        t.Scene.Step(1.5f);
+        t.Scene.Step(EntryManager.ASK_INTERVAL - 1.5f);
+        Assert.Contains(t.Host.Calls, c => c.Method == Parameters.FUNC_QUERY_FOR_ENTRY);
+        Assert.Equal(0, entries.entryToAsk);
+    }
+
     /// <summary>Earnings at 0 s and 1 s, at 4 s, then at 11 s: asked for at 3 s, at 6 s (3 s after the last request), then at once.</summary>
     [Fact]
     public void Earnings_are_asked_for_in_batches_at_most_once_every_3_seconds()

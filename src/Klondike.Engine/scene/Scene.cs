@@ -175,28 +175,32 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Unscaled time of the next timed wake-up (a routine's wait, a delayed destroy, a <see cref="ITimedWake"/>), or null.</summary>
+    /// <summary>
+    /// Unscaled time of the next timed wake-up (a routine's wait, a delayed destroy, a <see cref="ITimedWake"/>), or
+    /// null. Only wakes still ahead count: one that the last step was due to clear and did not (a paused clock, a
+    /// component whose own test fell just short) cannot be chased, and as the earliest it would otherwise hide every
+    /// later one, so the window would sleep through the clock's next second and a routine's wait alike.
+    /// </summary>
     public double? NextTimedWake
     {
         get
         {
-            var next = Routines.NextWake;
+            var now = Time.UnscaledTime;
+            double? next = null;
+            void Consider(double? at)
+            {
+                if (at is { } a && a > now && (next == null || a < next))
+                    next = a;
+            }
+            Consider(Routines.NextWake);
             if (Time.TimeScale <= 0)
                 return next;
             foreach (var (_, at) in _delayedDestroys)
-            {
-                var unscaled = Time.UnscaledTime + Math.Max(0, at - Time.Time) / Time.TimeScale;
-                if (next == null || unscaled < next)
-                    next = unscaled;
-            }
+                Consider(now + Math.Max(0, at - Time.Time) / Time.TimeScale);
             foreach (var c in _live)
             {
                 if (c is ITimedWake { NextWakeIn: { } wait } && c.IsActiveAndEnabled)
-                {
-                    var unscaled = Time.UnscaledTime + Math.Max(0, wait) / Time.TimeScale;
-                    if (next == null || unscaled < next)
-                        next = unscaled;
-                }
+                    Consider(now + Math.Max(0, wait) / Time.TimeScale);
             }
             return next;
         }

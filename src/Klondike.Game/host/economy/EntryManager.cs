@@ -33,7 +33,8 @@ public sealed class EntryManager : Behaviour, ITimedWake
         if (!startAsk)
             return;
         timer += Time.DeltaTime;
-        if (timer > ASK_INTERVAL && entryToAsk >= 1)
+        // Due at the interval itself, the moment the window's wake was set for: a step landing exactly there asks.
+        if (timer >= ASK_INTERVAL && entryToAsk >= 1)
         {
             JavaActivity.instance?.queryForEntry(entryToAsk);
             entryToAsk = 0;
