@@ -175,8 +175,15 @@ internal static class Damage
     }
 
     /// <summary>Merges overlapping and nearly touching rectangles, then the cheapest pairs down to <see cref="MostAreas"/>.</summary>
-    public static List<ScreenRect> Merge(List<ScreenRect> areas)
+    public static List<ScreenRect> Merge(List<ScreenRect> areas) => Merge(areas, FreeGrowth);
+
+    /// <summary>
+    /// Merges rectangles whose box covers at most <paramref name="freeGrowth"/> pixels² more than they do, then
+    /// the cheapest pairs down to <see cref="MostAreas"/>.
+    /// </summary>
+    public static List<ScreenRect> Merge(List<ScreenRect> areas, float freeGrowth)
     {
+        ArgumentNullException.ThrowIfNull(areas);
         if (areas.Count > MostQuads)
         {
             var box = default(ScreenRect);
@@ -192,7 +199,7 @@ internal static class Damage
             {
                 for (var j = i + 1; j < areas.Count; j++)
                 {
-                    if (Growth(areas[i], areas[j]) <= FreeGrowth)
+                    if (Growth(areas[i], areas[j]) <= freeGrowth)
                     {
                         areas[i] = areas[i].Union(areas[j]);
                         areas.RemoveAt(j);

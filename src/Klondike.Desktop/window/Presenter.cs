@@ -52,6 +52,27 @@ internal sealed unsafe class Presenter
         return new Presenter(0, 0, null, renderer);
     }
 
+    /// <summary>
+    /// Pixels a present may copy needlessly to save one copy: each copy of a rectangle is a round trip to the X
+    /// server (the driver waits for it to take the pixels), which costs both processes more than copying this
+    /// many unchanged pixels of the kept buffer along with the changed ones.
+    /// </summary>
+    public const int RoundTripPixels = 128 * 128;
+
+    /// <summary>
+    /// The rectangles to copy for these changed ones: those close together as their box (the pixels between
+    /// them are the last frame's, the same on screen), the rest apart.
+    /// </summary>
+    public static List<(int X, int Y, int W, int H)> Batched(IReadOnlyList<(int X, int Y, int W, int H)> rects)
+    {
+        ArgumentNullException.ThrowIfNull(rects);
+        if (rects.Count < 2)
+            return [.. rects];
+        var areas = rects.Where(r => r.W > 0 && r.H > 0).Select(r => new ScreenRect(r.X, r.Y, r.X + r.W, r.Y + r.H)).ToList();
+        return Damage.Merge(areas, RoundTripPixels)
+            .Select(a => ((int)a.Left, (int)a.Top, (int)(a.Right - a.Left), (int)(a.Bottom - a.Top))).ToList();
+    }
+
     /// <summary>Software rasterisers, where a present is a copy of pixels and a partial copy is cheaper.</summary>
     public static bool IsSoftware(string renderer) =>
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
@@ -78,7 +99,7 @@ internal sealed unsafe class Presenter
         }
         Rlgl.DrawRenderBatchActive();
         // GL counts rows from the bottom.
-        foreach (var (x, y, w, h) in rects)
+        foreach (var (x, y, w, h) in Batched(rects))
         {
             if (w > 0 && h > 0)
                 _copySubBuffer(_display, _drawable, x, renderHeight - y - h, w, h);

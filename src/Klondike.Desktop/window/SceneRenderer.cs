@@ -482,6 +482,11 @@ internal sealed class SceneRenderer : IDisposable
         var (shown, lift) = _planning ? (logic, 0f) : _motion.Place(image.GameObject, logic, lifted);
         shift += shown - logic;
 
+        // Held, a card and its shadow are drawn grown: pictures painted at that size go on whole pixels, one
+        // texel to a pixel and sampled nearest, where stretched ones are filtered at every pixel of every frame
+        // of the drag. While the lift grows they are stretched, and painted ahead for its end.
+        var held = lift >= 1f;
+        var lifting = lift > 0f && !held && !_planning;
         if (_shadow != null)
         {
             var k = ShadowScale(sprite);
@@ -490,17 +495,24 @@ internal sealed class SceneRenderer : IDisposable
             var shadowAlpha = alpha * image.Color.A * (RestShadowAlpha + (LiftShadowAlpha - RestShadowAlpha) * lift);
             var rest = RestSize(t);
             var scale = Abs(Flat(t.LossyScale));
+            if (lifting)
+                PreloadAt(_shadow.Name, rest * k * (1 + LiftShadowGrow));
             _part = ShadowPart;
             DrawQuad(_shadow, new Quad(
-                Centre(t) + shift + offset, t.Size * scale * k * grow, new Vector2(0.5f, 0.5f), t.WorldRotation, rest * k, Vector2.One),
+                Centre(t) + shift + offset, t.Size * scale * k * grow, new Vector2(0.5f, 0.5f), t.WorldRotation, rest * k * (held ? grow : 1), Vector2.One),
                 new RlColor((byte)255, (byte)255, (byte)255, ToByte(shadowAlpha)));
         }
+        if (lifting)
+            PreloadAt(sprite.Name, RestSize(t) * (1 + LiftCardGrow));
         _part = PicturePart;
-        DrawPicture(sprite, t, shift, 1 + LiftCardGrow * lift, Tint(image.Color, alpha));
+        DrawPicture(sprite, t, shift, 1 + LiftCardGrow * lift, Tint(image.Color, alpha), paintedGrown: held);
         return shift;
     }
 
-    private void DrawPicture(Sprite sprite, RectTransform t, Vector2 shift, float grow, RlColor tint, bool bleed = false)
+    private void PreloadAt(string name, Vector2 restSize) =>
+        _sprites.Preload(name, PixelSize.Of(restSize.X, ArtFit), PixelSize.Of(restSize.Y, ArtFit));
+
+    private void DrawPicture(Sprite sprite, RectTransform t, Vector2 shift, float grow, RlColor tint, bool bleed = false, bool paintedGrown = false)
     {
         var lossy = Flat(t.LossyScale);
         var sign = new Vector2(lossy.X < 0 ? -1 : 1, lossy.Y < 0 ? -1 : 1);
@@ -509,7 +521,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             // Grown about the centre, not the pivot, so a lifted card stays centred under the pointer.
             var centre = Centre(t) + shift;
-            DrawQuad(sprite, new Quad(centre, size * grow, new Vector2(0.5f, 0.5f), t.WorldRotation, RestSize(t), sign), tint);
+            DrawQuad(sprite, new Quad(centre, size * grow, new Vector2(0.5f, 0.5f), t.WorldRotation, RestSize(t) * (paintedGrown ? grow : 1), sign), tint);
             return;
         }
         DrawQuad(sprite, new Quad(Flat(t.Position) + shift, size, t.Pivot, t.WorldRotation, RestSize(t), sign), tint, bleed);
