@@ -22,6 +22,30 @@ public sealed class KeyboardPlayTests
 
     private static string Steps(TableFixture t) => t.Game._stepsLabel.Value;
 
+    /// <summary>The frame covers the run from <paramref name="first"/> to <paramref name="last"/>, and a margin.</summary>
+    internal static void AssertCoversRun(Klondike.Engine.GameObject frame, Dravik.Controller.Card first, Dravik.Controller.Card last)
+    {
+        var size = first.Transform.Size;
+        Assert.Equal(size.Y + (first.Transform.Position.Y - last.Transform.Position.Y) + RunFrame.Margin, frame.Transform.Size.Y, 2);
+        Assert.Equal((first.Transform.Position.Y + last.Transform.Position.Y) / 2, frame.Transform.Position.Y, 2);
+        Assert.Equal(first.Transform.Position.X, frame.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void The_focus_and_the_held_mark_cover_the_whole_run_they_move()
+    {
+        var t = new TableFixture();
+        TablePosition.Arrange(t, "C0:~5,48,8,20 C1:36 S:1,2");   // 10♦ 9♠ 8♥ over a face-down card, J♣ beside
+        Keys(t, "down", "down", "up", "up");
+        Assert.Same(t.CardOf(48), t.Table.Keyboard.FocusedCard);
+        AssertCoversRun(t.Find("KeyboardFocus"), t.CardOf(48), t.CardOf(20));
+        Keys(t, "enter");
+        AssertCoversRun(t.Find("KeyboardHeld"), t.CardOf(48), t.CardOf(20));
+        // Over the pile it would land on, the focus is one card's place.
+        Keys(t, "right");
+        Assert.Equal(t.CardOf(48).Transform.Size.Y + RunFrame.Margin, t.Find("KeyboardFocus").Transform.Size.Y, 2);
+    }
+
     [Fact]
     public void Arrows_and_enter_move_a_card_by_the_same_road_as_a_drag_and_undo_and_redo_walk_it_back_and_forth()
     {

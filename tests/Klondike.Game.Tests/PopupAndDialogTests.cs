@@ -159,4 +159,21 @@ public sealed class PopupAndDialogTests
         Assert.Equal(24, t.Stock.GetCardNums());
         Assert.Equal(dealt, Layout(t));
     }
+
+    [Theory]
+    [InlineData("US")]
+    [InlineData("JP")]
+    public void Every_line_of_the_help_is_in_the_same_size(string country)
+    {
+        var t = new TableFixture();
+        t.Scene.HostMessages.Send("OrvaneFunctionCaller", "setCountry", country);
+        t.Step();
+        DialogManager.instance!.openDialog(Klondike.Game.SceneContent.DialogsBuilder.HelpDialog);
+        t.Wait(0.5f);
+        var sizes = t.Find("HelpDialog").GetComponentsInChildren<Text>()
+            .Where(x => x.GameObject.Name.StartsWith("HelpLine", StringComparison.Ordinal))
+            .Select(x => (x.GameObject.Name, x.FontSize)).ToList();
+        Assert.True(sizes.Count > 10);
+        Assert.All(sizes, s => Assert.Equal(sizes[0].FontSize, s.FontSize));
+    }
 }

@@ -89,6 +89,20 @@ public sealed class TableMotionTests
     }
 
     [Fact]
+    public void The_hint_lights_the_whole_run_it_moves()
+    {
+        var t = new TableFixture(motion: true);
+        t.Wait(MotionTimes.Deal + 0.1f);
+        TablePosition.Arrange(t, "C0:~5,48,8,20 C1:36 S:1,2");   // 10♦ 9♠ 8♥ go onto J♣
+        t.Click("HintButton");
+        t.Wait(MotionTimes.HintSlide + 0.2f);
+        Assert.Same(t.CardOf(48), t.Table.Hints.Hints[0].HintCard);
+        var glow = t.Find("HintCardGlow");
+        Assert.True(glow.ActiveSelf);
+        KeyboardPlayTests.AssertCoversRun(glow, t.CardOf(48), t.CardOf(20));
+    }
+
+    [Fact]
     public void The_hinted_card_and_its_target_are_lit_while_the_hint_shows()
     {
         var t = new TableFixture(seed: 4, motion: true);

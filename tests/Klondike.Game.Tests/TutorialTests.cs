@@ -76,5 +76,14 @@ public sealed class TutorialPageTests
         t.Wait(1f);
         Assert.Equal(2, pages.CurrentPage);
         Assert.False(t.Find("TutorialNextButton").ActiveSelf);
+        // Back goes the other way, and leaves once the first page is reached.
+        t.Click("TutorialBackButton");
+        t.Wait(1f);
+        Assert.Equal(1, pages.CurrentPage);
+        t.Click("TutorialBackButton");
+        t.Wait(1f);
+        Assert.Equal(0, pages.CurrentPage);
+        Assert.False(t.Find("TutorialBackButton").ActiveSelf);
+        Assert.True(t.Find("TutorialNextButton").ActiveSelf);
     }
 }

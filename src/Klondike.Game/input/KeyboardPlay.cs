@@ -337,14 +337,19 @@ public sealed class KeyboardPlay : Behaviour
         // A turn of the stock or a move may have left the index past the pile's end.
         Clamp();
         var card = FocusedCard;
-        var at = _held != null && _pile != _heldFrom && _pile.GetTopCard() is { } top
-            ? DropSpot(_pile, top)
-            : card != null ? card.Transform.Position : _pile.Transform.Position;
-        SetAt(Focus, at);
+        // The frames cover the whole run a move would carry: the focused card with the cards on it, the held
+        // run; a drop spot or an empty pile is one card's place.
+        var cardSize = Logic.CardsArray[0].Transform.Size;
+        if (_held != null && _pile != _heldFrom && _pile.GetTopCard() is { } top)
+            RunFrame.CoverSpot(Focus, DropSpot(_pile, top), cardSize);
+        else if (card != null)
+            RunFrame.Cover(Focus, card);
+        else
+            RunFrame.CoverSpot(Focus, _pile.Transform.Position, cardSize);
         Focus.SetActive(true);
         if (_held != null)
         {
-            SetAt(HeldMark, _held.Transform.Position);
+            RunFrame.Cover(HeldMark, _held);
             HeldMark.SetActive(true);
         }
         else
@@ -366,9 +371,4 @@ public sealed class KeyboardPlay : Behaviour
         return pile.Type == DeckType.DECK_TYPE_BOTTOM ? new Vector3(p.X, p.Y - pile.ColumnStep, p.Z) : p;
     }
 
-    private static void SetAt(GameObject o, Vector3 at)
-    {
-        if (o.Transform.Position != at)
-            o.Transform.Position = at;
-    }
 }

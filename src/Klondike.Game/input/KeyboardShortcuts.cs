@@ -19,7 +19,7 @@ public static class KeyboardShortcuts
     public static readonly (string Keys, string Does)[] Help =
     [
         ("Arrow keys", "Move the focus over the piles, and up and down the face-up cards of a column"),
-        ("Enter or Space", "Turn the stock, pick up the focused card (and the cards on it), or drop it on the focused pile; continue a game left unfinished"),
+        ("Enter or Space", "Turn the stock, pick up the focused cards or drop them; continue a game left unfinished"),
         ("Escape", "Put a picked-up card back, or close the screen on top"),
         ("Ctrl+Z", "Undo"),
         ("Ctrl+Y or Ctrl+Shift+Z", "Redo what was undone"),

@@ -172,4 +172,5 @@ public enum SceneText
     GradeEasy,
     GradeMedium,
     GradeHard,
+    Back,
 }

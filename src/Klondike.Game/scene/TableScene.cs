@@ -25,7 +25,7 @@ public sealed class TableScene
         "UnlockButton", "BackgroundUnlockButton", "ShopNotice", "ShopCloseButton", "AlertPopup", "AlertCloseButton",
         "DialogHost", "HelpDialog", "HelpRulesButton", "HelpCloseButton", "RulesDialog", "RulesCloseButton",
         "RestartDialog", "RestartConfirmButton", "RestartVideoIcon", "RestartCancelButton",
-        "ContinueLayer", "ContinueYesButton", "ContinueNoButton", "TutorialLayer", "TutorialPages", "TutorialNextButton", "TutorialCloseButton",
+        "ContinueLayer", "ContinueYesButton", "ContinueNoButton", "TutorialLayer", "TutorialPages", "TutorialNextButton", "TutorialBackButton", "TutorialCloseButton",
         "TopPanel", "LivesLabel", "CountdownLabel", "GemsLabel", "Marquee", "DoubleRewardButton", "DoubleRewardEffect",
         "RestartButton", "RestartAdIcon", "HostBreakLayer", "HostBreakCloseButton",
         "TimeWinLabel", "StepsWinLabel", "CongratulationText", "NewRecordLabel", "RewardLabel", "ClaimButton",

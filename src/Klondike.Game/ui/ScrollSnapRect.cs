@@ -14,6 +14,9 @@ public sealed class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler,
     public int fastSwipeThresholdDistance = 100;
     public float decelerationRate = 10f;
     public GameObject? RightArrow;
+
+    /// <summary>Shown while an earlier page exists, so a reader can go back as well as on.</summary>
+    public GameObject? LeftArrow;
     public ScrollRect scrollRect = null!;
 
     private RectTransform _scrollRectRect = null!;
@@ -96,7 +99,11 @@ public sealed class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler,
         UpdateArrow();
     }
 
-    private void UpdateArrow() => RightArrow?.SetActive(_currentPage < _pageCount - 1);
+    private void UpdateArrow()
+    {
+        RightArrow?.SetActive(_currentPage < _pageCount - 1);
+        LeftArrow?.SetActive(_currentPage > 0);
+    }
 
     protected override void Update()
     {

@@ -351,7 +351,7 @@ public sealed class TableMotion : Behaviour, ITimedWake
             SetActive(HintTargetGlow, false);
             return;
         }
-        Place(HintCardGlow, _hintCard!.Transform.Position);
+        RunFrame.Cover(HintCardGlow, _hintCard!);
         var top = _hintTarget!.GetTopCard();
         var spot = top == null || top == _hintCard ? _hintTarget.Transform.Position : top.Transform.Position;
         Place(HintTargetGlow, spot);

@@ -39,6 +39,9 @@ internal static class TutorialBuilder
 
         var next = ui.AnimButton(panel, "TutorialNextButton", cx + 510, cy - 330, 200, 90, "Next", "icon_arrow", snap.NextScreen);
         snap.RightArrow = next.GameObject;
+        var back = ui.AnimButton(panel, "TutorialBackButton", cx - 510, cy - 330, 200, 90, "Back", null, snap.PreviousScreen);
+        back.GameObject.SetActive(false);
+        snap.LeftArrow = back.GameObject;
         ui.AnimButton(panel, "TutorialCloseButton", cx, cy - 330, 340, 96, "Let's play", null, tutorial.CloseTutorial, UiFactory.AccentTint);
         layer.SetActive(showAtStart);
         tutorial.Tutorial = layer;
