@@ -48,6 +48,10 @@ public sealed class ReproducibleRunTests
                 firstHint = System.Text.Json.JsonDocument.Parse(dump).RootElement.GetProperty("hint").GetRawText();
         }
         var steps = session.Table.GameManager.StepCount;
+        var solver = System.Text.Json.JsonDocument.Parse(dumper.Serialize()).RootElement.GetProperty("solver");
+        // Solve was stopped on a winnable table: the dump says so, with what is left of the line.
+        Assert.Equal("winnable", solver.GetProperty("status").GetString());
+        Assert.True(solver.GetProperty("movesToWin").GetInt32() > 0);
         session.Close();
         return (frames, steps, firstHint);
     }

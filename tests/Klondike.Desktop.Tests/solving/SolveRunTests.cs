@@ -60,6 +60,15 @@ public sealed class SolveRunTests
         }
         Assert.True(first.GetProperty("nodes").GetInt64() >= 0);
         Assert.True(first.GetProperty("ms").GetDouble() >= 0);
+        // A winnable deal says how hard a person would find it; any other has no grade.
+        foreach (var line in lines.Select(l => JsonDocument.Parse(l).RootElement))
+        {
+            var difficulty = line.GetProperty("difficulty");
+            if (line.GetProperty("result").GetString() == "winnable")
+                Assert.Contains(difficulty.GetString(), new[] { "easy", "medium", "hard" });
+            else
+                Assert.Equal(JsonValueKind.Null, difficulty.ValueKind);
+        }
     }
 
     [Fact]
