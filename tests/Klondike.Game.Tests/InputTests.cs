@@ -46,7 +46,7 @@ public sealed class InputTests
         var king = t.CardOf(12);
         t.Tap(king);
         Assert.Equal(1, king.TapCount);
-        t.Drag(king, TableFixture.Centre(t.Column(0).GameObject) + new Vector2(300, -200));
+        t.Drag(king, TableFixture.Centre(t.Column(0).GameObject) + new Vector2(300, -560));   // over no pile
         Assert.Equal(0, king.TapCount);
         Assert.Same(t.Column(0), king.Deck);
         Assert.Equal(t.Column(0).Transform.Position, king.Transform.Position);

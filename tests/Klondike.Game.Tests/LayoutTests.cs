@@ -3,14 +3,26 @@ namespace Klondike.Game.Tests;
 
 public sealed class LayoutTests
 {
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 900)]
+    [InlineData(1280, 1024)]
+    public void Cards_are_at_least_100_pixels_wide_in_a_window_of_1024_or_more(int width, int height)
+    {
+        // The window shows the visible canvas scaled to fit: the narrower of the two scales decides.
+        var fit = Klondike.Game.SceneContent.CanvasFit.VisibleFor(width, height);
+        var scale = Math.Min(width / fit.X, height / fit.Y);
+        Assert.True(Klondike.Game.SceneContent.TableLayout.CardWidth * scale >= 100, "cards " + (Klondike.Game.SceneContent.TableLayout.CardWidth * scale) + " px wide");
+    }
+
     [Fact]
     public void Slot_size_comes_from_the_reference_slot_and_columns_step_down()
     {
         var t = new TableFixture();
         var column = t.Column(6);
-        Assert.Equal(190, column.DeckHeight, 3);
-        Assert.Equal(136, column.DeckWidth, 3);
-        Assert.Equal(190 / 3.5f, column.VerticalSpace, 3);
+        Assert.Equal(Klondike.Game.SceneContent.TableLayout.CardHeight, column.DeckHeight, 3);
+        Assert.Equal(Klondike.Game.SceneContent.TableLayout.CardWidth, column.DeckWidth, 3);
+        Assert.Equal(Klondike.Game.SceneContent.TableLayout.CardHeight / 3.5f, column.VerticalSpace, 3);
         var y = column.Transform.Position.Y;
         for (var i = 0; i < 7; i++)
         {

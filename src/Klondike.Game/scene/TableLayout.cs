@@ -10,8 +10,8 @@ public static class TableLayout
     public const float CanvasWidth = 1920f;
     public const float CanvasHeight = 1080f;
 
-    public const float CardWidth = 136f;
-    public const float CardHeight = 190f;
+    public const float CardWidth = 146f;
+    public const float CardHeight = 204f;
 
     /// <summary>Centre-to-centre distance of neighbouring columns.</summary>
     public const float ColumnPitch = 176f;
