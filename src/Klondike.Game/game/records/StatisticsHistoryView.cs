@@ -48,6 +48,9 @@ public sealed class StatisticsHistoryView : Behaviour
 
     /// <summary>The list: one row per game of the snapshot, <see cref="RowsPerPage"/> of them shown at a time.</summary>
     public GameObject[] _rows = [];
+
+    /// <summary>Makes the list's rows, once, the first time the list is filled.</summary>
+    public Action? _buildRows;
     public Text[][] _cells = [];
     public Text? _pageLabel;
     public GameObject? _emptyLabel;
@@ -169,6 +172,11 @@ public sealed class StatisticsHistoryView : Behaviour
 
     private void FillList()
     {
+        if (_rows.Length == 0 && _buildRows is { } build)
+        {
+            _buildRows = null;
+            build();
+        }
         var games = _shown.Recent;
         var pages = Math.Max(1, (games.Count + RowsPerPage - 1) / RowsPerPage);
         _page = Math.Clamp(_page, 0, pages - 1);

@@ -223,6 +223,22 @@ internal static class StatisticsScreenBuilder
         var firstY = headerY - 52;
         var list = ui.Obj("HistoryList", page, Cx, firstY - (StatisticsHistoryView.RowsPerPage - 1) * ListRowHeight / 2,
             PanelWidth - 120, StatisticsHistoryView.RowsPerPage * ListRowHeight);
+        // The rows are made when the list is first shown: most runs never open it, and a hundred rows of seven
+        // labels would be most of the scene's build.
+        view._buildRows = () => Rows(ui, view, list, firstY);
+        view._emptyLabel = ui.Label(page, "HistoryEmptyLabel", Cx, Top - 480, 1200, 50,
+            "No games yet: your games appear here from their first move.", 28, color: UiFactory.DimInk).GameObject;
+        view._emptyLabel.SetActive(false);
+
+        var pagerY = Bottom + 70;
+        ui.Label(page, "HistoryReplayHint", Left + 380, pagerY, 640, 40, "Click a game to play its deal again", 24, color: UiFactory.DimInk);
+        ui.Button(page, "HistoryPrevButton", Left + 1010, pagerY, 120, 64, "<", null, view.PreviousPage);
+        view._pageLabel = ui.Label(page, "HistoryPageLabel", Left + 1140, pagerY, 130, 44, "", 26, bold: true);
+        ui.Button(page, "HistoryNextButton", Left + 1270, pagerY, 120, 64, ">", null, view.NextPage);
+    }
+
+    private static void Rows(UiFactory ui, StatisticsHistoryView view, GameObject list, float firstY)
+    {
         view._rows = new GameObject[HistorySnapshot.RecentCount];
         view._cells = new Text[HistorySnapshot.RecentCount][];
         for (var i = 0; i < HistorySnapshot.RecentCount; i++)
@@ -243,15 +259,6 @@ internal static class StatisticsScreenBuilder
             view._cells[i] = cells;
             row.SetActive(false);
         }
-        view._emptyLabel = ui.Label(page, "HistoryEmptyLabel", Cx, Top - 480, 1200, 50,
-            "No games yet: your games appear here from their first move.", 28, color: UiFactory.DimInk).GameObject;
-        view._emptyLabel.SetActive(false);
-
-        var pagerY = Bottom + 70;
-        ui.Label(page, "HistoryReplayHint", Left + 380, pagerY, 640, 40, "Click a game to play its deal again", 24, color: UiFactory.DimInk);
-        ui.Button(page, "HistoryPrevButton", Left + 1010, pagerY, 120, 64, "<", null, view.PreviousPage);
-        view._pageLabel = ui.Label(page, "HistoryPageLabel", Left + 1140, pagerY, 130, 44, "", 26, bold: true);
-        ui.Button(page, "HistoryNextButton", Left + 1270, pagerY, 120, 64, ">", null, view.NextPage);
     }
 
     private static Toggle Tab(UiFactory ui, GameObject panel, ToggleGroup group, string name, float x, float y, string caption)
