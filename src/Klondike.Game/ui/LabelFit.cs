@@ -8,6 +8,7 @@ using Klondike.Engine;
 public static class LabelFit
 {
     private const float LineHeight = 1.25f;
+    private const float FitShare = 0.94f;
 
     /// <summary>Sets the label's letters to <paramref name="designedSize"/>, or smaller where the text would not fit.</summary>
     public static void Fit(Text text, float designedSize)
@@ -18,7 +19,8 @@ public static class LabelFit
         foreach (var line in lines)
             widest = Math.Max(widest, EstimateEms(line, text.Bold));
         var size = designedSize;
-        var room = text.Transform.Size.X;
+        // Small letters are painted on whole pixels and come out a little wider than the estimate: a margin keeps them in.
+        var room = text.Transform.Size.X * FitShare;
         if (room > 0 && widest * size > room)
             size = room / widest;
         var height = text.Transform.Size.Y;
@@ -50,7 +52,7 @@ public static class LabelFit
             else if (char.IsUpper(c) || char.IsDigit(c))
                 ems += bold ? 0.7f : 0.66f;
             else
-                ems += bold ? 0.6f : 0.56f;
+                ems += bold ? 0.64f : 0.56f;
         }
         return ems;
     }

@@ -222,11 +222,17 @@ public sealed partial class SolverManager : Behaviour
 
     private void ShowDealNumber()
     {
-        if (_dealLabel != null)
-            _dealLabel.Value = _cardLogic.DealNumber > 0
-                ? Localization.Get("DealNumber").Replace("{0}", _cardLogic.DealNumber.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-                : "";
+        if (_dealLabel == null)
+            return;
+        _dealLabel.Value = _cardLogic.DealNumber > 0
+            ? Localization.Get("DealNumber").Replace("{0}", _cardLogic.DealNumber.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : "";
+        // A long number, or the Japanese word, would run into the gems panel at the size the line was built with.
+        _dealLabelSize ??= _dealLabel.FontSize;
+        LabelFit.Fit(_dealLabel, _dealLabelSize.Value);
     }
+
+    private float? _dealLabelSize;
 
     private void CheckTable()
     {

@@ -51,7 +51,8 @@ internal static class DialogsBuilder
         for (var i = 0; i < count; i++)
         {
             var y = top - 160 - i * lineHeight;
-            var label = ui.Label(panel, prefix + "Line" + i.ToString(CultureInfo.InvariantCulture), cx, y, w - 140, lineHeight, "",
+            // As wide as the frame allows: the longest help line keeps the size of the others.
+            var label = ui.Label(panel, prefix + "Line" + i.ToString(CultureInfo.InvariantCulture), cx, y, w - 80, lineHeight, "",
                 Math.Min(30, lineHeight * 0.6f), align: TextAlignment.Left);
             if (lines != null)
                 label.Localized(lines[i]);

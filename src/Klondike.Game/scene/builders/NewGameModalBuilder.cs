@@ -50,7 +50,7 @@ internal static class NewGameModalBuilder
             ui.Img(o, SceneArt.UiFolder + "ui_button", UiFactory.ButtonTint);
             var check = ui.Obj(name + "Check", o, x, cy, 112, 96);
             ui.Img(check, SceneArt.UiFolder + "ui_button", UiFactory.AccentTint, raycast: false);
-            ui.Label(o, name + "Caption", x, cy, 104, 96, caption, 26, bold: true);
+            ui.Label(o, name + "Caption", x, cy, 104, 96, caption, 22, bold: true);
             var toggle = o.AddComponent<Toggle>();
             toggle.Checkmark = check;
             check.SetActive(false);

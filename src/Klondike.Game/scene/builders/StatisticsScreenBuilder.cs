@@ -122,7 +122,7 @@ internal static class StatisticsScreenBuilder
 
         records.recordMove = RecordColumn(ui, page, "RecordMove", Left + 1140, Top - 250, "Fewest moves");
         records.recordTime = RecordColumn(ui, page, "RecordTime", Left + 1290, Top - 250, "Best times");
-        ui.Label(page, "RecordsNote", Left + 1215, Top - 630, 320, 60, "Best five wins, draw 1 and draw 3 together", 22, color: UiFactory.DimInk);
+        ui.Label(page, "RecordsNote", Left + 1215, Top - 630, 320, 60, "Best five wins, draw 1 and draw 3 together", 20, color: UiFactory.DimInk);
 
         ui.Label(page, "GameVersionCaption", Cx - 50, Bottom + 60, 200, 32, "Version", 22, color: UiFactory.DimInk, align: TextAlignment.Right);
         statistics.GameVersionText = ui.Label(page, "GameVersionText", Cx + 190, Bottom + 60, 260, 32, "", 22,
@@ -300,7 +300,8 @@ internal static class StatisticsScreenBuilder
             var row = name + i.ToString(CultureInfo.InvariantCulture);
             ui.Label(column, row, x + 5, y - 70 - i * 58, 140, 48, "", 28, bold: i == 0, align: TextAlignment.Left);
         }
-        ui.Label(column, name + "Heading", x, y, 150, 44, heading, 22, color: UiFactory.AccentTint);
+        // Two headings share the width of one statistics column: a size that keeps "Fewest moves" inside its own.
+        ui.Label(column, name + "Heading", x, y, 150, 44, heading, 20, color: UiFactory.AccentTint);
         return column;
     }
 }
