@@ -68,15 +68,16 @@ measure() {
   s0=$(tasks "$pid"); c0=$(cpu_ns "$pid"); k0=$(ticks_ns "$pid"); t0=$(date +%s%N)
   sleep "$idle"
   s1=$(tasks "$pid"); c1=$(cpu_ns "$pid"); k1=$(ticks_ns "$pid"); t1=$(date +%s%N)
-  [ "$s0" = "$s1" ] || { c0=$k0; c1=$k1; }
-  printf '%s\t%s\t%s\t%s\n' "$mode" "$rss" "$threads" "$(awk -v a="$c0" -v b="$c1" -v t="$((t1 - t0))" 'BEGIN { printf "%.3f", (b - a) / t * 100 }')"
+  local clock=threads
+  [ "$s0" = "$s1" ] || { c0=$k0; c1=$k1; clock=ticks; }
+  printf '%s\t%s\t%s\t%s\t%s\n' "$mode" "$rss" "$threads" "$(awk -v a="$c0" -v b="$c1" -v t="$((t1 - t0))" 'BEGIN { printf "%.3f", (b - a) / t * 100 }')" "$clock"
   kill "$pid" 2>/dev/null || true
   [ -s "$work/reader" ] && { kill "$(cat "$work/reader")" 2>/dev/null || true; rm -f "$work/reader"; }
   wait "$launcher" 2>/dev/null || true
   grep -h 'accessibility:' "$work/$slug.log" | sed 's/^/  log: /' | head -2 || true
 }
 
-printf 'mode\tRSS MB\tthreads\tidle CPU %% (%s s)\n' "$idle"
+printf 'mode\tRSS MB\tthreads\tidle CPU %% (%s s)\tclock\n' "$idle"
 for mode in "no bus" "bus" "bus, reader"; do
   measure "$mode"
 done

@@ -80,6 +80,21 @@ public sealed class TableSpeechTests
     }
 
     [Fact]
+    public void Undo_and_redo_are_heard()
+    {
+        var t = new TableFixture();
+        TablePosition.Arrange(t, $"C0:~{ClubTen},{HeartQueen} C1:{SpadeKing} S:1,2");
+        var heard = new Heard();
+        using var announcer = new TableAnnouncer(t.Logic, t.Table.Keyboard, new TableSpeech(t.Logic, japanese: false), heard);
+        Assert.True(t.Logic.MoveCard(t.CardOf(HeartQueen), t.Column(1)));
+        t.Table.Undo.Undo();
+        t.Step();
+        KeyboardShortcuts.Press(t.Table, "ctrl+y");
+        t.Step();
+        Assert.Equal(["Queen of hearts to column 2. Ten of clubs turned up.", "Move undone.", "Move redone."], heard.Said);
+    }
+
+    [Fact]
     public void The_winning_move_says_so()
     {
         var t = new TableFixture();

@@ -23,6 +23,8 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
     private TableAnnouncer? _announcer;
     private string _lastSaid = "";
     private ScreenPlace? _screen;
+    private long _builtAtChange = -1;
+    private (int X, int Y, int W, int H) _builtAtPlace;
     private volatile bool _registered;
     private bool _disposed;
 
@@ -72,6 +74,12 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
         }
         if (said.Length > 0)
             _lastSaid = said[^1];
+        // A frame that changed nothing drawn, said nothing and left the window where it was keeps the last tree.
+        var place = _screen?.Window() ?? default;
+        if (said.Length == 0 && _table.Scene.ChangeCount == _builtAtChange && place == _builtAtPlace)
+            return;
+        _builtAtChange = _table.Scene.ChangeCount;
+        _builtAtPlace = place;
         var before = session.Tree;
         var after = AccessibleTree.Build(_table, _announcer!.Speech, _lastSaid, _ids, _screen);
         session.Tree = after;

@@ -4,7 +4,7 @@ namespace Klondike.Game.Access;
 
 /// <summary>
 /// Tells an accessibility layer what the table does, from the table's own events: each move and stock turn as
-/// one sentence (with "You won!" after the winning one), each pick-up and put-back, and each step of the
+/// one sentence (with "You won!" after the winning one), each undo and redo, each pick-up and put-back, and each step of the
 /// keyboard focus. Built only when such a layer is attached, so a run without one spends nothing on it.
 /// </summary>
 public sealed class TableAnnouncer : IDisposable
@@ -21,6 +21,8 @@ public sealed class TableAnnouncer : IDisposable
         Speech = speech;
         logic.Moved += OnMoved;
         logic.StockTurned += OnStockTurned;
+        logic.UndoPerformerComponent.Undone += OnUndone;
+        logic.UndoPerformerComponent.Redone += OnRedone;
         keyboard.FocusChanged += listener.FocusMoved;
         keyboard.HeldChanged += OnHeldChanged;
     }
@@ -31,6 +33,8 @@ public sealed class TableAnnouncer : IDisposable
     {
         _logic.Moved -= OnMoved;
         _logic.StockTurned -= OnStockTurned;
+        _logic.UndoPerformerComponent.Undone -= OnUndone;
+        _logic.UndoPerformerComponent.Redone -= OnRedone;
         _keyboard.FocusChanged -= _listener.FocusMoved;
         _keyboard.HeldChanged -= OnHeldChanged;
     }
@@ -38,6 +42,10 @@ public sealed class TableAnnouncer : IDisposable
     private void OnMoved(TableMove move) => Say(Speech.MoveSentence(move));
 
     private void OnStockTurned(StockTurn turn) => Say(Speech.TurnSentence(turn));
+
+    private void OnUndone() => _listener.Announce(Speech.Japanese ? "一手戻した。" : "Move undone.");
+
+    private void OnRedone() => _listener.Announce(Speech.Japanese ? "一手やり直した。" : "Move redone.");
 
     private void OnHeldChanged(Card card, bool picked) => _listener.Announce(Speech.HoldSentence(card, picked));
 
