@@ -43,13 +43,21 @@ def fail(message):
     sys.exit(1)
 
 
-def find_app():
+def find_app(game):
+    """The game's application on the bus. A game that stopped before it got there (an X server still starting on a
+    loaded machine refuses the window) is started again, twice at most."""
     desktop = pyatspi.Registry.getDesktop(0)
-    for _ in range(300):
+    starts = 1
+    for _ in range(600):
         for i in range(desktop.childCount):
             app = desktop.getChildAtIndex(i)
             if app is not None and app.name == "Klondike":
                 return app
+        if game[0].poll() is not None and starts < 3:
+            print("the game stopped (exit code %d) before it was on the bus; starting it again" % game[0].returncode, flush=True)
+            time.sleep(1)
+            game[0] = subprocess.Popen(sys.argv[1:], stdout=subprocess.DEVNULL)
+            starts += 1
         time.sleep(0.1)
     fail("no application named Klondike on the accessibility bus")
 
@@ -71,20 +79,20 @@ def action(obj, name):
 
 
 def main():
-    game = subprocess.Popen(sys.argv[1:], stdout=subprocess.DEVNULL)
+    game = [subprocess.Popen(sys.argv[1:], stdout=subprocess.DEVNULL)]
     try:
         run(game)
     finally:
-        game.terminate()
+        game[0].terminate()
         try:
-            game.wait(10)
+            game[0].wait(10)
         except subprocess.TimeoutExpired:
-            game.kill()
+            game[0].kill()
 
 
 def run(game):
     pyatspi.Registry.registerEventListener(on_event, "object:state-changed:focused", "focus:", "object:announcement")
-    app = find_app()
+    app = find_app(game)
     print("application: %s (%s)" % (app.name, app.getRoleName()), flush=True)
     frame = app.getChildAtIndex(0)
     print("  %s: %s" % (frame.getRoleName(), frame.name))
