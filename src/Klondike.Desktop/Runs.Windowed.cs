@@ -101,6 +101,12 @@ public static partial class Runs
             return runner == null || runner.BeforeStep(dt);
         }
 
-        public void AfterStep() => access?.AfterFrame();
+        public void AfterStep()
+        {
+            // Also after the step: what the step brought (a solver's answer, a hint) is in the dump even when the
+            // window then sleeps and no next step comes to write it.
+            dumper.AfterFrame();
+            access?.AfterFrame();
+        }
     }
 }

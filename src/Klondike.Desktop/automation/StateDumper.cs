@@ -36,13 +36,17 @@ public sealed class StateDumper(TableScene table, Log log)
         WriteTo(AutoPath);
     }
 
-    /// <summary>A cheap fingerprint of the step count, the rule and every pile's size and top card.</summary>
+    /// <summary>
+    /// A cheap fingerprint of the step count, the rule, every pile's size and top card, and what the solver and the
+    /// hint button say (an answer or a hint comes without a step, and a tool waiting on the dump needs it).
+    /// </summary>
     private long Signature()
     {
         var logic = table.CardLogic;
         long h = table.GameManager.StepCount * 31L + (int)logic.CurrentRule;
         foreach (var deck in logic.AllDeckArray)
             h = h * 131 + deck.GetCardNums() * 53 + (deck.GetTopCard()?.CardNumber ?? -1) + (deck.GetTopCard()?.CardStatus ?? 0) * 7;
+        h = h * 131 + (int)table.Solver.Status * 3 + (table.Hints.ShowingHint != null ? 1 : 0);
         return h;
     }
 
