@@ -3,5 +3,12 @@ using BenchmarkDotNet.Running;
 
 if (args.Length == 2 && args[0] == "long-game" && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var steps))
     return Klondike.Benchmarks.LongGame.Run(steps);
+if (args.Length is 4 or 5 && args[0] == "pruning-check"
+    && int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var first)
+    && int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out var last))
+{
+    var cap = args.Length == 5 && long.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out var c) ? c : 100_000;
+    return Klondike.Benchmarks.PruningCheckRun.Run(args[1], first, last, cap);
+}
 BenchmarkSwitcher.FromAssembly(typeof(Klondike.Benchmarks.DealBenchmarks).Assembly).Run(args);
 return 0;
