@@ -36,6 +36,7 @@ public sealed class SolverTests
         { "a card that can never leave", DeckRule.ONE_RULE, SolveOutcome.Unwinnable },
         { "a card that can never leave", DeckRule.THREE_RULE, SolveOutcome.Unwinnable },
         { "a foundation card back lets a talon card out", DeckRule.THREE_RULE, SolveOutcome.Winnable },
+        { "a foundation card back uncovers the one below it", DeckRule.THREE_RULE, SolveOutcome.Winnable },
     };
 
     private static SolverPosition Position(string name) => name switch
@@ -86,6 +87,19 @@ public sealed class SolverTests
             ],
             [C(2), D(8), C(3)],
             [C(4), D(10), H(12), S(8), S(4), C(10)]),
+        // Taken along a game of uniform deal 190: the two of clubs on the ace of clubs can leave only onto the three
+        // of hearts, which lies home under the four and five. The five comes back onto the six of clubs though no
+        // card could follow it there, so that the four can come back onto the five of clubs and the three onto the
+        // four of clubs.
+        "a foundation card back uncovers the one below it" => SolverPosition.FromPiles(
+            [[], Suit(13, 5), [], Suit(39, 2)],
+            [
+                Col(D(13), C(12), D(11), C(10), H(9), S(8), D(7), S(6), D(5), C(4)), Col(C(3)),
+                Col(S(13), D(12), S(11), H(10), C(9), D(8), S(7), D(6), C(5)), Col(S(2)),
+                ([S(12), C(7), S(10), D(9), C(8), H(7), C(6)], 2), ([H(13), C(1), C(2)], 2), ([D(4), S(4), D(3), S(9)], 3),
+            ],
+            [S(1), S(3), C(11)],
+            [H(11), D(10), S(5), H(8), H(6), C(13), H(12)]),
         _ => throw new ArgumentException(name),
     };
 

@@ -361,6 +361,23 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                     continue;
                 }
             }
+            // Under draw three one talon card can go home like a column's top: the talon's last card, once the
+            // turns are in the cycle a full pass repeats. The last card is turned up by every pass, and taking it
+            // out shifts no other card, so every card each later pass could turn up it still turns up (and the
+            // card that was second to last joins them). Nothing is lost, and the card is one nothing needs.
+            var n = b[TalonCount];
+            if (_step != 1 && n > 0 && (p % _step == 0 || p == n))
+            {
+                var last = b[Talon + n - 1];
+                if (ToFoundation(b, last) && IsSafe(b, last))
+                {
+                    TurnTo(b, n);
+                    TakeWasteTop(b);
+                    AddToFoundation(b, last, SolverMove.WastePile);
+                    progress = true;
+                    continue;
+                }
+            }
             // Under draw one any talon card can be turned up, and turning costs nothing the search counts.
             if (_step == 1)
             {
@@ -474,15 +491,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             if (b[Len + c] == 0)
                 firstEmpty = c;
         }
-        var kingWaiting = KingWaiting(b);
         var endgame = AllFaceUp(b);
-        var homeSoon = HomeSoon(b);
-        var (talonMask, followers, talonOnly) = BaseMasks(b, homeSoon);
-        // Under draw three a talon card laid on a column changes which cards later passes turn up, so it is worth
-        // a base for that alone (a foundation card brought back may be what lets it out).
-        if (_step != 1 && !_talonAsBase)
-            followers |= talonOnly;
-        var useful = UsefulBases(talonMask, followers);
+        // The masks cost a walk over the table each, so each is worked out only when a move asks for it.
+        _known = 0;
 
         for (var c = 0; c < 7; c++)
         {
@@ -500,9 +511,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                 var card = b[baseAt + i];
                 var partial = i > down;
                 // Emptying a column is worth it only for a king that could then use the space.
-                if (i == 0 && !kingWaiting && _prune && (_relax & 16) == 0)
+                if (i == 0 && _prune && (_relax & 16) == 0 && !KingWaitingNow(b))
                     continue;
-                if (partial && _prune && (_relax & 1) == 0 && !ExposedCardUseful(b, c, i, homeSoon))
+                if (partial && _prune && (_relax & 1) == 0 && !ExposedCardUseful(b, c, i, HomeSoonNow(b)))
                     continue;
                 for (var t = 0; t < 7; t++)
                 {
@@ -530,7 +541,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                 Add(list, ref count, Kind.TalonToFoundation, q, 0, 0, 120 - cost);
             // Under draw one every talon card stays within reach, so laying one on a column only pays as a base
             // for what could follow it there; under draw three taking it out also changes which cards come up.
-            if ((_step == 1 || _talonAsBase) && _prune && (_relax & 8) == 0 && (useful >> card & 1) == 0)
+            if ((_step == 1 || _talonAsBase) && _prune && (_relax & 8) == 0 && (UsefulNow(b) >> card & 1) == 0)
                 continue;
             for (var t = 0; t < 7; t++)
             {
@@ -544,7 +555,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         for (var s = 0; s < 4; s++)
         {
             var top = FoundationTop(b, s);
-            if (top == KlondikeRules.NoCard || (_prune && (_relax & 128) == 0 && IsSafe(b, top)) || (_prune && (_relax & 8) == 0 && (useful >> top & 1) == 0))
+            // The top comes back as a base, or to make way for a card under it on the foundation that is one.
+            var home = ((1UL << b[Found + s]) - 1) << (s * 13);
+            if (top == KlondikeRules.NoCard || (_prune && (_relax & 128) == 0 && IsSafe(b, top)) || (_prune && (_relax & 8) == 0 && (UsefulNow(b) & home) == 0))
                 continue;
             for (var t = 0; t < 7; t++)
             {
@@ -555,6 +568,46 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             }
         }
         return count;
+    }
+
+    private int _known;
+    private bool _kingWaiting;
+    private ulong _homeSoon;
+    private ulong _useful;
+
+    private bool KingWaitingNow(byte[] b)
+    {
+        if ((_known & 1) == 0)
+        {
+            _kingWaiting = KingWaiting(b);
+            _known |= 1;
+        }
+        return _kingWaiting;
+    }
+
+    private ulong HomeSoonNow(byte[] b)
+    {
+        if ((_known & 2) == 0)
+        {
+            _homeSoon = HomeSoon(b);
+            _known |= 2;
+        }
+        return _homeSoon;
+    }
+
+    private ulong UsefulNow(byte[] b)
+    {
+        if ((_known & 4) == 0)
+        {
+            var (talonMask, followers, talonOnly) = BaseMasks(b, HomeSoonNow(b));
+            // Under draw three a talon card laid on a column changes which cards later passes turn up, so it is
+            // worth a base for that alone (a foundation card brought back may be what lets it out).
+            if (_step != 1 && !_talonAsBase)
+                followers |= talonOnly;
+            _useful = UsefulBases(talonMask, followers);
+            _known |= 4;
+        }
+        return _useful;
     }
 
     /// <summary>
