@@ -37,6 +37,7 @@ public sealed class SolverTests
         { "a card that can never leave", DeckRule.THREE_RULE, SolveOutcome.Unwinnable },
         { "a foundation card back lets a talon card out", DeckRule.THREE_RULE, SolveOutcome.Winnable },
         { "a foundation card back uncovers the one below it", DeckRule.THREE_RULE, SolveOutcome.Winnable },
+        { "a talon card as a base for a foundation card making way", DeckRule.ONE_RULE, SolveOutcome.Winnable },
     };
 
     private static SolverPosition Position(string name) => name switch
@@ -100,6 +101,18 @@ public sealed class SolverTests
             ],
             [S(1), S(3), C(11)],
             [H(11), D(10), S(5), H(8), H(6), C(13), H(12)]),
+        // Taken along a game of uniform deal 105: the five of diamonds on face-down cards can leave onto the six of
+        // clubs, which lies home under the seven. The seven needs a red eight to come back onto, and the only one
+        // to be had is the eight of diamonds in the talon, laid on the nine of spades for that alone.
+        "a talon card as a base for a foundation card making way" => SolverPosition.FromPiles(
+            [Suit(0, 3), Suit(13, 4), Suit(26, 7), Suit(39, 3)],
+            [
+                Col(C(13), D(12), S(11), D(10), C(9), H(8), S(7), D(6), S(5)), Empty, Empty,
+                ([D(13), S(6), D(11), D(5)], 3), ([H(13), H(11), H(10), S(9)], 2),
+                ([S(4), H(12), D(4), H(9), H(5), S(10), D(9), S(8), D(7)], 5), ([H(6), S(13), C(11), C(12)], 3),
+            ],
+            [H(7), C(10)],
+            [D(8), S(12), C(8)]),
         _ => throw new ArgumentException(name),
     };
 

@@ -604,7 +604,10 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             // worth a base for that alone (a foundation card brought back may be what lets it out).
             if (_step != 1 && !_talonAsBase)
                 followers |= talonOnly;
-            _useful = UsefulBases(talonMask, followers);
+            ulong home = 0;
+            for (var s = 0; s < 4; s++)
+                home |= ((1UL << b[Found + s]) - 1) << (s * 13);
+            _useful = UsefulBases(talonMask, followers, home);
             _known |= 4;
         }
         return _useful;
@@ -729,18 +732,23 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     /// later just the same, and a foundation's top can come back later as long as nothing has covered it.
     /// The cards for which that holds, as a bit mask by card number.
     /// </summary>
-    private static ulong UsefulBases(ulong talon, ulong followers)
+    private static ulong UsefulBases(ulong talon, ulong followers, ulong home)
     {
-        // Rank by rank from the twos up, so the chain through talon cards reads what the rank below found.
+        // Rank by rank from the twos up, so the chain through talon cards reads what the rank below found. A card
+        // home counts too when a card under it on its foundation does: it has to leave first, onto a base of its own.
         ulong useful = 0;
         for (var card = 0; card < 52; card++)
         {
             var c = ByRank[card];
-            if ((BuildsOn[c] & (followers | (talon & useful))) != 0)
+            if ((BuildsOn[c] & (followers | (talon & useful))) != 0
+                || ((home >> c & 1) != 0 && (useful & SuitBelow[c]) != 0))
                 useful |= 1UL << c;
         }
         return useful;
     }
+
+    // For each card, the lower cards of its suit.
+    private static readonly ulong[] SuitBelow = [.. Enumerable.Range(0, 52).Select(c => ((1UL << (c % 13)) - 1) << (c / 13 * 13))];
 
     // The cards in rank order, and for each card the two that may lie on it (one rank lower, the other colour).
     private static readonly byte[] ByRank = [.. Enumerable.Range(0, 52).OrderBy(KlondikeRules.Rank).Select(c => (byte)c)];
