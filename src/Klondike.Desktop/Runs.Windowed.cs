@@ -53,7 +53,8 @@ public static partial class Runs
         // A screen reader follows the table when the desktop has an accessibility bus; without one this is null.
         // Its first look at the screen comes with the first frame, once the window is open.
         using var access = ScreenReaderBridge.Start(session.Table, log, Environment.GetEnvironmentVariable, new ScreenPlace(
-            (x, y, w, h) => window?.CanvasRectToWindow(x, y, w, h) ?? (x, y, w, h), () => window?.ScreenPlace() ?? default));
+            (x, y, w, h) => window?.CanvasRectToWindow(x, y, w, h) ?? (x, y, w, h), () => window?.ScreenPlace() ?? default,
+            () => window?.IsFocused ?? false));
         var placement = WindowPlacement.Load(options.PrefsDirectory, log);
         if (options.SizeGiven)
             placement = placement == null ? null : placement with { Width = options.Width, Height = options.Height, Maximized = false, FullScreen = false };

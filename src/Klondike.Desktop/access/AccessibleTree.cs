@@ -50,7 +50,8 @@ internal sealed class AccessibleTree
     public static AccessibleTree Build(TableScene table, TableSpeech speech, string said, Dictionary<GameObject, int> ids, ScreenPlace? screen = null)
     {
         var window = screen?.Window();
-        var b = new Builder(table, speech, ids, screen);
+        // Without a window to ask (tests, tools), the frame counts as the active one.
+        var b = new Builder(table, speech, ids, screen) { Active = screen?.Focused() ?? true };
         b.BuildAll(said, window);
         return new AccessibleTree(b.Nodes, b.Focused, window is { } w ? (w.X, w.Y) : (0, 0));
     }
@@ -74,6 +75,7 @@ internal sealed class AccessibleTree
     {
         public readonly Dictionary<string, AccessibleNode> Nodes = new(StringComparer.Ordinal);
         public string? Focused;
+        public bool Active;
 
         private bool J => speech.Japanese;
 
@@ -114,7 +116,7 @@ internal sealed class AccessibleTree
                 frameChildren.Add(path);
             }
             Add(new AccessibleNode(FramePath, Atspi.RoleFrame, "Klondike", Atspi.RootPath, frameChildren,
-                Shown | Usable | Atspi.Bit(Atspi.StateActive), [])
+                Shown | Usable | (Active ? Atspi.Bit(Atspi.StateActive) : 0), [])
             { Extents = window is { } w ? (0, 0, w.W, w.H) : null });
             Add(new AccessibleNode(Atspi.RootPath, Atspi.RoleApplication, "Klondike", "", [FramePath], Shown | Usable, []));
         }

@@ -11,6 +11,7 @@ internal static class Atspi
     public const string ComponentInterface = "org.a11y.atspi.Component";
     public const string ObjectEvents = "org.a11y.atspi.Event.Object";
     public const string FocusEvents = "org.a11y.atspi.Event.Focus";
+    public const string WindowEvents = "org.a11y.atspi.Event.Window";
     public const string PropertiesInterface = "org.freedesktop.DBus.Properties";
 
     public const uint RoleCheckBox = 7;

@@ -25,6 +25,7 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
     private ScreenPlace? _screen;
     private long _builtAtChange = -1;
     private (int X, int Y, int W, int H) _builtAtPlace;
+    private bool _builtFocused;
     private volatile bool _registered;
     private bool _disposed;
 
@@ -76,10 +77,12 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
             _lastSaid = said[^1];
         // A frame that changed nothing drawn, said nothing and left the window where it was keeps the last tree.
         var place = _screen?.Window() ?? default;
-        if (said.Length == 0 && _table.Scene.ChangeCount == _builtAtChange && place == _builtAtPlace)
+        var focused = _screen?.Focused() ?? true;
+        if (said.Length == 0 && _table.Scene.ChangeCount == _builtAtChange && place == _builtAtPlace && focused == _builtFocused)
             return;
         _builtAtChange = _table.Scene.ChangeCount;
         _builtAtPlace = place;
+        _builtFocused = focused;
         var before = session.Tree;
         var after = AccessibleTree.Build(_table, _announcer!.Speech, _lastSaid, _ids, _screen);
         session.Tree = after;
@@ -130,6 +133,9 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
             connection.AddMethodHandlers([new AtspiServer(_session!), new AtspiCache()]);
             _session!.Desktop = await EmbedAsync(connection).ConfigureAwait(false);
             _registered = true;
+            // A client that was there before the game learns that its window is the active one.
+            if (_session.Tree.Find(AccessibleTree.FramePath) is { } frame && (frame.States & Atspi.Bit(Atspi.StateActive)) != 0)
+                _session.Send(new TreeEvent(AccessibleTree.FramePath, Atspi.WindowEvents, "Activate", "", 0, 0, new TreeEventValue(Text: frame.Name)));
             _log.Write("accessibility: registered on the accessibility bus as " + connection.UniqueName);
             _ = WatchAsync(connection);
         }

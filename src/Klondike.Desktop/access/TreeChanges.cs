@@ -25,7 +25,12 @@ internal static class TreeChanges
             {
                 if ((changed & 1UL << state) == 0 || state == Atspi.StateFocused || Atspi.StateName(state) is not { } name)
                     continue;
-                events.Add(Object(path, "StateChanged", name, (now.States & 1UL << state) != 0 ? 1 : 0, default));
+                var on = (now.States & 1UL << state) != 0;
+                events.Add(Object(path, "StateChanged", name, on ? 1 : 0, default));
+                // A window that comes to the front or goes behind is told as such too: a screen reader follows
+                // the focus of the active window only.
+                if (state == Atspi.StateActive && now.Role == Atspi.RoleFrame)
+                    events.Add(new TreeEvent(path, Atspi.WindowEvents, on ? "Activate" : "Deactivate", "", 0, 0, new TreeEventValue(Text: now.Name)));
             }
         }
         foreach (var (path, now) in after.Nodes)

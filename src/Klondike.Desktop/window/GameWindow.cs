@@ -181,6 +181,9 @@ public sealed class GameWindow : IDisposable
     public (float X, float Y, float W, float H) CanvasRectToWindow(float x, float y, float w, float h) =>
         View.CanvasRectToWindow(x, y, w, h);
 
+    /// <summary>Whether the window has the keyboard (on the window's thread, once open).</summary>
+    public bool IsFocused => _open && Raylib.IsWindowFocused();
+
     /// <summary>The window's top left on the screen and its size, in pixels (on the window's thread, once open).</summary>
     public (int X, int Y, int W, int H) ScreenPlace()
     {

@@ -116,6 +116,24 @@ public sealed class AccessibleTreeTests
     }
 
     [Fact]
+    public void The_frame_is_active_while_the_window_has_the_keyboard_and_says_so_as_it_comes_and_goes()
+    {
+        var (session, speech) = Table();
+        var focused = false;
+        var screen = new ScreenPlace((x, y, w, h) => (x, y, w, h), () => (10, 20, 1600, 900), () => focused);
+        var ids = new Dictionary<GameObject, int>();
+        var behind = AccessibleTree.Build(session.Table, speech, "", ids, screen);
+        Assert.Equal(0UL, behind.Find(AccessibleTree.FramePath)!.States & Atspi.Bit(Atspi.StateActive));
+        focused = true;
+        var front = AccessibleTree.Build(session.Table, speech, "", ids, screen);
+        Assert.Equal(["StateChanged:active(1) " + AccessibleTree.FramePath + " 0", "Activate:(0) " + AccessibleTree.FramePath + " Klondike"],
+            TreeChanges.Between(behind, front).Select(e => e.ToString()));
+        Assert.Equal(["StateChanged:active(0) " + AccessibleTree.FramePath + " 0", "Deactivate:(0) " + AccessibleTree.FramePath + " Klondike"],
+            TreeChanges.Between(front, behind).Select(e => e.ToString()));
+        session.Close();
+    }
+
+    [Fact]
     public void Under_japanese_the_piles_cards_and_buttons_speak_japanese()
     {
         var (session, speech) = Table("JP");

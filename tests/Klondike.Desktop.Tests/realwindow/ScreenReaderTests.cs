@@ -59,6 +59,7 @@ public sealed class ScreenReaderTests : IDisposable
         Assert.Contains("push button: New", said, StringComparison.Ordinal);
         Assert.Contains("cards: 52, face up: ", said, StringComparison.Ordinal);
         Assert.Contains("focus event: object:state-changed:focused", said, StringComparison.Ordinal);
+        Assert.Contains("window event: window:activate on frame \"Klondike\"", said, StringComparison.Ordinal);
         // Deal 7 has a column move: the queen of spades onto the king of hearts, which turns up the card under it.
         Assert.Contains("announcement: Queen of spades to column 3. Three of clubs turned up.", said, StringComparison.Ordinal);
         Assert.Contains("Column 3, 4 cards", said, StringComparison.Ordinal);

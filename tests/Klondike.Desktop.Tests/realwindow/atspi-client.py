@@ -91,7 +91,8 @@ def main():
 
 
 def run(game):
-    pyatspi.Registry.registerEventListener(on_event, "object:state-changed:focused", "focus:", "object:announcement")
+    pyatspi.Registry.registerEventListener(on_event, "object:state-changed:focused", "focus:", "object:announcement",
+                                           "window:activate")
     app = find_app(game)
     print("application: %s (%s)" % (app.name, app.getRoleName()), flush=True)
     frame = app.getChildAtIndex(0)
@@ -127,6 +128,8 @@ def run(game):
     if not focus:
         fail("no focus event after the arrow key")
     print("focus event: %s on %s \"%s\"" % (focus[-1][0], focus[-1][3], focus[-1][4]), flush=True)
+    activated = [e for e in events if e[0].startswith("window:activate")]
+    print("window event: %s" % ("%s on %s \"%s\"" % (activated[-1][0], activated[-1][3], activated[-1][4]) if activated else "none"), flush=True)
 
     # Where the piles are on the screen, and what lies under a point of one.
     column = piles[12]
