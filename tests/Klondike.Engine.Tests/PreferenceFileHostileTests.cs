@@ -138,7 +138,9 @@ public sealed class PreferenceFileHostileTests : IDisposable
         Assert.Equal((1, "Blue"), (again.GetInt("SOUNDSTATE"), again.GetString("CurrentShirt")));
         Assert.False(again.HasKey("LastGameKey"));
         Assert.False(File.Exists(PrefsPath + ".corrupt"));
-        Assert.Contains(Errors, e => e.Contains("\"LastGameKey\" is too long", StringComparison.Ordinal));
+        store.SetInt("SOUNDSTATE", 0);
+        store.Save();
+        Assert.Single(Errors, e => e.Contains("\"LastGameKey\" is too long", StringComparison.Ordinal));
     }
 
     [Fact]

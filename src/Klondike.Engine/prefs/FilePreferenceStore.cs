@@ -48,6 +48,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     private bool _memoryOnly;
     private readonly long _maxFileBytes;
     private int _writeAttempts;
+    private readonly HashSet<string> _tooLong = new(StringComparer.Ordinal);
 
     public FilePreferenceStore(string directory, Log log, Func<TimeSpan>? clock = null)
         : this(directory, log, clock, MaxFileBytes)
@@ -255,6 +256,12 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             kept ??= [.. values];
             kept.RemoveAll(kv => string.Equals(kv.Key, key, StringComparison.Ordinal));
             total -= key.Length + Length(value);
+            // Said once per key: every later save would leave it out again.
+            lock (_tooLong)
+            {
+                if (!_tooLong.Add(key))
+                    continue;
+            }
             _log.Error("preference \"" + key + "\" is too long to be stored (" + Length(value).ToString(CultureInfo.InvariantCulture)
                 + " bytes); left out of " + FilePath + " so that the other settings stay readable");
         }
