@@ -76,6 +76,13 @@ public sealed class HistoryDatabaseTests : IDisposable
                 + "('2026-12-30T11:00:00Z', NULL, 8, 'one', 'open', 0, 0, 0, 0, 0)";
             cmd.ExecuteNonQuery();
         }
+        // The export only reads: a first-version file is written out as it is, its games the usual game.
+        using (var text = new StringWriter())
+        {
+            Assert.Equal(2, HistoryDatabase.Export(_dir, text, out _));
+            Assert.EndsWith(",7,one,won,120,240,600,0,0,0", text.ToString().Split('\n')[1], StringComparison.Ordinal);
+            Assert.Equal(1L, (long)Rows(DbPath, "PRAGMA user_version")[0][0]!);
+        }
         using (var store = Open())
         {
             var s = store.Latest;
