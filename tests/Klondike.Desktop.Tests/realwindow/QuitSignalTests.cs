@@ -24,7 +24,8 @@ public sealed class QuitSignalTests
                 await Task.Delay(20);
             Assert.True(File.Exists(ready), "the script never got to its dump: " + game.Output);
             await Terminate(game.Process);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+            var code = game.WaitForExit(TimeSpan.FromSeconds(30));
+            Assert.True(code == 0, "the game quit with " + code + "; its log:\n" + game.LogFile() + "\nits stderr:\n" + game.Output);
             using var stored = JsonDocument.Parse(await File.ReadAllTextAsync(Path.Combine(game.Prefs, "prefs.json")));
             using var saved = JsonDocument.Parse(stored.RootElement.GetProperty("LastGameKey").GetString()!);
             Assert.Equal(2, saved.RootElement.GetProperty("Steps").GetInt32());
@@ -48,7 +49,8 @@ public sealed class QuitSignalTests
         // the X connection, and nothing the game shows tells when it got there.
         await Task.Delay(2000);
         await Terminate(game.Process);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));
+        var code = game.WaitForExit(TimeSpan.FromSeconds(10));
+        Assert.True(code == 0, "the game quit with " + code + "; its log:\n" + game.LogFile() + "\nits stderr:\n" + game.Output);
     }
 
     private static async Task Terminate(Process game)

@@ -13,7 +13,8 @@ public sealed partial class WindowPlaceTests
         game.XdoTool("windowmove", game.Window, "120", "90");
         game.XdoTool("windowsize", game.Window, "1100", "650");
         WaitForGeometry(game, "120,90", "1100x650");
-        Assert.Equal(0, game.Quit());
+        var code = game.Quit();
+        Assert.True(code == 0, "the game quit with " + code + "; its log:\n" + game.LogFile() + "\nits stderr:\n" + game.Output);
 
         game.Launch("--no-motion");
         WaitForGeometry(game, "120,90", "1100x650");

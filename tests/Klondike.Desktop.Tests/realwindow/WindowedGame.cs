@@ -69,6 +69,20 @@ internal sealed class WindowedGame : IDisposable
         }
     }
 
+    /// <summary>What the game wrote into its log file so far (for a failure's message).</summary>
+    public string LogFile()
+    {
+        try
+        {
+            using var stream = new FileStream(Path.Combine(Prefs, "klondike.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (IOException ex)
+        {
+            return "(no log: " + ex.Message + ")";
+        }
+    }
+
     /// <summary>Asks the game to quit as a desktop's logout would (SIGTERM) and gives its exit code.</summary>
     public int Quit()
     {
