@@ -151,6 +151,17 @@ public sealed class SkinTests
         Assert.All(FaceDown(t), c => Assert.Equal(shown, Back(c)));
     }
 
+    [Fact]
+    public void A_bought_design_chosen_under_another_host_shows_design_0_and_stays_the_stored_choice()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(Keys.INT_CURRENT_CARD_DESIGN, 5);
+        var t = new TableFixture(prefs: prefs);
+        Assert.Equal(0, SkinManager.instance!.CardDesignIdx);
+        Assert.Equal(5, prefs.GetInt(Keys.INT_CURRENT_CARD_DESIGN));
+        Assert.True(t.LogLines.ContainsFragment("the choice is kept"));
+    }
+
     private static string TableBackground(TableFixture t) => t.Find("Background").GetComponent<Image>()!.Sprite!.Name;
 
     private static bool Ticked(TableFixture t, string element) => t.Find(element + "Check").ActiveSelf;

@@ -95,13 +95,15 @@ public sealed class SkinManager : Behaviour
         return 0;
     }
 
-    /// <summary>A stored choice of an item the player does not own (a hand-edited store, another host) falls back to 0.</summary>
+    /// <summary>
+    /// A stored choice of an item this host does not say is bought shows design 0 for the run. The stored choice
+    /// is kept: under the host that sold it (a run with the emulator in between) it is the player's again.
+    /// </summary>
     private int Owned(string key, int idx, bool design)
     {
         if (IsUnlocked(design, idx))
             return idx;
-        Log.Warning(key + " holds " + idx + ", not a free or bought design; using 0");
-        Prefs.SetInt(key, 0);
+        Log.Warning(key + " holds " + idx + ", not a free or bought design here; design 0 shows, the choice is kept");
         return 0;
     }
 
