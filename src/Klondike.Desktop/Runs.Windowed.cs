@@ -29,7 +29,7 @@ public static partial class Runs
         if (problem != null)
             log.Warning(problem);
         using var held = folderLock;
-        var environment = WindowOptions.FromEnvironment(Environment.GetEnvironmentVariable);
+        var environment = WindowOptions.FromEnvironment(Environment.GetEnvironmentVariable).ForSize(options.Width, options.Height);
         GameWindow.PrepareNativeEnvironment(environment);
         NativeWarmup.Start();
         // Disposed before the folder is let go: the last write has reached the disk by then.

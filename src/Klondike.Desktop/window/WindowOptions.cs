@@ -6,6 +6,16 @@ public sealed record WindowOptions
     /// <summary>The software driver's raster threads when nothing else says.</summary>
     public const int DefaultSoftwareGlThreads = 2;
 
+    /// <summary>Raster threads for a window larger than <see cref="LargeWindowPixels"/>.</summary>
+    public const int LargeWindowSoftwareGlThreads = 4;
+
+    /// <summary>
+    /// Above this many pixels (1600 x 900 and up) a deal's or a cascade's frames redraw half a million pixels
+    /// and more: with two raster threads a third of them took over 16 ms at 1920 x 1080, with four none did.
+    /// Smaller windows keep two, which cost less CPU for a drag's small redraws.
+    /// </summary>
+    public const long LargeWindowPixels = 1_100_000;
+
     public int Width { get; init; } = 1600;
 
     public int Height { get; init; } = 900;
@@ -81,6 +91,18 @@ public sealed record WindowOptions
                 : DefaultSoftwareGlThreads,
         };
     }
+
+    /// <summary>
+    /// These options for a window opening at this size: the software driver's raster threads (when they are
+    /// ours to set) follow the size, since the driver reads them once, when the window's context is made.
+    /// </summary>
+    public WindowOptions ForSize(int width, int height) => this with
+    {
+        Width = width,
+        Height = height,
+        SoftwareGlThreads = SoftwareGlThreads is null ? null
+            : (long)width * height > LargeWindowPixels ? LargeWindowSoftwareGlThreads : DefaultSoftwareGlThreads,
+    };
 
     private static string? CacheFolder(Func<string, string?> variable)
     {

@@ -29,6 +29,20 @@ public class WindowOptionsTests
         var options = WindowOptions.FromEnvironment(name => name == "LP_NUM_THREADS" ? "8" : null);
 
         Assert.Null(options.SoftwareGlThreads);
+        Assert.Null(options.ForSize(1920, 1080).SoftwareGlThreads);
+    }
+
+    [Theory]
+    [InlineData(960, 540, WindowOptions.DefaultSoftwareGlThreads)]
+    [InlineData(1280, 800, WindowOptions.DefaultSoftwareGlThreads)]
+    [InlineData(1600, 900, WindowOptions.LargeWindowSoftwareGlThreads)]
+    [InlineData(1920, 1080, WindowOptions.LargeWindowSoftwareGlThreads)]
+    public void Large_windows_get_more_raster_threads(int width, int height, int threads)
+    {
+        var options = WindowOptions.FromEnvironment(_ => null).ForSize(width, height);
+
+        Assert.Equal(threads, options.SoftwareGlThreads);
+        Assert.Equal((width, height), (options.Width, options.Height));
     }
 
     [Theory]
