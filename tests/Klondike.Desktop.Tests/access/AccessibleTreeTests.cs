@@ -1,5 +1,6 @@
 using Dravik.Controller;
 using Klondike.Desktop.Access;
+using Klondike.Desktop.Tests.Automation;
 using Klondike.Engine;
 using Klondike.Game.Access;
 
@@ -9,6 +10,7 @@ namespace Klondike.Desktop.Tests.Access;
 /// The tree a client reads, and the events that keep a client's copy of it true: a move must re-parent the cards,
 /// rename both piles and the card it turned up, and the keyboard focus must be reported where it lands.
 /// </summary>
+[Collection(nameof(SceneInProcess))]
 public sealed class AccessibleTreeTests
 {
     // Card numbers: spade 0..12, heart 13..25, club 26..38, diamond 39..51.

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using Klondike.Desktop.Access;
+using Klondike.Desktop.Tests.Automation;
 using Klondike.Engine;
 
 namespace Klondike.Desktop.Tests.Access;
 
 /// <summary>Without an accessibility bus, or with one that cannot be reached, the game says so once and plays on.</summary>
+[Collection(nameof(SceneInProcess))]
 public sealed class BridgeFallbackTests
 {
     private static GameSession Session(Log log)

@@ -1,10 +1,12 @@
 using Klondike.Desktop.Art;
+using Klondike.Desktop.Tests.Automation;
 using Klondike.Engine;
 using Klondike.Game.SceneContent;
 
 namespace Klondike.Desktop.Tests.Art;
 
 /// <summary>The scene and the painters read one picture list: whatever the table shows, a painter draws.</summary>
+[Collection(nameof(SceneInProcess))]
 public class SceneArtTests
 {
     [Fact]

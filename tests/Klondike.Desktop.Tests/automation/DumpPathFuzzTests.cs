@@ -12,6 +12,7 @@ namespace Klondike.Desktop.Tests.Automation;
 /// a device node, symlinks to each and chains of them, missing folders. A regular file (through any links)
 /// ends up holding the dump; anything else is left exactly what it was; nothing blocks and no temporary file stays.
 /// </summary>
+[Collection(nameof(SceneInProcess))]
 public sealed class DumpPathFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private const int Cases = 120;

@@ -4,7 +4,10 @@ using Klondike.Engine;
 
 namespace Klondike.Desktop.Tests.Automation;
 
-/// <summary>The game's single-instance managers are static: a scene built in this process runs alone.</summary>
+/// <summary>
+/// The game's single-instance managers are static: a scene built in this process runs alone. A test that builds a
+/// table or a session beside another reads the other's managers and fails only when the two happen to overlap.
+/// </summary>
 [CollectionDefinition(nameof(SceneInProcess), DisableParallelization = true)]
 public sealed class SceneInProcess;
 

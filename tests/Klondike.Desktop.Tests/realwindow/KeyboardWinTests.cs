@@ -1,3 +1,4 @@
+using Klondike.Desktop.Tests.Automation;
 using Klondike.Engine;
 
 namespace Klondike.Desktop.Tests.RealWindow;
@@ -5,6 +6,7 @@ namespace Klondike.Desktop.Tests.RealWindow;
 using static WindowedGame;
 
 /// <summary>A game won in the real window with the keyboard alone: xdotool presses the keys a player would.</summary>
+[Collection(nameof(SceneInProcess))]
 public sealed class KeyboardWinTests
 {
     /// <summary>
