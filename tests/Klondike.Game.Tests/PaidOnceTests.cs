@@ -50,6 +50,42 @@ public sealed class PaidOnceTests
         Assert.Equal(0, b.Host.Count(Parameters.FUNC_ADD_GAME_PLAY_HP));
     }
 
+    [Fact]
+    public void A_card_turned_up_in_a_game_solve_played_in_pays_no_coin_and_the_next_deal_pays_again()
+    {
+        var t = new TableFixture();
+        TablePosition.Arrange(t, "C0:~47,0 C1:~46,1 C2:19 S:2,3,4,30 W:6", restInStock: true);
+        t.Game.NoteSolverMove();                     // what Solve marks before each move it plays
+        t.Tap(t.CardOf(0));                          // A♠ home: 9♦ turns up
+        t.Wait(0.3f);
+        Assert.Equal(0, Earned(t));
+        Assert.Equal(10, Score(t));
+        // After Solve, the player's own moves in that game pay nothing either: the game is solved.
+        t.Tap(t.CardOf(1));                          // 2♠ home: 8♦ turns up
+        t.Wait(0.3f);
+        Assert.Equal(0, Earned(t));
+
+        UncoveringMoveOfANewDeal(t, out var move);
+        t.DragOnto(move.Card, move.Target);
+        t.Wait(0.3f);
+        Assert.Equal(20, Earned(t));
+    }
+
+    private static void UncoveringMoveOfANewDeal(TableFixture t, out (Card Card, Deck Target) move)
+    {
+        while (true)
+        {
+            t.Click("NewGameButton");
+            t.Click("ModalRandomButton");
+            t.Wait(1.5f);
+            if (UncoveringMove(t) is { } found)
+            {
+                move = found;
+                return;
+            }
+        }
+    }
+
     /// <summary>A column's top card that goes somewhere and uncovers a face-down card, in the dealt table.</summary>
     private static (Card Card, Deck Target)? UncoveringMove(TableFixture t)
     {

@@ -138,8 +138,15 @@ public sealed class HelperManager : Behaviour
     /// <summary>A step stage: a buried column card the move turned face up pays its coin, flying from the card.</summary>
     public void PayCoinForTurnedUpCard(TableStep step)
     {
-        if (step.TurnedUp is { } card)
-            getEntry(card.Transform);
+        if (step.TurnedUp is not { } card)
+            return;
+        // A game Solve played in pays no gems: else pressing Solve on every deal would pay for every buried card.
+        if (gameManager?.SolverPlayed == true)
+        {
+            Log.Write("Solved game: no coin for a turned-up card");
+            return;
+        }
+        getEntry(card.Transform);
     }
 
     /// <summary>The coin for a card turned face up.</summary>
