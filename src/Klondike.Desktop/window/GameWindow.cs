@@ -669,7 +669,7 @@ public sealed class GameWindow : IDisposable
         if (!_size.Settle(now))
             return;
         // The size and place of a plain window are what comes back next time, not a maximised one's.
-        _ = CurrentPlacement();
+        RememberNormalPlace();
         _renderer!.SetArtView(View, _size.PixelRatio);
         _renderer.PreloadCovers();
         _renderer.PrepaintCards(inBackground: true);
@@ -713,17 +713,26 @@ public sealed class GameWindow : IDisposable
             ToggleFullScreen();
     }
 
-    /// <summary>Where the window stands now; its size and place are the last seen while neither maximised nor full screen.</summary>
+    /// <summary>Notes the window's size and place while it is neither maximised nor full screen.</summary>
+    private void RememberNormalPlace()
+    {
+        if (Raylib.IsWindowMaximized() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            return;
+        var at = Raylib.GetWindowPosition();
+        _normalPlace = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false, false);
+    }
+
+    /// <summary>Where the window stands now: the last plain size and place, and whether it is maximised or full screen.</summary>
     private WindowPlacement CurrentPlacement()
     {
-        var maximized = Raylib.IsWindowMaximized();
-        var fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (!maximized && !fullScreen || _normalPlace == null)
+        RememberNormalPlace();
+        var at = Raylib.GetWindowPosition();
+        var place = _normalPlace ?? new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false, false);
+        return place with
         {
-            var at = Raylib.GetWindowPosition();
-            _normalPlace = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false, false);
-        }
-        return _normalPlace with { Maximized = maximized, FullScreen = fullScreen };
+            Maximized = Raylib.IsWindowMaximized(),
+            FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode),
+        };
     }
 
     private void KeepPlacement()

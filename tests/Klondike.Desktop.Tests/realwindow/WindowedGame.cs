@@ -70,16 +70,19 @@ internal sealed class WindowedGame : IDisposable
     }
 
     /// <summary>What the game wrote into its log file so far (for a failure's message).</summary>
-    public string LogFile()
+    public string LogFile() => ReadLog() ?? "(no log yet)";
+
+    /// <summary>The game's log file as it stands, shared with the game still writing it; null before it exists.</summary>
+    private string? ReadLog()
     {
         try
         {
             using var stream = new FileStream(Path.Combine(Prefs, "klondike.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             return new StreamReader(stream).ReadToEnd();
         }
-        catch (IOException ex)
+        catch (IOException)
         {
-            return "(no log: " + ex.Message + ")";
+            return null;
         }
     }
 
@@ -119,22 +122,11 @@ internal sealed class WindowedGame : IDisposable
     /// <summary>Waits until the game's log file holds <paramref name="fragment"/>.</summary>
     public void WaitForLog(string fragment, string what)
     {
-        var file = Path.Combine(Prefs, "klondike.log");
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        while (clock.Elapsed < TimeSpan.FromSeconds(30) && !Process.HasExited)
         {
-            if (Process.HasExited)
-                break;
-            try
-            {
-                using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                if (new StreamReader(stream).ReadToEnd().Contains(fragment, StringComparison.Ordinal))
-                    return;
-            }
-            catch (IOException)
-            {
-                // Not written yet.
-            }
+            if (ReadLog() is { } log && log.Contains(fragment, StringComparison.Ordinal))
+                return;
             Thread.Sleep(50);
         }
         lock (Output)
