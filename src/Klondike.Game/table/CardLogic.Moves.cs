@@ -82,8 +82,8 @@ public sealed partial class CardLogic
         src.UpdateCardsPosition(false);
         LastMoved = card;
         MovesMade++;
-        // The layout just turned the uncovered card face up; the step's coin stage pays for it, once a deal.
-        if (uncoveredWasFaceDown && uncovered is { CardStatus: 1 } && FirstTimeTurnedUp(uncovered))
+        // The layout just turned the uncovered card face up; the step tells its stages (the coin pays once a deal).
+        if (uncoveredWasFaceDown && uncovered is { CardStatus: 1 })
             _turnedUpByMove = uncovered;
         // The step runs before the move's own score and sound: on the last card the win flow starts first.
         ActionAfterEachStep(true);

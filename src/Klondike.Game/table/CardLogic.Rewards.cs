@@ -17,8 +17,11 @@ public sealed partial class CardLogic
     /// <summary>True the first time <paramref name="card"/> reaches a foundation in this game.</summary>
     private bool FirstTimeHome(Card card) => Mark(ref UndoPerformerComponent.StatesData.ScoredCards, card);
 
-    /// <summary>True the first time <paramref name="card"/> is turned up in this deal, a restart of it included.</summary>
-    private bool FirstTimeTurnedUp(Card card) => Mark(ref UndoPerformerComponent.StatesData.CoinedCards, card);
+    /// <summary>
+    /// True the first time <paramref name="card"/> is turned up in this deal, a restart of it included; asking marks
+    /// it, so only the coin's stage asks.
+    /// </summary>
+    public bool FirstTimeTurnedUp(Card card) => Mark(ref UndoPerformerComponent.StatesData.CoinedCards, card);
 
     private static bool Mark(ref long marks, Card card)
     {

@@ -135,10 +135,10 @@ public sealed class HelperManager : Behaviour
         HasCostHp = true;
     }
 
-    /// <summary>A step stage: a buried column card the move turned face up pays its coin, flying from the card.</summary>
+    /// <summary>A step stage: a buried column card the move turned face up pays its coin, once a deal, flying from the card.</summary>
     public void PayCoinForTurnedUpCard(TableStep step)
     {
-        if (step.TurnedUp is not { } card)
+        if (step.TurnedUp is not { } card || cardLogic is { } logic && !logic.FirstTimeTurnedUp(card))
             return;
         // A game Solve played in pays no gems: else pressing Solve on every deal would pay for every buried card.
         if (gameManager?.SolverPlayed == true)
