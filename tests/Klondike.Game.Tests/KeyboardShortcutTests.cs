@@ -56,4 +56,34 @@ public sealed class KeyboardShortcutTests
         Assert.False(t.Find("TutorialLayer").ActiveInHierarchy);
         Assert.True(t.Prefs.HasKey("FirstPlay"));
     }
+
+    /// <summary>A key pressed right after a screen's close, before it has gone, reaches what lies under it.</summary>
+    [Theory]
+    [InlineData("f1", "s", "StatisticsLayer")]
+    [InlineData("n", "s", "StatisticsLayer")]
+    [InlineData("settings", "s", "StatisticsLayer")]
+    [InlineData("s", "n", "GameLayer")]
+    public void A_key_pressed_while_a_screen_closes_reaches_the_table(string open, string next, string opened)
+    {
+        var t = new TableFixture();
+        if (open == "settings")
+            t.Click("SettingsButton");
+        else
+            Assert.True(KeyboardShortcuts.Press(t.Table, open));
+        t.Wait(0.5f);
+        Assert.True(KeyboardShortcuts.Press(t.Table, "escape"));
+        t.Step();
+        Assert.True(KeyboardShortcuts.Press(t.Table, next));
+        t.Wait(0.6f);
+        Assert.True(t.Find(opened).ActiveInHierarchy);
+        Assert.False(t.Find("CardLayer").ActiveSelf);
+        Assert.False(DialogManager.instance!.IsDialogShown);
+        foreach (var other in new[] { "GameLayer", "SettingLayer", "StatisticsLayer" }.Where(l => l != opened))
+            Assert.False(t.Find(other).ActiveSelf, other);
+        // The screen that left takes input again when it is opened next.
+        Assert.True(KeyboardShortcuts.Press(t.Table, "escape"));
+        t.Wait(0.6f);
+        Assert.False(t.Find(opened).ActiveSelf);
+        Assert.True(t.Find("CardLayer").ActiveSelf);
+    }
 }

@@ -59,6 +59,7 @@ public static class TableSceneBuilder
             if (scene.Find(screen) is { } layer)
                 PresentationUi.AnimateButtons(layer);
         }
+        LetGoOnClose(scene, p.CardLayer);
         SceneStrings.Localize(root);
 
         var result = new TableScene(scene)
@@ -84,5 +85,23 @@ public static class TableSceneBuilder
         look.Fit = result.Fit;
         scene.Initialize();
         return result;
+    }
+
+    /// <summary>
+    /// Each screen's close control lets the screen go of input at its press, so a key or a click made while it
+    /// fades out reaches the table. The screens that hide the table show it again at once; the dialogs lie over it.
+    /// </summary>
+    private static void LetGoOnClose(Scene scene, GameObject cardLayer)
+    {
+        foreach (var (screen, close, hidesTable) in new[]
+        {
+            ("GameLayer", "ModalCloseButton", true), ("SettingLayer", "SettingCloseButton", true),
+            ("StatisticsLayer", "StatisticsCloseButton", true), ("HelpDialog", "HelpCloseButton", false),
+            ("RulesDialog", "RulesCloseButton", false), ("RestartDialog", "RestartCancelButton", false),
+        })
+        {
+            if (scene.Find(screen) is { } layer)
+                ScreenInput.LetGoOnPress(layer, scene.Find(close), hidesTable ? cardLayer : null);
+        }
     }
 }

@@ -15,10 +15,17 @@ public sealed class AnimatedButton : Behaviour, IPointerClickHandler
 
     public bool interactable = true;
     private readonly GameEvent m_onClick = new();
+    private readonly GameEvent m_onPressed = new();
     public Animator? animator;
     public bool blockInput;
 
     public GameEvent onClick => m_onClick;
+
+    /// <summary>
+    /// Raised the moment a tap is taken, before the action that follows the press: a screen's close lets go of
+    /// input here, so the next key or click is not spent on a screen about to leave.
+    /// </summary>
+    public GameEvent onPressed => m_onPressed;
 
     /// <summary>Whether a tap would be taken now.</summary>
     public bool IsUsable => interactable && !blockInput && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
@@ -36,6 +43,7 @@ public sealed class AnimatedButton : Behaviour, IPointerClickHandler
         if (!interactable || blockInput || !CanvasGroup.AllowsInteraction(GameObject))
             return;
         blockInput = true;
+        m_onPressed.Invoke(Scene);
         Press();
         StartRoutine(Unblock());
     }

@@ -16,7 +16,7 @@ public sealed partial class GameManager
     public void OnClickPlayBtn()
     {
         // A game playing itself out ends in the win screen; a modal opened under it would stack two screens.
-        if (_cardLogic.AutoCompleteComponent.IsAutoCompleteActive)
+        if (_cardLogic.AutoCompleteComponent.IsAutoCompleteActive || ScreenInput.IsLeaving(_gameLayer))
             return;
         _cardLayer.SetActive(false);
         _gameLayer.SetActive(true);
@@ -78,7 +78,7 @@ public sealed partial class GameManager
 
     public void OnClickSettingBtn()
     {
-        if (HelperManager.instance.isAutoCompleting)
+        if (HelperManager.instance.isAutoCompleting || ScreenInput.IsLeaving(_settingLayer))
             return;
         _cardLayer.SetActive(false);
         _settingLayer.SetActive(true);
@@ -108,9 +108,13 @@ public sealed partial class GameManager
         Trigger(layer, _disappearTrigger);
         InvokeAction(() =>
         {
+            // A screen that let go at its close's press showed the table then; a screen opened since may have
+            // covered it again, and keeps it covered.
+            var tableShownAlready = !ScreenInput.Takes(layer);
             beforeShow?.Invoke();
             layer.SetActive(false);
-            _cardLayer.SetActive(true);
+            if (!tableShownAlready)
+                _cardLayer.SetActive(true);
             afterShow?.Invoke();
         }, seconds);
     }

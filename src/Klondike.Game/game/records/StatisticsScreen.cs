@@ -18,6 +18,8 @@ public sealed class StatisticsScreen : Behaviour
     public StatisticsController? _statistics;
     public StatisticsHistoryView? _historyView;
 
+    private bool _closing;
+
     public bool IsOpen => _statisticsLayer is { ActiveSelf: true };
 
     public void OnClickStatisticsBtn()
@@ -30,6 +32,7 @@ public sealed class StatisticsScreen : Behaviour
         _historyView?.Refresh();
         _cardLayer?.SetActive(false);
         layer.SetActive(true);
+        _closing = false;
         SetInteractable(layer, true);
         layer.GetComponent<Animator>()?.SetTrigger("Appear");
         _gameManager?.PlayButtonAudio();
@@ -39,8 +42,9 @@ public sealed class StatisticsScreen : Behaviour
     public void OnClickStatisticsCloseBtn()
     {
         var layer = _statisticsLayer;
-        if (layer == null || !layer.ActiveSelf || layer.GetComponent<CanvasGroup>() is { Interactable: false })
+        if (layer == null || !layer.ActiveSelf || _closing)
             return;
+        _closing = true;
         SetInteractable(layer, false);
         layer.GetComponent<Animator>()?.SetTrigger("Disappear");
         _gameManager?.PlayButtonAudio();
@@ -50,8 +54,11 @@ public sealed class StatisticsScreen : Behaviour
     private IEnumerator CloseLater(GameObject layer)
     {
         yield return new WaitForSeconds(CloseDelay);
+        // Let go at its close's press, the screen showed the table then; another screen may cover it by now.
+        var tableShownAlready = !ScreenInput.Takes(layer);
         layer.SetActive(false);
-        _cardLayer?.SetActive(true);
+        if (!tableShownAlready)
+            _cardLayer?.SetActive(true);
     }
 
     private static void SetInteractable(GameObject layer, bool value)
