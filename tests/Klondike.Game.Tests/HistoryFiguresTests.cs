@@ -35,9 +35,11 @@ public sealed class HistoryFiguresTests
     [InlineData("WWLWWW", 3, 3, 1, 5, 0)]
     [InlineData("WWWLLW", 1, 3, 2, 4, 0)]
     [InlineData("LLLWLL", -2, 1, 3, 1, 0)]
-    // The solver's win is no win of the player's: it breaks a winning streak and counts as a loss in a streak.
-    [InlineData("WWSWW", 2, 2, 1, 4, 1)]
-    [InlineData("LSS", -3, 0, 3, 0, 2)]
+    // A solved game is neither the player's win nor a loss: it ends the streak it interrupts and starts none.
+    [InlineData("WWSWW", 2, 2, 0, 4, 1)]
+    [InlineData("LSS", 0, 0, 1, 0, 2)]
+    [InlineData("LLSL", -1, 0, 2, 0, 1)]
+    [InlineData("WWWS", 0, 3, 0, 3, 1)]
     // Only a win with no undo and no hint is perfect.
     [InlineData("wWw", 3, 3, 0, 1, 0)]
     // A game still in play ends no streak and starts none.

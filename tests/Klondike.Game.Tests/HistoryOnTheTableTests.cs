@@ -120,7 +120,9 @@ public sealed class HistoryOnTheTableTests : IDisposable
         Assert.Equal(0, EntryManager.instance!.entryToAsk);
         var solved = Assert.Single(Games());
         Assert.Equal(GameResult.Solved, solved.Result);
-        Assert.Equal((0, 1, 0, -1), (_store.Latest.One.Won, _store.Latest.One.Solved, _store.Latest.One.Perfect, _store.Latest.One.CurrentStreak));
+        // Neither won nor lost: no streak, winning or losing.
+        Assert.Equal((0, 1, 0, 0, 0), (_store.Latest.One.Won, _store.Latest.One.Solved, _store.Latest.One.Perfect, _store.Latest.One.CurrentStreak,
+            _store.Latest.One.LongestLossStreak));
         // The next deal is the player's own again.
         Assert.False(_t.Game.SolverPlayed);
         Assert.False(_t.Prefs.HasKey(GameManager.INT_SOLVER_PLAYED));

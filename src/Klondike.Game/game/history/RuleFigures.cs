@@ -2,8 +2,9 @@ namespace Klondike.Game.History;
 
 /// <summary>
 /// The history's figures of one draw rule, built up game by game in the order the games were played. A game
-/// counts as played from its first move; streaks count only ended games: a win extends a winning streak, and
-/// a lost or solved game (one the solver finished is not the player's win) extends a losing one.
+/// counts as played from its first move; streaks count only ended games: a win extends a winning streak and a
+/// loss a losing one. A solved game is neither (the solver's win is not the player's, nor did the player lose
+/// it), as the figures count it: it ends the streak it interrupts and starts none.
 /// </summary>
 public sealed class RuleFigures
 {
@@ -15,7 +16,7 @@ public sealed class RuleFigures
 
     public int Perfect { get; private set; }
 
-    /// <summary>The streak now: wins positive, losses negative, 0 before any game ended.</summary>
+    /// <summary>The streak now: wins positive, losses negative, 0 before any game ended and after a solved one.</summary>
     public int CurrentStreak { get; private set; }
 
     public int LongestWinStreak { get; private set; }
@@ -49,9 +50,11 @@ public sealed class RuleFigures
                 CurrentStreak = CurrentStreak > 0 ? CurrentStreak + 1 : 1;
                 LongestWinStreak = Math.Max(LongestWinStreak, CurrentStreak);
                 break;
-            case GameResult.Solved or GameResult.Lost:
-                if (game.Result == GameResult.Solved)
-                    Solved++;
+            case GameResult.Solved:
+                Solved++;
+                CurrentStreak = 0;
+                break;
+            case GameResult.Lost:
                 CurrentStreak = CurrentStreak < 0 ? CurrentStreak - 1 : -1;
                 LongestLossStreak = Math.Max(LongestLossStreak, -CurrentStreak);
                 break;
