@@ -163,6 +163,9 @@ public sealed class HistoryOnTheTableTests : IDisposable
         _t.Click("StatisticsButton");
         _t.Wait(0.5f);
         Assert.Equal("-", Text(_t, "CurrentStreakLabel"));
+        // Before any win every time and every count of moves a win sets shows one empty place of its kind.
+        Assert.Equal(("--:--", "--:--", "---", "---"),
+            (Text(_t, "BestGameTimeText"), Text(_t, "AverageWinTimeText"), Text(_t, "BestGameMovesText"), Text(_t, "AverageWinMovesText")));
         _t.Click("StatisticsThreeDrawToggle");
         Assert.Equal("1 lost", Text(_t, "CurrentStreakLabel"));
         Assert.Equal("1", Text(_t, "LongestLossStreakLabel"));

@@ -88,7 +88,7 @@ public sealed class StatisticsTests
         Assert.Equal(StatisticsController.EmptyLine, s.Prefs.GetString(One));
         Assert.False(s.Prefs.HasKey(Three));
         // Before a win there is no best time nor fewest moves: an empty place, as the records show it.
-        Assert.Equal(("0", "0", "0%", "00:00", "--", "--", "00:00", "2.3.4"),
+        Assert.Equal(("0", "0", "0%", "00:00", "--:--", "---", "00:00", "2.3.4"),
             (s.Shown("PlayedGamesAmountText"), s.Shown("WonGamesAmountText"), s.Shown("WinRateText"), s.Shown("AverageGameTimeText"),
              s.Shown("BestGameTimeText"), s.Shown("BestGameMovesText"), s.Shown("GameTimeAmountText"), s.Shown("GameVersionText")));
     }

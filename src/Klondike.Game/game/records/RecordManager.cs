@@ -66,13 +66,13 @@ public sealed class RecordManager : Behaviour
 
     /// <summary>"1  42", or "1  ---" for an empty row.</summary>
     public static string MoveLine(int index, int? moves) =>
-        Row(index) + (moves is { } m ? "  " + m.ToString(CultureInfo.InvariantCulture) : "  ---");
+        Row(index) + (moves is { } m ? "  " + m.ToString(CultureInfo.InvariantCulture) : "  " + StatisticsController.NoMoves);
 
     /// <summary>"1  01:05", or "1  --:--" for an empty row; from an hour as the statistics read it: 4500 s is 1:15:00.</summary>
     public static string TimeLine(int index, int? seconds)
     {
         if (seconds is not { } s)
-            return Row(index) + "  --:--";
+            return Row(index) + "  " + StatisticsController.NoTime;
         return Row(index) + "  " + StatisticsController.ScreenTime(s);
     }
 

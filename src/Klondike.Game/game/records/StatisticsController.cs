@@ -112,13 +112,13 @@ public sealed class StatisticsController : Behaviour
     public long BestGameTime
     {
         get => _bestGameTime;
-        set => Show(BestGameTimeText, (_bestGameTime = value) > 0 ? ScreenTime(value) : NoWin);
+        set => Show(BestGameTimeText, (_bestGameTime = value) > 0 ? ScreenTime(value) : NoTime);
     }
 
     public long BestGameMoves
     {
         get => _bestGameMoves;
-        set => Show(BestGameMovesText, (_bestGameMoves = value) > 0 ? Decimal(value) : NoWin);
+        set => Show(BestGameMovesText, (_bestGameMoves = value) > 0 ? Decimal(value) : NoMoves);
     }
 
     public int PlayedGamesAmount
@@ -491,8 +491,11 @@ public sealed class StatisticsController : Behaviour
 
     public string GetGameVersion() => Scene.Version;
 
-    /// <summary>What a best figure shows before any win has set it, as the records show an empty place.</summary>
-    public const string NoWin = "--";
+    /// <summary>A time no win has set yet (the best, the average to win): as the records show an empty time.</summary>
+    public const string NoTime = "--:--";
+
+    /// <summary>A count of moves no win has set yet (the fewest, the average to win): as the records show an empty count.</summary>
+    public const string NoMoves = "---";
 
     /// <summary>
     /// Every time on the statistics screen reads one way: minutes and seconds under an hour (05:07), hours,

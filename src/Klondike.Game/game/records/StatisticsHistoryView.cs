@@ -112,8 +112,8 @@ public sealed class StatisticsHistoryView : Behaviour
         Set(LongestLossStreakLabel, Number(f.LongestLossStreak));
         Set(PerfectWinsLabel, Number(f.Perfect));
         Set(SolvedGamesLabel, Number(f.Solved));
-        Set(AverageWinTimeText, f.Won == 0 ? "--:--" : Duration(f.AverageSecondsToWin));
-        Set(AverageWinMovesText, f.Won == 0 ? "--" : Number(f.AverageMovesToWin));
+        Set(AverageWinTimeText, f.Won == 0 ? StatisticsController.NoTime : Duration(f.AverageSecondsToWin));
+        Set(AverageWinMovesText, f.Won == 0 ? StatisticsController.NoMoves : Number(f.AverageMovesToWin));
     }
 
     /// <summary>"3 won", "2 lost", or a dash before any game ended.</summary>
