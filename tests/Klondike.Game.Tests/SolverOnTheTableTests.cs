@@ -80,6 +80,25 @@ public sealed class SolverOnTheTableTests
         StepUntil(t, () => Label(t, "SolverStatusLabel") == expected);
     }
 
+    /// <param name="motion">With motion the win's cascade plays over the table, where the mark would stay lit.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_won_game_says_nothing_of_winning_and_its_last_move_mark_goes_out(bool motion)
+    {
+        var t = new TableFixture(motion: motion);
+        TablePosition.Arrange(t, "C0:51 F0:0,1,2,3,4,5,6,7,8,9,10,11,12 F1:13,14,15,16,17,18,19,20,21,22,23,24,25 F2:26,27,28,29,30,31,32,33,34,35,36,37,38 F3:39,40,41,42,43,44,45,46,47,48,49,50");
+        StepUntil(t, () => Label(t, "SolverStatusLabel") == "Winnable");
+        Assert.True(t.Logic.MoveCard(t.CardOf(51), t.Foundation(3)));
+        t.Step(3);
+        Assert.True(t.Logic.won);
+        Assert.Equal("", Label(t, "SolverStatusLabel"));
+        Assert.False(t.Find("LastMoveMark").ActiveSelf);
+        // An answer arriving after the win says nothing either.
+        t.Wait(0.5f);
+        Assert.Equal("", Label(t, "SolverStatusLabel"));
+    }
+
     [Fact]
     public void A_step_along_the_line_keeps_the_word_without_a_search_and_a_step_off_it_clears_it_at_once()
     {

@@ -4,7 +4,7 @@ using Klondike.Engine;
 /// <summary>
 /// Outlines the card a move carried where it landed, for a moment, so a move the player did not make by hand
 /// (a tap, Finish, Solve, a hint played) can be followed. It goes out when its time is up, when the card leaves
-/// that pile (an undo), or while a card is dragged.
+/// that pile (an undo), while a card is dragged, or once the game is won.
 /// </summary>
 public sealed class LastMoveMark : Behaviour, ITimedWake
 {
@@ -39,7 +39,8 @@ public sealed class LastMoveMark : Behaviour, ITimedWake
             _pile = _card?.Deck;
             _until = Time.Time + Seconds;
         }
-        var shown = _card != null && Time.Time < _until && _card.Deck == _pile && _card.GameObject.ActiveSelf
+        // The winning move needs no following: the cascade and the win screen take over at once.
+        var shown = _card != null && !Logic.won && Time.Time < _until && _card.Deck == _pile && _card.GameObject.ActiveSelf
             && !Scene.EventSystem.IsDragging && Logic.GameManagerComponent._cardLayer.ActiveInHierarchy;
         if (!shown)
         {

@@ -448,8 +448,9 @@ public sealed partial class SolverManager : Behaviour
         if (_statusSize == 0)
             _statusSize = _statusLabel.FontSize;
         var shown = PlayerSettings.SolverStatusOn(Prefs);
-        _statusLabel.Value = _message
-            ?? (_waitingForDeal ? Localization.Get("FindingWinnable")
+        // A won game has nothing left to win: the line says nothing until the next deal.
+        _statusLabel.Value = _cardLogic.won ? ""
+            : _message ?? (_waitingForDeal ? Localization.Get("FindingWinnable")
             : !shown ? ""
             : Status switch
             {
