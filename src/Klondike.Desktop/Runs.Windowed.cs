@@ -31,7 +31,7 @@ public static partial class Runs
         using var held = folderLock;
         var environment = WindowOptions.FromEnvironment(Environment.GetEnvironmentVariable).ForSize(options.Width, options.Height);
         GameWindow.PrepareNativeEnvironment(environment);
-        NativeWarmup.Start();
+        NativeWarmup.Start(loadGl: environment.Renderer == RendererKind.Gl);
         // Disposed before the folder is let go: the last write has reached the disk by then.
         using var prefs = new FilePreferenceStore(options.PrefsDirectory, log);
         // A first start takes the desktop's wish about motion, and keeps it as the player's setting.

@@ -25,14 +25,12 @@ internal sealed unsafe class EventWait : IDisposable
     /// <summary>True when input wakes the wait; otherwise the loop must look at the input every so often.</summary>
     public bool WatchesInput => _connection >= 0;
 
-    /// <summary>For the window that is current on this thread (call once it is open).</summary>
-    public static EventWait ForCurrentWindow(Action<string> log)
+    /// <summary>For a window's X connection (0 when it has none), once it is open.</summary>
+    public static EventWait For(nint display, Action<string> log)
     {
-        nint display = 0;
         var connection = -1;
         try
         {
-            display = Native.glXGetCurrentDisplay();
             if (display != 0)
                 connection = Native.XConnectionNumber(display);
         }

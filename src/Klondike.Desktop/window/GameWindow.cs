@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Klondike.Engine;
-using Raylib_cs;
 
 namespace Klondike.Desktop.Window;
 
@@ -45,11 +44,11 @@ public sealed class GameWindow : IDisposable
     private readonly Stopwatch _clock = new();
     private readonly Stopwatch _sinceFirstStep = new();
     private readonly FrameTrace _trace;
-    private readonly WindowInput _input = new();
+    private readonly WindowInput _input;
     private readonly WindowSize _size;
     private readonly BackBufferProbe _probe;
+    private IWindowHost _host;
     private SceneRenderer? _renderer;
-    private Presenter? _presenter;
     private EventWait? _wait;
     private bool _open;
     private bool _running;
@@ -82,7 +81,9 @@ public sealed class GameWindow : IDisposable
         _options = options;
         _log = log;
         _motion = new CardMotion(options.Motion, speed: () => Klondike.Game.AccessSettings.DurationFactor(Klondike.Game.AccessSettings.Motion(scene.Prefs)));
-        _size = new WindowSize(options.Width, options.Height);
+        _host = RendererChoice.HostFor(options.Renderer, log.Write);
+        _input = new WindowInput(_host);
+        _size = new WindowSize(_host, options.Width, options.Height);
         _trace = new FrameTrace(options.FrameReport, log.Write);
         _probe = new BackBufferProbe(options.WholeFrames, log.Write);
     }
@@ -94,7 +95,7 @@ public sealed class GameWindow : IDisposable
     private Letterbox View => new(CanvasSize.X, CanvasSize.Y, _size.Width, _size.Height) { VisibleWidth = _visible.X, VisibleHeight = _visible.Y };
 
     /// <summary>Whether the back buffer holds the last frame, so a frame may redraw only what changed.</summary>
-    private bool BackBufferKept => _presenter is { PresentsParts: true } ? !_options.WholeFrames : _probe.Kept == true;
+    private bool BackBufferKept => _open && _host.Drawing.PresentsParts ? !_options.WholeFrames : _probe.Kept == true;
 
     /// <summary>Opens the window and runs until it is closed or the driver quits. Returns 0, or 1 if no window could be had.</summary>
     public int Run(IFrameDriver? driver)
@@ -171,7 +172,7 @@ public sealed class GameWindow : IDisposable
             return false;
         }
         var saved = false;
-        DrawFrame(() => saved = BackBuffer.SavePng(full, _size.Width, _size.Height));
+        DrawFrame(() => saved = _host.Drawing.SavePng(full, _size.Width, _size.Height));
         if (!saved)
             _log.Warning("screenshot " + full + " could not be written");
         return saved;
@@ -182,15 +183,15 @@ public sealed class GameWindow : IDisposable
         View.CanvasRectToWindow(x, y, w, h);
 
     /// <summary>Whether the window has the keyboard (on the window's thread, once open).</summary>
-    public bool IsFocused => _open && Raylib.IsWindowFocused();
+    public bool IsFocused => _open && _host.IsFocused;
 
     /// <summary>The window's top left on the screen and its size, in pixels (on the window's thread, once open).</summary>
     public (int X, int Y, int W, int H) ScreenPlace()
     {
         if (!_open)
             return default;
-        var at = Raylib.GetWindowPosition();
-        return ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (x, y) = _host.Position;
+        return (x, y, _host.Width, _host.Height);
     }
 
     public void Dispose()
@@ -204,64 +205,66 @@ public sealed class GameWindow : IDisposable
 
     private bool Open()
     {
-        // The first frame's pictures, then every card, are painted on worker threads for the size asked for
-        // while the window and its GL context come up; the first frame then mostly uploads.
-        _renderer = new SceneRenderer(_scene, _motion, _log, _options.PictureCache);
-        _renderer.SetArtView(View, _size.PixelRatio);
-        _renderer.PlanFrame(View, _size.PixelRatio);
-        _renderer.PrepaintCards(inBackground: true);
-        StartTimeline.Mark("queued");
-        try
+        StartRenderer();
+        PrepareNativeEnvironment(_options);
+        if (!_host.Open(_size.Width, _size.Height, _options.Title, WindowSize.MinWidth, WindowSize.MinHeight))
         {
-            PrepareNativeEnvironment(_options);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            // No MSAA: every quad's art is antialiased already, and MSAA triples a frame's cost in software GL.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(_size.Width, _size.Height, _options.Title);
-            StartTimeline.Mark("window");
-        }
-        catch (Exception ex) when (Native.Missing(ex))
-        {
-            _log.Error("the window library could not be loaded: " + ex.Message);
             DropRenderer();
-            return false;
+            if (_host is RaylibWindowHost)
+                return false;
+            // The CPU's own window could not be had (no usable visual, an X library missing): GL draws instead.
+            _host.Dispose();
+            _host = new RaylibWindowHost(_log.Write);
+            _input.Window = _host;
+            _size.Window = _host;
+            StartRenderer();
+            if (!_host.Open(_size.Width, _size.Height, _options.Title, WindowSize.MinWidth, WindowSize.MinHeight))
+            {
+                DropRenderer();
+                return false;
+            }
         }
-        if (!Raylib.IsWindowReady())
-        {
-            _log.Error("the window could not be opened");
-            DropRenderer();
-            return false;
-        }
+        StartTimeline.Mark("window");
         _open = true;
-        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
-        // Escape is a game shortcut; the window closes only from its close button (or the driver).
-        Raylib.SetExitKey(KeyboardKey.Null);
         _size.FitDesktopScale(_log.Write);
         _size.Read();
         FitCanvas();
         // The window may have come up at another size than asked (a desktop scale, a window manager's say).
-        _renderer.SetArtView(View, _size.PixelRatio);
+        _renderer!.SetArtView(View, _size.PixelRatio);
         _renderer.PreloadCovers();
         RestorePlacement();
-        _focused = Raylib.IsWindowFocused();
-        _presenter = Presenter.ForCurrentWindow(parts: true);
-        _wait = EventWait.ForCurrentWindow(_log.Write);
+        _focused = _host.IsFocused;
+        _wait = EventWait.For(_host.Display, _log.Write);
         _scene.HostMessages.Posted = _wait.Wake;
         _scene.GameThread.Posted = _wait.Wake;
-        if (_presenter.PresentsParts)
+        var drawing = _host.Drawing;
+        if (drawing.PresentsParts)
         {
-            _log.Write("window: " + _presenter.Renderer + ": presenting only what changes");
+            _log.Write("window: " + drawing.Renderer + ": presenting only what changes");
         }
         else
         {
             // Swapped whole, the back buffer's fate is unknown: a plain colour goes first, so the check of the
             // first real frame can tell a kept buffer from one that came back from an earlier present.
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(SceneRenderer.TableGreen);
-            Raylib.EndDrawing();
+            drawing.BeginFrame();
+            drawing.Clear(SceneRenderer.TableGreen);
+            drawing.Present(null);
             _input.CollectKeys();
         }
         return true;
+    }
+
+    /// <summary>
+    /// The first frame's pictures, then every card, are painted on worker threads for the size asked for
+    /// while the window comes up; the first frame then mostly uploads.
+    /// </summary>
+    private void StartRenderer()
+    {
+        _renderer = new SceneRenderer(_scene, _motion, _log, _host.Drawing, _options.PictureCache);
+        _renderer.SetArtView(View, _size.PixelRatio);
+        _renderer.PlanFrame(View, _size.PixelRatio);
+        _renderer.PrepaintCards(inBackground: true);
+        StartTimeline.Mark("queued");
     }
 
     /// <summary>
@@ -313,9 +316,9 @@ public sealed class GameWindow : IDisposable
             // Looked for before raylib polls, which would take the events and drop them.
             _exposed |= wait.TakeExposed();
             _quickClick = wait.QueuedClick();
-            Raylib.PollInputEvents();
+            _host.PollEvents();
             _input.CollectKeys();
-            if (Raylib.WindowShouldClose() || _closeRequested)
+            if (_host.CloseRequested || _closeRequested)
                 break;
             // After a sleep the scene first catches up with the time slept (the clock, timed waits), so the
             // input below starts its animations from now, not from when the table went still.
@@ -346,7 +349,7 @@ public sealed class GameWindow : IDisposable
             }
 
             SettleSize(turn);
-            if (NeedsDraw() && !Raylib.IsWindowMinimized())
+            if (NeedsDraw() && !_host.IsMinimized)
                 DrawFrame(null);
             else if (_exposed || RefreshDue(turn))
                 PresentAgain();
@@ -404,7 +407,7 @@ public sealed class GameWindow : IDisposable
     private void SettleMemory()
     {
         _settled = true;
-        if (BackBufferKept && !Raylib.IsWindowMinimized())
+        if (BackBufferKept && !_host.IsMinimized && _host is RaylibWindowHost)
             _renderer!.WarmStillBackdrop();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!OperatingSystem.IsLinux())
@@ -460,7 +463,7 @@ public sealed class GameWindow : IDisposable
     {
         _trace.BeginFrame();
         var renderer = _renderer!;
-        var presenter = _presenter!;
+        var drawing = _host.Drawing;
         var paintBefore = renderer.Sprites.PaintTime;
         renderer.Build(View, _size.PixelRatio, Now);
         var whole = _redrawAll || !BackBufferKept;
@@ -474,14 +477,14 @@ public sealed class GameWindow : IDisposable
         }
 
         _trace.Built();
-        Raylib.BeginDrawing();
+        drawing.BeginFrame();
         var clips = areas?.Select(a => a.ToPixels(DamageMargin, _size.Width, _size.Height)).ToList();
         renderer.Execute(clips);
         beforePresent?.Invoke();
-        if (whole && !presenter.PresentsParts)
+        if (whole && !drawing.PresentsParts)
             _probe.BeforePresent();
         _trace.Drawn();
-        presenter.Present(clips == null ? null : ToRenderPixels(clips), _size.RenderHeight);
+        drawing.Present(clips == null ? null : ToRenderPixels(clips));
         _probe.AfterPresent();
         _trace.Presented(whole ? "whole" : FrameTrace.Describe(areas!));
         _lastPresent = Now;
@@ -543,14 +546,15 @@ public sealed class GameWindow : IDisposable
     private void PresentAgain()
     {
         _exposed = false;
-        if (Raylib.IsWindowMinimized())
+        if (_host.IsMinimized)
             return;
-        if (_presenter is not { PresentsParts: true } presenter)
+        var drawing = _host.Drawing;
+        if (!drawing.PresentsParts)
         {
             if (BackBufferKept && !_wait!.WatchesInput)
             {
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
+                drawing.BeginFrame();
+                drawing.Present(null);
                 _input.CollectKeys();
                 _lastPresent = Now;
             }
@@ -561,7 +565,7 @@ public sealed class GameWindow : IDisposable
             }
             return;
         }
-        presenter.Present(null, _size.RenderHeight);
+        drawing.Present(null);
         _lastPresent = Now;
     }
 
@@ -585,7 +589,7 @@ public sealed class GameWindow : IDisposable
             input = true;
         }
 
-        var minimized = Raylib.IsWindowMinimized();
+        var minimized = _host.IsMinimized;
         if (minimized != _minimized)
         {
             _minimized = minimized;
@@ -593,12 +597,12 @@ public sealed class GameWindow : IDisposable
             input = true;
         }
 
-        var focused = Raylib.IsWindowFocused();
+        var focused = _host.IsFocused;
         if (focused != _focused)
         {
             _focused = focused;
             // A swapped back buffer may not survive the change; one that is never swapped does.
-            _redrawAll |= _presenter is not { PresentsParts: true };
+            _redrawAll |= !_host.Drawing.PresentsParts;
             input = true;
             if (!focused)
                 _input.LoseFocus(_scene.EventSystem);
@@ -647,9 +651,9 @@ public sealed class GameWindow : IDisposable
     {
         if (!_open)
             return;
-        if (Raylib.IsWindowMinimized())
-            Raylib.RestoreWindow();
-        Raylib.SetWindowFocused();
+        if (_host.IsMinimized)
+            _host.Restore();
+        _host.Focus();
         _redrawAll = true;
         _log.Write("window: brought to the front by a second launch");
     }
@@ -659,8 +663,8 @@ public sealed class GameWindow : IDisposable
     {
         if (!_open)
             return;
-        Raylib.ToggleBorderlessWindowed();
-        _log.Write(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "window: full screen" : "window: windowed");
+        _host.ToggleFullScreen();
+        _log.Write(_host.IsFullScreen ? "window: full screen" : "window: windowed");
     }
 
     /// <summary>Once the size holds still, pictures are painted for it (they were stretched meanwhile).</summary>
@@ -696,19 +700,13 @@ public sealed class GameWindow : IDisposable
     {
         if (_options.Placement is not { } placement)
             return;
-        var screens = new List<(int X, int Y, int Width, int Height)>();
-        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
-        {
-            var at = Raylib.GetMonitorPosition(m);
-            screens.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
-        }
-        if (placement.IsOnAnyScreen(screens))
-            Raylib.SetWindowPosition(placement.X, placement.Y);
+        if (placement.IsOnAnyScreen(_host.Screens()))
+            _host.SetPosition(placement.X, placement.Y);
         else
             _log.Write("window: the place it was left (" + placement.X + ", " + placement.Y + ") is on no screen now; it opens on the first");
         _normalPlace = placement with { Maximized = false, FullScreen = false };
         if (placement.Maximized)
-            Raylib.MaximizeWindow();
+            _host.Maximize();
         if (placement.FullScreen)
             ToggleFullScreen();
     }
@@ -716,22 +714,22 @@ public sealed class GameWindow : IDisposable
     /// <summary>Notes the window's size and place while it is neither maximised nor full screen.</summary>
     private void RememberNormalPlace()
     {
-        if (Raylib.IsWindowMaximized() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (_host.IsMaximized || _host.IsFullScreen)
             return;
-        var at = Raylib.GetWindowPosition();
-        _normalPlace = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false, false);
+        var (x, y) = _host.Position;
+        _normalPlace = new WindowPlacement(x, y, _host.Width, _host.Height, false, false);
     }
 
     /// <summary>Where the window stands now: the last plain size and place, and whether it is maximised or full screen.</summary>
     private WindowPlacement CurrentPlacement()
     {
         RememberNormalPlace();
-        var at = Raylib.GetWindowPosition();
-        var place = _normalPlace ?? new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false, false);
+        var (x, y) = _host.Position;
+        var place = _normalPlace ?? new WindowPlacement(x, y, _host.Width, _host.Height, false, false);
         return place with
         {
-            Maximized = Raylib.IsWindowMaximized(),
-            FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode),
+            Maximized = _host.IsMaximized,
+            FullScreen = _host.IsFullScreen,
         };
     }
 
@@ -756,8 +754,7 @@ public sealed class GameWindow : IDisposable
         _scene.GameThread.Posted = null;
         _renderer?.Dispose();
         _renderer = null;
-        if (_open)
-            Raylib.CloseWindow();
+        _host.Dispose();
         _open = false;
         _wait?.Dispose();
         _wait = null;

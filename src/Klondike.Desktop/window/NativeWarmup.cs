@@ -12,18 +12,19 @@ namespace Klondike.Desktop.Window;
 /// </summary>
 internal static class NativeWarmup
 {
-    public static void Start()
+    /// <summary>Starts the loading; the GL driver only when the window will draw with GL (mapped, it stays).</summary>
+    public static void Start(bool loadGl = true)
     {
         if (!OperatingSystem.IsLinux())
             return;
-        new Thread(Run) { IsBackground = true, Name = "library warmup" }.Start();
+        new Thread(() => Run(loadGl)) { IsBackground = true, Name = "library warmup" }.Start();
     }
 
-    private static void Run()
+    private static void Run(bool loadGl)
     {
         try
         {
-            foreach (var path in MesaDriverPaths())
+            foreach (var path in loadGl ? MesaDriverPaths() : [])
             {
                 if (File.Exists(path) && NativeLibrary.TryLoad(path, out _))
                     break;

@@ -67,20 +67,20 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private int _stillFrom = -1;
     private int _shownStillFrom = -1;
-    private readonly StillBackdrop _backdrop = new();
+    private readonly IDrawingBackend _drawing;
+    private readonly StillBackdrop _backdrop;
     private long _backdropsDrawn;
 
-    /// <summary>Textures set to nearest sampling now (they are made smooth).</summary>
-    private readonly HashSet<uint> _nearest = [];
-
-    public SceneRenderer(Scene scene, CardMotion motion, Log log, string? pictureCache = null)
+    public SceneRenderer(Scene scene, CardMotion motion, Log log, IDrawingBackend drawing, string? pictureCache = null)
     {
         _scene = scene;
         _motion = motion;
+        _drawing = drawing;
+        _backdrop = new StillBackdrop(drawing.CreateBackdrop());
         void Say(string line) => log.Write(line);
         _rasterizer = new TextRasterizer(Say);
-        _sprites = new SpriteTextures(new ArtPainter(Say), Say, PictureCache.Open(pictureCache, Say));
-        _texts = new TextTextures(_rasterizer);
+        _sprites = new SpriteTextures(drawing, new ArtPainter(Say), Say, PictureCache.Open(pictureCache, Say));
+        _texts = new TextTextures(drawing, _rasterizer);
         _shadow = scene.Resources.FindByName("ui_card_shadow");
         var size = scene.Root.Transform.Size;
         _canvas = size.X > 0 && size.Y > 0 ? size : new Vector2(ArtCatalog.CanvasWidth, ArtCatalog.CanvasHeight);
@@ -229,7 +229,7 @@ internal sealed class SceneRenderer : IDisposable
         if (clips == null)
         {
             _backdrop.Free();
-            Raylib.ClearBackground(TableGreen);
+            _drawing.Clear(TableGreen);
             DrawRange(_next, 0, _next.Count, null);
         }
         else
@@ -237,7 +237,7 @@ internal sealed class SceneRenderer : IDisposable
             var still = StillQuads(clips);
             foreach (var c in clips)
             {
-                Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+                _drawing.BeginClip(c.X, c.Y, c.W, c.H);
                 var area = new ScreenRect(c.X, c.Y, c.X + c.W, c.Y + c.H);
                 if (still > 0)
                 {
@@ -246,10 +246,10 @@ internal sealed class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    Raylib.ClearBackground(TableGreen);
+                    _drawing.Clear(TableGreen);
                     DrawRange(_next, 0, _next.Count, area);
                 }
-                Raylib.EndScissorMode();
+                _drawing.EndClip();
             }
         }
         Shown();
@@ -266,7 +266,7 @@ internal sealed class SceneRenderer : IDisposable
     private int StillQuads(IReadOnlyList<(int X, int Y, int W, int H)> clips)
     {
         // The backdrop is in render pixels and the frame in window units: they agree only at one pixel a unit.
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        int w = _drawing.Width, h = _drawing.Height;
         _stillFrom = _pixelRatio != 1 ? -1 : _movingFrom > 0 ? _movingFrom : LargeRedraw(clips, w, h) ? FirstChanged() : -1;
         if (_stillFrom <= 0)
         {
@@ -288,7 +288,7 @@ internal sealed class SceneRenderer : IDisposable
                 drawnAbove.Add(_shown[i].Bounds);
         }
         var repair = Damage.Merge(drawnAbove).Select(a => a.ToPixels(EdgeMargin, w, h)).ToList();
-        _backdrop.Draw(_next, _stillFrom, w, h, repair, (from, to, area) => DrawRange(_next, from, to, area));
+        _backdrop.Draw(_next, _stillFrom, w, h, repair, _drawing, (from, to, area) => DrawRange(_next, from, to, area));
         _backdropsDrawn++;
         return _backdrop.Holds(_next, _stillFrom, w, h) ? _stillFrom : 0;
     }
@@ -335,9 +335,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_pixelRatio != 1 || _shown.Count == 0)
             return;
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        int w = _drawing.Width, h = _drawing.Height;
         // Drawn whole, the backdrop of every quad is the window's own picture: putting a patch of it back is a no-op.
-        _backdrop.Draw(_shown, _shown.Count, w, h, [(0, 0, w, h)], (from, to, area) => DrawRange(_shown, from, to, area));
+        _backdrop.Draw(_shown, _shown.Count, w, h, [(0, 0, w, h)], _drawing, (from, to, area) => DrawRange(_shown, from, to, area));
         _backdrop.Restore((0, 0, Math.Min(w, 8), Math.Min(h, 8)));
         _backdrop.Free();
     }
@@ -345,49 +345,28 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws a frame's quads from <paramref name="from"/> up to <paramref name="to"/>, those that reach into the area if one is given.</summary>
     private void DrawRange(List<DrawCommand> frame, int from, int to, ScreenRect? area)
     {
-        var additive = false;
         for (var i = from; i < to; i++)
         {
             var cmd = frame[i];
             if (area is { } a && !a.Intersects(cmd.Bounds))
                 continue;
-            if (cmd.Additive != additive)
-            {
-                if (additive)
-                    Raylib.EndBlendMode();
-                else
-                    Raylib.BeginBlendMode(BlendMode.Additive);
-                additive = cmd.Additive;
-            }
-            Filter(cmd);
-            Raylib.DrawTexturePro(cmd.Texture, cmd.Source, cmd.Dest, cmd.Origin, cmd.Rotation, cmd.Tint);
+            _drawing.Draw(cmd, Exact(cmd));
         }
-        if (additive)
-            Raylib.EndBlendMode();
+        _drawing.EndDraws();
     }
 
     /// <summary>
-    /// A quad that puts each texel on exactly one pixel is sampled nearest (the same pixels as smooth filtering
-    /// there, at a fraction of a software rasteriser's cost); a turned or scaled one is smoothed. The filter is
-    /// a texture's state, so a change draws what is queued first.
+    /// Whether the quad puts each texel on exactly one pixel: then it may be sampled nearest (the same pixels
+    /// as smooth filtering there, at a fraction of a software rasteriser's cost); a turned or scaled one is smoothed.
     /// </summary>
-    private void Filter(in DrawCommand cmd)
+    private bool Exact(in DrawCommand cmd)
     {
         var d = cmd.Dest;
         var r = _pixelRatio;
-        var exact = cmd.Rotation == 0
+        return cmd.Rotation == 0
             && Whole(d.X * r) && Whole(d.Y * r)
             && Math.Abs(d.Width * r - Math.Abs(cmd.Source.Width)) < 0.01f
             && Math.Abs(d.Height * r - Math.Abs(cmd.Source.Height)) < 0.01f;
-        var id = cmd.Texture.Id;
-        if (_nearest.Contains(id) == exact)
-            return;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SetTextureFilter(cmd.Texture, exact ? TextureFilter.Point : TextureFilter.Bilinear);
-        if (exact)
-            _nearest.Add(id);
-        else
-            _nearest.Remove(id);
     }
 
     private static bool Whole(float v) => Math.Abs(v - MathF.Round(v)) < 0.01f;

@@ -9,7 +9,7 @@ namespace Klondike.Desktop.Window;
 /// Every picture painted once per pixel size and kept on the GPU. Pictures painted for an earlier window scale
 /// are freed once a frame at the new scale has been drawn without them; any picture unused for a long while goes too.
 /// </summary>
-internal sealed class SpriteTextures(ArtPainter painter, Action<string> log, PictureCache? cache = null) : IDisposable
+internal sealed class SpriteTextures(IDrawingBackend drawing, ArtPainter painter, Action<string> log, PictureCache? cache = null) : IDisposable
 {
     /// <summary>Drawn frames a picture may go unused before it is freed (modal screens come back painted).</summary>
     private const long UnusedFrames = 3600;
@@ -77,7 +77,7 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log, Pic
         try
         {
             using var bitmap = TakePending(key) ?? cache?.Load(name, width, height) ?? PaintAndKeep(name, width, height);
-            texture = TextureUpload.FromBitmap(bitmap);
+            texture = drawing.Upload(bitmap);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -134,7 +134,7 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log, Pic
         {
             var entry = _entries[key];
             Bytes -= TextureUpload.Bytes(entry.Texture.Texture);
-            Raylib.UnloadTexture(entry.Texture.Texture);
+            drawing.Free(entry.Texture.Texture);
             _entries.Remove(key);
         }
     }
@@ -143,7 +143,7 @@ internal sealed class SpriteTextures(ArtPainter painter, Action<string> log, Pic
     {
         DropPending();
         foreach (var entry in _entries.Values)
-            Raylib.UnloadTexture(entry.Texture.Texture);
+            drawing.Free(entry.Texture.Texture);
         _entries.Clear();
         Bytes = 0;
     }

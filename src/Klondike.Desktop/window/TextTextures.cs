@@ -9,7 +9,7 @@ namespace Klondike.Desktop.Window;
 /// A new label the size of one that is on neither the frame being built nor the one on screen (the clock's
 /// reading of two seconds ago) takes over that one's texture, written in place, rather than a new texture.
 /// </summary>
-internal sealed class TextTextures(TextRasterizer rasterizer) : IDisposable
+internal sealed class TextTextures(IDrawingBackend drawing, TextRasterizer rasterizer) : IDisposable
 {
     /// <summary>Drawn frames a label may go unshown before it is freed.</summary>
     private const long UnusedFrames = 60;
@@ -33,7 +33,7 @@ internal sealed class TextTextures(TextRasterizer rasterizer) : IDisposable
             return entry.Label;
         }
         var rendered = rasterizer.Render(text, sizePx, bold);
-        if ((TakeIdle(sizePx, bold, rendered.Bitmap) ?? TextureUpload.FromBitmap(rendered.Bitmap)) is not { } texture)
+        if ((TakeIdle(sizePx, bold, rendered.Bitmap) ?? drawing.Upload(rendered.Bitmap)) is not { } texture)
             return null;
         // A new serial even for a texture written in place: what is drawn with it has changed.
         var label = new Label(GpuTexture.Wrap(texture), sizePx, rendered.Baseline, rendered.LineHeight, rendered.LineCount);
@@ -53,7 +53,7 @@ internal sealed class TextTextures(TextRasterizer rasterizer) : IDisposable
             if (key.Size != sizePx || key.Bold != bold || entry.LastUsed > _frame - 2
                 || texture.Width != bitmap.Width || texture.Height != bitmap.Height)
                 continue;
-            if (!TextureUpload.Update(texture, bitmap))
+            if (!drawing.Update(texture, bitmap))
                 return null;
             _entries.Remove(key);
             return texture;
@@ -73,7 +73,7 @@ internal sealed class TextTextures(TextRasterizer rasterizer) : IDisposable
             return;
         foreach (var key in stale)
         {
-            Raylib.UnloadTexture(_entries[key].Label.Texture.Texture);
+            drawing.Free(_entries[key].Label.Texture.Texture);
             _entries.Remove(key);
         }
     }
@@ -81,7 +81,7 @@ internal sealed class TextTextures(TextRasterizer rasterizer) : IDisposable
     public void Dispose()
     {
         foreach (var entry in _entries.Values)
-            Raylib.UnloadTexture(entry.Label.Texture.Texture);
+            drawing.Free(entry.Label.Texture.Texture);
         _entries.Clear();
     }
 

@@ -9,8 +9,11 @@ namespace Klondike.Desktop.Window;
 /// the event system, and shortcut names for the keys. Raylib reports states per poll, so the edges are found
 /// here, by comparing with the previous poll.
 /// </summary>
-internal sealed class WindowInput
+internal sealed class WindowInput(IWindowHost window)
 {
+    /// <summary>The window read: it changes only when the window drawn on the CPU could not open and GL's took its place.</summary>
+    public IWindowHost Window { get; set; } = window;
+
     private readonly List<(KeyboardKey Key, bool Ctrl, bool Alt, bool Shift)> _keys = [];
     private bool _buttonDown;
     private bool _waitForRelease;
@@ -21,19 +24,18 @@ internal sealed class WindowInput
     private bool _shiftSeen;
 
     /// <summary>
-    /// Takes the keys pressed since the last poll out of raylib's queue. Call after every poll, including the one
+    /// Takes the keys pressed since the last poll out of the window's queue. Call after every poll, including the one
     /// inside presenting a frame, or keys are lost.
     /// </summary>
     public void CollectKeys()
     {
         // A quick chord can go down and up across two polls (the modifier in one, the key in the next): a
         // modifier seen going down counts as held until a poll finds it up.
-        var ctrlDown = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        var altDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        var shiftDown = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        var ctrlDown = Window.IsKeyDown(KeyboardKey.LeftControl) || Window.IsKeyDown(KeyboardKey.RightControl);
+        var altDown = Window.IsKeyDown(KeyboardKey.LeftAlt) || Window.IsKeyDown(KeyboardKey.RightAlt);
+        var shiftDown = Window.IsKeyDown(KeyboardKey.LeftShift) || Window.IsKeyDown(KeyboardKey.RightShift);
+        for (var key = Window.NextKeyPressed(); key != KeyboardKey.Null; key = Window.NextKeyPressed())
         {
-            var key = (KeyboardKey)code;
             _ctrlSeen |= key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
             _altSeen |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
             _shiftSeen |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
@@ -74,9 +76,9 @@ internal sealed class WindowInput
     public bool PumpPointer(EventSystem events, Letterbox view, Vector2? quickClick = null)
     {
         var input = false;
-        var mouse = Raylib.GetMousePosition();
+        var mouse = Window.MousePosition;
         var at = view.WindowToCanvas(mouse);
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var down = Window.LeftButtonDown;
         if (quickClick is { } click && !down && !_buttonDown && !_waitForRelease)
         {
             var tapAt = view.WindowToCanvas(click);

@@ -64,6 +64,9 @@ public sealed record WindowOptions
     /// </summary>
     public int? SoftwareGlThreads { get; init; }
 
+    /// <summary>How frames are drawn: GL, or the CPU into a shared image (lighter where GL is drawn in software).</summary>
+    public RendererKind Renderer { get; init; }
+
     /// <summary>Where painted pictures are kept between runs (a folder per build inside), or null to paint them every time.</summary>
     public string? PictureCache { get; init; }
 
@@ -85,6 +88,7 @@ public sealed record WindowOptions
             },
             WholeFrames = variable("KLONDIKE_WHOLE_FRAMES") == "1",
             PictureCache = CacheFolder(variable),
+            Renderer = RendererChoice.FromEnvironment(variable, () => RendererChoice.SoftwareGl(variable)),
             SoftwareGlThreads = variable("LP_NUM_THREADS") is { Length: > 0 }
                 || variable("GALLIUM_DRIVER") is { Length: > 0 } and not "llvmpipe"
                 ? null

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Raylib_cs;
 
 namespace Klondike.Desktop.Window;
 
@@ -17,11 +16,15 @@ internal sealed class WindowSize
 
     private double _changedAt = double.NegativeInfinity;
 
-    public WindowSize(int width, int height)
+    public WindowSize(IWindowHost window, int width, int height)
     {
+        Window = window;
         Width = Math.Max(MinWidth, width);
         Height = Math.Max(MinHeight, height);
     }
+
+    /// <summary>The window measured (it changes only when GL's window takes the place of one that could not open).</summary>
+    public IWindowHost Window { get; set; }
 
     public int Width { get; private set; }
 
@@ -30,9 +33,8 @@ internal sealed class WindowSize
     /// <summary>Render pixels per window unit (above 1 on a dense screen).</summary>
     public float PixelRatio { get; private set; } = 1;
 
-    /// <summary>The framebuffer's height, read from the window library each time.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read through the tracker that owns the window.")]
-    public int RenderHeight => Math.Max(1, Raylib.GetRenderHeight());
+    /// <summary>The framebuffer's height, read from the window each time.</summary>
+    public int RenderHeight => Math.Max(1, Window.RenderHeight);
 
     /// <summary>True from a change of size until it has held still long enough.</summary>
     public bool Unsettled { get; private set; }
@@ -40,18 +42,18 @@ internal sealed class WindowSize
     /// <summary>When an unsettled size counts as settled.</summary>
     public double SettlesAt => _changedAt + SettleSeconds;
 
-    /// <summary>Takes the size raylib reports now.</summary>
+    /// <summary>Takes the size the window reports now.</summary>
     public void Read()
     {
-        Width = Math.Max(1, Raylib.GetScreenWidth());
-        Height = Math.Max(1, Raylib.GetScreenHeight());
-        PixelRatio = Math.Clamp((float)Raylib.GetRenderWidth() / Width, 1f, 4f);
+        Width = Math.Max(1, Window.Width);
+        Height = Math.Max(1, Window.Height);
+        PixelRatio = Math.Clamp((float)Window.RenderWidth / Width, 1f, 4f);
     }
 
     /// <summary>True when the window's size changed since it was last read (it is read again then).</summary>
     public bool Changed(double now)
     {
-        if (Raylib.GetScreenWidth() == Width && Raylib.GetScreenHeight() == Height)
+        if (Window.Width == Width && Window.Height == Height)
             return false;
         Read();
         _changedAt = now;
@@ -74,13 +76,13 @@ internal sealed class WindowSize
     /// </summary>
     public void FitDesktopScale(Action<string> log)
     {
-        var dpi = Raylib.GetWindowScaleDPI();
+        var dpi = Window.DesktopScale;
         var factor = Math.Max(dpi.X, dpi.Y);
         if (!(factor > 1.05f) || !float.IsFinite(factor))
             return;
-        var monitor = Raylib.GetCurrentMonitor();
-        var maxW = (int)(Raylib.GetMonitorWidth(monitor) * 0.95f);
-        var maxH = (int)(Raylib.GetMonitorHeight(monitor) * 0.9f);
+        var screen = Window.Screens().FirstOrDefault();
+        var maxW = (int)(screen.Width * 0.95f);
+        var maxH = (int)(screen.Height * 0.9f);
         var w = (int)(Width * factor);
         var h = (int)(Height * factor);
         if (maxW > 0 && maxH > 0)
@@ -89,8 +91,8 @@ internal sealed class WindowSize
             w = (int)(w * fit);
             h = (int)(h * fit);
         }
-        Raylib.SetWindowMinSize((int)(MinWidth * factor), (int)(MinHeight * factor));
-        Raylib.SetWindowSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
+        Window.SetMinSize((int)(MinWidth * factor), (int)(MinHeight * factor));
+        Window.SetSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
         log("window: desktop scale " + factor.ToString("0.##", CultureInfo.InvariantCulture) + ", opened at " + w + " x " + h);
     }
 }

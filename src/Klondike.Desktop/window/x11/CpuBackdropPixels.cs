@@ -1,0 +1,63 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Klondike.Desktop.Window.X11;
+
+/// <summary>The still backdrop on the CPU: a copy of the window's pixels, put back by copying rows.</summary>
+internal sealed unsafe class CpuBackdropPixels(CpuDrawing drawing) : IBackdropPixels
+{
+    private nint _pixels;
+    private SKSurface? _surface;
+
+    public bool Loaded => _pixels != 0;
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    private int RowBytes => Width * 4;
+
+    public bool Ensure(int width, int height)
+    {
+        if (Loaded && Width == width && Height == height)
+            return true;
+        Free();
+        if (width <= 0 || height <= 0)
+            return false;
+        _pixels = (nint)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
+        Width = width;
+        Height = height;
+        _surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul), _pixels, RowBytes);
+        return true;
+    }
+
+    public bool CopyWindow()
+    {
+        if (drawing.Image is not { } window || window.Width != Width || window.Height != Height)
+            return false;
+        NativeMemory.Copy((void*)window.Pixels, (void*)_pixels, (nuint)RowBytes * (nuint)Height);
+        return true;
+    }
+
+    public void BeginDrawing() => drawing.Target = _surface?.Canvas;
+
+    public void EndDrawing() => drawing.Target = null;
+
+    public void Restore((int X, int Y, int W, int H) rect)
+    {
+        if (drawing.Image is { } window && window.Width == Width && window.Height == Height)
+            CpuDrawing.CopyRows(_pixels, window.Pixels, RowBytes, Width, Height, rect);
+    }
+
+    public void Free()
+    {
+        _surface?.Dispose();
+        _surface = null;
+        if (_pixels != 0)
+            NativeMemory.Free((void*)_pixels);
+        _pixels = 0;
+        Width = Height = 0;
+    }
+
+    public void Dispose() => Free();
+}
