@@ -178,6 +178,21 @@ public sealed class SolverTests
         }
     }
 
+    /// <summary>
+    /// Uniform deals lost under draw three that the draw-three search alone cannot settle within a few thousand
+    /// positions: they are lost under draw one too, which can play every draw-three line, and that search is short.
+    /// </summary>
+    [Theory]
+    [InlineData(1299)]
+    [InlineData(1333)]
+    public void A_draw_three_deal_lost_under_draw_one_is_called_lost_at_once(int uniformDeal)
+    {
+        var deal = SolverPosition.FromDeal(DealNumbers.Uniform(uniformDeal));
+        var limits = SolverLimits.ByPositions(20_000);
+        Assert.Equal(SolveOutcome.Unwinnable, new KlondikeSolver(limits).Solve(deal, DeckRule.THREE_RULE).Outcome);
+        Assert.Equal(SolveOutcome.Unknown, new KlondikeSolver(limits with { Relax = KlondikeSolver.NoDrawOneProof }).Solve(deal, DeckRule.THREE_RULE).Outcome);
+    }
+
     [Fact]
     public void Budget_spent_is_unknown_and_cancelling_stops_at_once()
     {

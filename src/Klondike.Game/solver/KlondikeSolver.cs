@@ -17,6 +17,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
 {
     private const int MaxCandidates = 512;
 
+    /// <summary>The <see cref="SolverLimits.Relax"/> bit that leaves out asking draw one before searching draw three.</summary>
+    internal const int NoDrawOneProof = 256;
+
     private readonly SolverLimits _limits = limits ?? new SolverLimits();
     private readonly List<byte[]> _states = [];
     private readonly List<Candidate[]> _candidates = [];
@@ -46,7 +49,6 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         _clock.Restart();
         _cancel = cancel;
         _nodes = 0;
-        _step = rule == DeckRule.THREE_RULE ? 3 : 1;
         _prune = _limits.Prune;
 
         // A table with cards that can never leave their columns is lost however it is played: said at once.
@@ -55,6 +57,16 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         if (_prune && (_relax & 64) == 0 && StuckCards.Any(start.Bytes))
             return new SolveResult(SolveOutcome.Unwinnable, [], 0, _clock.Elapsed.TotalMilliseconds);
 
+        var outcome = Decide(start, rule == DeckRule.THREE_RULE ? 3 : 1, _limits.MaxNodes, _limits.BudgetMs);
+        var moves = outcome == SolveOutcome.Winnable ? _path.ToArray() : [];
+        return new SolveResult(outcome, moves, _nodes, _clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>Searches the table drawing <paramref name="step"/> cards at a time, until the solver has entered
+    /// <paramref name="maxNodes"/> positions or its clock reads <paramref name="budgetMs"/>.</summary>
+    private SolveOutcome Decide(SolverPosition start, int step, long maxNodes, long budgetMs)
+    {
+        _step = step;
         // Short looks first, each within a thirty-second of the budget, with the order of equally good moves shaken
         // up: a depth-first search that starts down a poor line can spend its whole budget there, and another
         // order often finds a win at once. Under draw three some looks also treat talon cards as draw one does
@@ -78,24 +90,38 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                 if (won || _cancel.IsCancellationRequested)
                     break;
                 var talonAsBase = _step == 3 && look % 2 == 0;
+                if (_step == 3 && !talonAsBase && fresh && (_relax & NoDrawOneProof) == 0 && LostUnderDrawOne(start))
+                    return SolveOutcome.Unwinnable;
                 _noise = look == 0 ? 0 : 150;
                 _random = new Klondike.Engine.SystemRandomSource(look);
                 var positions = Math.Min(_limits.MaxNodes / 32, 4096L << round++);
-                won = Run(start, talonAsBase, fresh, _nodes + positions, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 32);
+                won = Run(start, talonAsBase, fresh, Math.Min(maxNodes, _nodes + positions), Math.Min(budgetMs, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 32));
                 fresh = talonAsBase;
             }
             _noise = 0;
         }
         if (!won && !_cancel.IsCancellationRequested)
-            won = Run(start, talonAsBase: false, fresh, _limits.MaxNodes, _limits.BudgetMs);
+            won = Run(start, talonAsBase: false, fresh, maxNodes, budgetMs);
         else if (!won)
             _aborted = true;
 
-        var outcome = won ? SolveOutcome.Winnable
+        return won ? SolveOutcome.Winnable
             : _aborted || _cut ? SolveOutcome.Unknown
             : SolveOutcome.Unwinnable;
-        var moves = won ? _path.ToArray() : [];
-        return new SolveResult(outcome, moves, _nodes, _clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>
+    /// Draw one can play every line draw three can: each card a pass of three brings to the waste's top is a talon
+    /// card, and drawing one at a time reaches any talon card. So a table lost under draw one is lost under draw
+    /// three, and the draw-one search is the smaller one (the waste mark does not count there). Asked once the
+    /// quick draw-three looks have found no win, within a quarter of the budget; the draw-three search that
+    /// follows starts afresh, as the set then holds draw-one positions.
+    /// </summary>
+    private bool LostUnderDrawOne(SolverPosition start)
+    {
+        var outcome = Decide(start, 1, _nodes + _limits.MaxNodes / 4, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 4);
+        _step = 3;
+        return outcome == SolveOutcome.Unwinnable;
     }
 
     private bool Run(SolverPosition start, bool talonAsBase, bool fresh, long maxNodes, long budgetMs)
