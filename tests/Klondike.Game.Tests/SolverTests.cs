@@ -38,6 +38,8 @@ public sealed class SolverTests
         { "a foundation card back lets a talon card out", DeckRule.THREE_RULE, SolveOutcome.Winnable },
         { "a foundation card back uncovers the one below it", DeckRule.THREE_RULE, SolveOutcome.Winnable },
         { "a talon card as a base for a foundation card making way", DeckRule.ONE_RULE, SolveOutcome.Winnable },
+        { "a column's top home so that the card under it can follow a talon card", DeckRule.ONE_RULE, SolveOutcome.Winnable },
+        { "a column's top home so that the card under it can follow a talon card", DeckRule.THREE_RULE, SolveOutcome.Winnable },
     };
 
     private static SolverPosition Position(string name) => name switch
@@ -113,6 +115,18 @@ public sealed class SolverTests
             ],
             [H(7), C(10)],
             [D(8), S(12), C(8)]),
+        // Taken along a game of uniform deal 25 under draw three: the four of spades lies on the five of diamonds,
+        // which can go home after the four of diamonds in the talon. The four of diamonds waited for the five to
+        // be a column's top, and the four of spades for the five to be able to go home: each waited for the other.
+        "a column's top home so that the card under it can follow a talon card" => SolverPosition.FromPiles(
+            [Suit(26, 3), Suit(39, 3), [S(1)], []],
+            [
+                Col(C(13)), Col(S(8), D(7)), Col(S(13), D(12), C(11), D(10)), ([S(5), D(6)], 1), ([C(4), D(13), C(7), H(6)], 3),
+                ([D(9), H(1), H(5), D(11), C(10)], 3),
+                ([C(5), S(7), H(10), C(6), H(4), S(12), H(11), S(10), H(9), C(8), H(7), S(6), D(5), S(4)], 5),
+            ],
+            [S(11), H(12), H(13), H(2), C(12), C(9), S(9), S(2), D(8), H(8), H(3), D(4), S(3)],
+            []),
         _ => throw new ArgumentException(name),
     };
 

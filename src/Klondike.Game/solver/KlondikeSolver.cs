@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Dravik.Controller;
 using Dravik.Model.Enum;
 using static Klondike.Game.Solver.SolverPosition;
@@ -214,6 +215,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     private static int FoundationTop(byte[] b, int suit) =>
         b[Found + suit] == 0 ? KlondikeRules.NoCard : suit * 13 + b[Found + suit] - 1;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int ColumnTop(byte[] b, int c) =>
         b[Len + c] == 0 ? KlondikeRules.NoCard : b[Columns + c * ColumnCap + b[Len + c] - 1];
 
@@ -520,6 +522,14 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         var endgame = AllFaceUp(b);
         // The masks cost a walk over the table each, so each is worked out only when a move asks for it.
         _known = 0;
+        Span<sbyte> topColumn = stackalloc sbyte[52];
+        topColumn.Fill(-1);
+        for (var c = 0; c < 7; c++)
+        {
+            if (b[Len + c] > 0)
+                topColumn[ColumnTop(b, c)] = (sbyte)c;
+        }
+        Span<int> targets = stackalloc int[3];
 
         for (var c = 0; c < 7; c++)
         {
@@ -529,7 +539,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             int down = b[Down + c];
             var baseAt = Columns + c * ColumnCap;
             var top = b[baseAt + len - 1];
-            if (ToFoundation(b, top) && (endgame || !_prune || (_relax & 2) != 0 || len - 1 == down || HomePays(b, top, b[baseAt + len - 2])))
+            if (ToFoundation(b, top) && (endgame || !_prune || (_relax & 2) != 0 || len - 1 == down || HomePays(b, top, b[baseAt + len - 2], HomeSoonNow(b))))
                 Add(list, ref count, Kind.ColumnToFoundation, c, len - 1, 0, len - 1 == down && down > 0 ? 200 + down : 110);
 
             for (var i = down; i < len; i++)
@@ -541,16 +551,12 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                     continue;
                 if (partial && _prune && (_relax & 1) == 0 && !ExposedCardUseful(b, c, i, HomeSoonNow(b)))
                     continue;
-                for (var t = 0; t < 7; t++)
+                // A run already heading a column gains nothing from an empty one.
+                var n = TargetsOf(card, topColumn, i == 0 ? -1 : firstEmpty, targets);
+                for (var k = 0; k < n; k++)
                 {
-                    if (t == c)
-                        continue;
-                    if (b[Len + t] == 0 && (t != firstEmpty || i == 0))
-                        continue;
-                    if (!KlondikeRules.ColumnAccepts(ColumnTop(b, t), card))
-                        continue;
                     var score = partial ? 40 : down > 0 ? 150 + 2 * down : 70;
-                    Add(list, ref count, Kind.ColumnToColumn, c, i, t, score);
+                    Add(list, ref count, Kind.ColumnToColumn, c, i, targets[k], score);
                 }
             }
         }
@@ -569,13 +575,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             // for what could follow it there; under draw three taking it out also changes which cards come up.
             if ((_step == 1 || _talonAsBase) && _prune && (_relax & 8) == 0 && (UsefulNow(b) >> card & 1) == 0)
                 continue;
-            for (var t = 0; t < 7; t++)
-            {
-                if (b[Len + t] == 0 && t != firstEmpty)
-                    continue;
-                if (KlondikeRules.ColumnAccepts(ColumnTop(b, t), card))
-                    Add(list, ref count, Kind.TalonToColumn, q, 0, t, (b[Len + t] == 0 ? 85 : 90) - cost);
-            }
+            var n = TargetsOf(card, topColumn, firstEmpty, targets);
+            for (var j = 0; j < n; j++)
+                Add(list, ref count, Kind.TalonToColumn, q, 0, targets[j], (b[Len + targets[j]] == 0 ? 85 : 90) - cost);
         }
 
         for (var s = 0; s < 4; s++)
@@ -585,16 +587,40 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             var home = ((1UL << b[Found + s]) - 1) << (s * 13);
             if (top == KlondikeRules.NoCard || (_prune && (_relax & 128) == 0 && IsSafe(b, top)) || (_prune && (_relax & 8) == 0 && (UsefulNow(b) & home) == 0))
                 continue;
-            for (var t = 0; t < 7; t++)
-            {
-                if (b[Len + t] == 0 && t != firstEmpty)
-                    continue;
-                if (KlondikeRules.ColumnAccepts(ColumnTop(b, t), top))
-                    Add(list, ref count, Kind.FoundationToColumn, s, 0, t, 10);
-            }
+            var n = TargetsOf(top, topColumn, firstEmpty, targets);
+            for (var k = 0; k < n; k++)
+                Add(list, ref count, Kind.FoundationToColumn, s, 0, targets[k], 10);
         }
         return count;
     }
+
+    /// <summary>
+    /// The columns that take <paramref name="card"/>, in column order: those whose top is a card it may lie on
+    /// (<paramref name="topColumn"/> gives the column a card tops, or −1), and the first empty column
+    /// (<paramref name="firstEmpty"/>, −1 when there is none or it is not to be offered) if an empty one takes it.
+    /// </summary>
+    private static int TargetsOf(int card, ReadOnlySpan<sbyte> topColumn, int firstEmpty, Span<int> into)
+    {
+        var n = 0;
+        foreach (var top in LiesOn[card])
+        {
+            if (topColumn[top] >= 0)
+                into[n++] = topColumn[top];
+        }
+        if (firstEmpty >= 0 && TakesEmpty[card])
+            into[n++] = firstEmpty;
+        for (var i = 1; i < n; i++)
+        {
+            for (var j = i; j > 0 && into[j] < into[j - 1]; j--)
+                (into[j], into[j - 1]) = (into[j - 1], into[j]);
+        }
+        return n;
+    }
+
+    // For each card, the cards a column may have on top to take it, and whether an empty column takes it.
+    private static readonly byte[][] LiesOn = [.. Enumerable.Range(0, 52).Select(c => Enumerable.Range(0, 52)
+        .Where(top => KlondikeRules.ColumnAccepts(top, c)).Select(top => (byte)top).ToArray())];
+    private static readonly bool[] TakesEmpty = [.. Enumerable.Range(0, 52).Select(c => KlondikeRules.ColumnAccepts(KlondikeRules.NoCard, c))];
 
     private int _known;
     private bool _kingWaiting;
@@ -664,11 +690,14 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     /// when something needs it gone: the next card of its suit going home after it (that card must then be in
     /// the talon or on a column's top), the card below going home, or the card below taking the other card of
     /// the same rank and colour (which must then be in the talon, face up in a column, or on its foundation's
-    /// top). A king always may go, since nothing lies on it that another card could not.
+    /// top). A king always may go, since nothing lies on it that another card could not. The card below counts
+    /// as going home also when it could once the ready cards of its suit below it (<paramref name="homeSoon"/>)
+    /// have gone: under draw one those talon cards are themselves held back until a column's top can follow
+    /// them home, so if this card waited for them, each would wait for the other.
     /// </summary>
-    private static bool HomePays(byte[] b, int card, int below)
+    private static bool HomePays(byte[] b, int card, int below, ulong homeSoon)
     {
-        if (ToFoundation(b, below) || KlondikeRules.Rank(card) == 13)
+        if (ToFoundation(b, below) || (homeSoon >> below & 1) != 0 || KlondikeRules.Rank(card) == 13)
             return true;
         var next = card + 1;
         var twin = (card + 26) % 52;

@@ -33,7 +33,8 @@ internal sealed class PositionKey
     private static readonly byte[] GroupOf = [.. Enumerable.Range(0, 52).Select(c => (byte)Math.Max(0, (KlondikeRules.Rank(c) - 2) * 2 + KlondikeRules.Colour(c)))];
     private static readonly byte[] HalfOf = [.. Enumerable.Range(0, 52).Select(c => (byte)(KlondikeRules.Suit(c) >> 1))];
 
-    private readonly byte[] _startTalon = new byte[TalonCap];
+    // Each card's place in the first talon (cards only leave it, so the talon left is a mask over those places).
+    private readonly ulong[] _talonBit = new ulong[52];
     private readonly byte[] _downRadix = new byte[7];
     private int _talonCount;
     private int _step;
@@ -43,7 +44,9 @@ internal sealed class PositionKey
     {
         _step = step;
         _talonCount = start[TalonCount];
-        start.AsSpan(Talon, TalonCap).CopyTo(_startTalon);
+        Array.Clear(_talonBit);
+        for (var k = 0; k < _talonCount; k++)
+            _talonBit[start[Talon + k]] = 1UL << k;
         UInt128 room = UInt128.One << _talonCount;
         if (step != 1)
             room *= (uint)(_talonCount + 1);
@@ -85,14 +88,8 @@ internal sealed class PositionKey
 
         ulong mask = 0;
         int n = b[TalonCount];
-        for (int k = 0, j = 0; k < _talonCount && j < n; k++)
-        {
-            if (_startTalon[k] == b[Talon + j])
-            {
-                mask |= 1UL << k;
-                j++;
-            }
-        }
+        for (var j = 0; j < n; j++)
+            mask |= _talonBit[b[Talon + j]];
         var lo = mask;
         if (_step != 1)
         {
