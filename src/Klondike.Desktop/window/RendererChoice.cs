@@ -18,22 +18,46 @@ internal static class RendererChoice
         {
             "gl" => RendererKind.Gl,
             "cpu" => RendererKind.Cpu,
-            _ => RendererKind.Gl,
+            _ => softwareGl() ? RendererKind.Cpu : RendererKind.Gl,
         };
     }
 
     /// <summary>
     /// Whether GL here would be drawn in software, told without making a GL context (which would map the driver's
-    /// memory for good): software asked for, or no GPU render node this process can open.
+    /// memory for good): software asked for, no GPU render node this process can open, or an X server that
+    /// offers no direct rendering (a virtual one such as Xvfb, or a remote display).
     /// </summary>
-    public static bool SoftwareGl(Func<string, string?> variable)
+    public static bool SoftwareGl(Func<string, string?> variable, Func<bool>? anyRenderNode = null, Func<bool>? serverRendersDirect = null)
     {
         ArgumentNullException.ThrowIfNull(variable);
         if (variable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } always && always != "0")
             return true;
         if (variable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe" or "swr")
             return true;
-        return !AnyRenderNode();
+        return !(anyRenderNode ?? AnyRenderNode)() || !(serverRendersDirect ?? ServerRendersDirect)();
+    }
+
+    /// <summary>Whether the X server offers a GPU's direct rendering (DRI3 or DRI2); false when it cannot be asked.</summary>
+    private static bool ServerRendersDirect()
+    {
+        try
+        {
+            var display = Xlib.XOpenDisplay(0);
+            if (display == 0)
+                return false;
+            try
+            {
+                return Xlib.HasExtension(display, "DRI3") || Xlib.HasExtension(display, "DRI2");
+            }
+            finally
+            {
+                _ = Xlib.XCloseDisplay(display);
+            }
+        }
+        catch (Exception ex) when (Native.Missing(ex))
+        {
+            return false;
+        }
     }
 
     private static bool AnyRenderNode()

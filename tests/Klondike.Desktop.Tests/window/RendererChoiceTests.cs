@@ -10,7 +10,9 @@ public class RendererChoiceTests
     [InlineData("cpu", false, RendererKind.Cpu)]
     [InlineData(" CPU ", false, RendererKind.Cpu)]
     [InlineData(null, false, RendererKind.Gl)]
+    [InlineData(null, true, RendererKind.Cpu)]
     [InlineData("vulkan", false, RendererKind.Gl)]
+    [InlineData("vulkan", true, RendererKind.Cpu)]
     public void The_environment_forces_a_renderer_or_the_machine_chooses(string? asked, bool softwareGl, RendererKind expected)
     {
         var kind = RendererChoice.FromEnvironment(name => name == "KLONDIKE_RENDERER" ? asked : null, () => softwareGl);
@@ -24,6 +26,15 @@ public class RendererChoiceTests
     [InlineData("GALLIUM_DRIVER", "softpipe", true)]
     public void Software_gl_asked_for_is_told_without_looking_for_a_gpu(string name, string value, bool software)
     {
-        Assert.Equal(software, RendererChoice.SoftwareGl(n => n == name ? value : null));
+        Assert.Equal(software, RendererChoice.SoftwareGl(n => n == name ? value : null, anyRenderNode: () => true, serverRendersDirect: () => true));
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, true)] // no GPU this process may open
+    [InlineData(true, false, true)] // a virtual or remote X server: GL goes through it in software
+    public void Without_a_gpu_or_a_server_that_renders_directly_gl_is_software(bool renderNode, bool direct, bool software)
+    {
+        Assert.Equal(software, RendererChoice.SoftwareGl(_ => null, anyRenderNode: () => renderNode, serverRendersDirect: () => direct));
     }
 }

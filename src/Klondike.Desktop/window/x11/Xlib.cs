@@ -188,6 +188,15 @@ internal static unsafe partial class Xlib
     [LibraryImport(LibX11)]
     public static partial int XkbSetDetectableAutoRepeat(nint display, int detectable, int* supported);
 
+    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int XQueryExtension(nint display, string name, int* majorOpcode, int* firstEvent, int* firstError);
+
+    public static bool HasExtension(nint display, string name)
+    {
+        int major, firstEvent, firstError;
+        return XQueryExtension(display, name, &major, &firstEvent, &firstError) != 0;
+    }
+
     [LibraryImport(LibXext)]
     public static partial int XShmQueryExtension(nint display);
 
