@@ -10,5 +10,12 @@ if (args.Length is 4 or 5 && args[0] == "pruning-check"
     var cap = args.Length == 5 && long.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out var c) ? c : 100_000;
     return Klondike.Benchmarks.PruningCheckRun.Run(args[1], first, last, cap);
 }
+if (args.Length is 4 or 5 && args[0] == "loss-check"
+    && int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+    && int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out var to))
+{
+    var cap = args.Length == 5 && long.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out var c) ? c : 200_000;
+    return Klondike.Benchmarks.LossProofCheckRun.Run(args[1], from, to, cap);
+}
 BenchmarkSwitcher.FromAssembly(typeof(Klondike.Benchmarks.DealBenchmarks).Assembly).Run(args);
 return 0;

@@ -46,4 +46,71 @@ public sealed class StuckCardsTests
         var result = new KlondikeSolver().Solve(SolverPosition.FromDeal(DealNumbers.Uniform(uniformDeal)), DeckRule.THREE_RULE);
         Assert.Equal((SolveOutcome.Unwinnable, 0L), (result.Outcome, result.Nodes));
     }
+
+    /// <summary>
+    /// Dealt tables lost only because a card's one way out is a base that can never be laid: deal 47's cards wait
+    /// on talon cards with no open card to go on, deal 930's on kings that no column can ever be emptied for.
+    /// The search without the proof, which must go through the table, finds each lost too.
+    /// </summary>
+    [Theory]
+    [InlineData(47, DeckRule.ONE_RULE)]
+    [InlineData(47, DeckRule.THREE_RULE)]
+    [InlineData(930, DeckRule.ONE_RULE)]
+    [InlineData(930, DeckRule.THREE_RULE)]
+    [InlineData(176, DeckRule.THREE_RULE)]
+    public void Cards_whose_bases_can_never_be_laid_are_stuck(int uniformDeal, DeckRule rule)
+    {
+        var table = SolverPosition.FromDeal(DealNumbers.Uniform(uniformDeal));
+        Assert.True(StuckCards.Any(table.Bytes));
+        var searched = new KlondikeSolver(SolverLimits.ByPositions(500_000) with { Relax = LossProofs.Off }).Solve(table, rule);
+        Assert.Equal(SolveOutcome.Unwinnable, searched.Outcome);
+        Assert.NotEqual(0L, searched.Nodes);
+    }
+
+    /// <summary>
+    /// Four kings each on an ace of another suit, face down, and every other column a two whose ace is so
+    /// buried and whose bases lie face down under it: no column can ever be emptied for a king, so nothing here
+    /// can move for good (a queen from the talon may go on a king, but that uncovers nothing). With one column
+    /// free a king can go there and the table comes apart. A three in the talon is no way out for a two while
+    /// the fours it would need to go on lie buried.
+    /// </summary>
+    [Theory]
+    [InlineData("twos in the last column", true)]
+    [InlineData("last column free", false)]
+    [InlineData("a three in the talon", true)]
+    public void A_king_needs_a_column_that_can_be_emptied_and_a_talon_card_an_open_base(string table, bool stuck)
+    {
+        Assert.Equal(stuck, StuckCards.Any(KingsOnAces(table).Bytes));
+    }
+
+    private static SolverPosition KingsOnAces(string variant)
+    {
+        static int C(int rank, int suit) => suit * 13 + rank - 1;
+        const int S = 0, H = 1, Cl = 2, D = 3;
+        var talon = Enumerable.Range(7, 6).SelectMany(r => new[] { C(r, S), C(r, H), C(r, Cl), C(r, D) }).ToList();
+        var col4 = new List<int> { C(4, S), C(4, Cl), C(3, H), C(3, D), C(2, S) };
+        var col6 = new List<int> { C(2, D), C(2, Cl) };
+        var secondColumn = new List<int> { C(5, H), C(6, H), C(1, S), C(13, H) };
+        if (variant == "last column free")
+        {
+            secondColumn.InsertRange(0, col6);
+            col6.Clear();
+        }
+        if (variant == "a three in the talon")
+        {
+            col4[2] = talon[0];
+            talon[0] = C(3, H);
+        }
+        var columns = new List<(IReadOnlyList<int>, int)>
+        {
+            ([C(5, S), C(6, S), C(1, H), C(13, S)], 3),
+            (secondColumn, secondColumn.Count - 1),
+            ([C(5, Cl), C(6, Cl), C(1, D), C(13, Cl)], 3),
+            ([C(5, D), C(6, D), C(1, Cl), C(13, D)], 3),
+            (col4, col4.Count - 1),
+            ([C(4, H), C(4, D), C(3, S), C(3, Cl), C(2, H)], 4),
+            (col6, Math.Max(0, col6.Count - 1)),
+        };
+        return SolverPosition.FromPiles([[], [], [], []], columns, [], talon);
+    }
 }

@@ -7,22 +7,27 @@ namespace Klondike.Game.Solver;
 /// A quick proof that a table is lost: a set of column cards none of which can ever be the first of them to
 /// leave its place. Every card must leave its column to go home, so if such a set is not empty the table cannot
 /// be won, however the talon falls. The set is found by starting from every card in the columns and letting go
-/// of each card that has a way out that needs no card of the set to move before it:
+/// of each card that has a way out that needs no card of the set to move before it. A card is "open" when no
+/// card of the set lies on it (what lies on it can all leave first); a card out of the columns can be "laid"
+/// when it is a king and some column holds no card of the set (it can be emptied), or when a card it may go on
+/// is open or can be laid itself. The ways out:
 /// <list type="bullet">
-/// <item>home: every lower card of its suit still in a column, and every card lying on it, are out of the set
-/// (those must all be gone first: the lower cards home, the cards on it off it);</item>
-/// <item>a column: a card it may lie on is out of the columns (in the talon or on a foundation, from where it
-/// can be brought), or lies in a column not under this card with no card of the set on it; and, for a face-down
-/// card, nothing of the set lies on it (a face-up card takes the run on it along);</item>
-/// <item>a ride: it is face up on a face-up card out of the set, and can leave on top of that card's run;</item>
-/// <item>kings are let go at once (an empty column could take them).</item>
+/// <item>home: it is open and every lower card of its suit still in a column is out of the set;</item>
+/// <item>a column, for a face-down card only once it is open (a face-up card takes the run on it along): a
+/// king needs a column other than its own that holds no card of the set; any other card a card it may lie on
+/// that is open or can be laid;</item>
+/// <item>a ride: it is face up on a face-up card out of the set, and can leave on top of that card's run.</item>
 /// </list>
 /// Why the set stays stuck: take any line of play and the first move that moves a card of the set; of the cards
-/// it moves, take the lowest in the set. If a card lay under it in that move, that card is out of the set and was
-/// its face-up support now (the card has not moved since). Otherwise it is the card the move is about: going home
-/// it needed the lower cards home and the cards on it gone, before; going onto a card it needed that card bare,
-/// so everything on that card had left before, and if it was face down now, everything on it had left too. Each of these is a way out the set would have let go. What it
-/// leaves out (where talon cards can be reached, whether a column can be emptied) only makes it let go of more.
+/// it moves, take the lowest. If a card lay under it in that move, that card is out of the set and was its
+/// face-up support now (the card has not moved since). Otherwise it is the card the move is about. Going home it
+/// needed the lower cards home and the cards on it gone, before: none of them is in the set. Going onto a card,
+/// that card was bare: if it is in a column now, the cards on it have all left, so none is in the set; if it is
+/// in the talon or home now, it was laid on a column before, by a move of cards out of the set, onto a card
+/// bare then (the same again, one rank up) or, a king, into an emptied column. A king going to an empty column
+/// needed every card of that column gone. If the card was face down now, everything on it had left too. Each of
+/// these is a way out the set would have let go. What it leaves out (where talon cards can be reached, which
+/// foundation cards can come back, whether a run can be split) only makes it let go of more.
 /// </summary>
 internal static class StuckCards
 {
@@ -32,6 +37,7 @@ internal static class StuckCards
         Span<byte> index = stackalloc byte[52];
         Span<ulong> under = stackalloc ulong[52];
         Span<ulong> over = stackalloc ulong[52];
+        Span<ulong> pile = stackalloc ulong[7];
         column.Fill(-1);
         ulong set = 0;
         for (var c = 0; c < 7; c++)
@@ -47,23 +53,31 @@ internal static class StuckCards
                 under[card] = below;
                 below |= 1UL << card;
             }
-            var all = below;
+            pile[c] = below;
+            set |= below;
             for (var i = 0; i < len; i++)
             {
                 int card = b[at + i];
-                over[card] = all & ~under[card] & ~(1UL << card);
-                if (KlondikeRules.Rank(card) != 13)
-                    set |= 1UL << card;
+                over[card] = below & ~under[card] & ~(1UL << card);
             }
         }
+        var inColumns = set;
 
         for (var changed = true; changed && set != 0;)
         {
             changed = false;
+            var open = Open(set, inColumns, over);
+            var empties = 0;
+            for (var c = 0; c < 7; c++)
+            {
+                if ((pile[c] & set) == 0)
+                    empties |= 1 << c;
+            }
+            var reach = open | Layable(~inColumns & AllCards, open, empties != 0);
             for (var rest = set; rest != 0; rest &= rest - 1)
             {
                 var card = System.Numerics.BitOperations.TrailingZeroCount(rest);
-                if (!HasWayOut(b, card, set, column, index, under, over))
+                if (!HasWayOut(b, card, set, open, reach, empties, column, index))
                     continue;
                 set &= ~(1UL << card);
                 changed = true;
@@ -72,29 +86,57 @@ internal static class StuckCards
         return set != 0;
     }
 
-    private static bool HasWayOut(byte[] b, int card, ulong set, ReadOnlySpan<sbyte> column, ReadOnlySpan<byte> index, ReadOnlySpan<ulong> under, ReadOnlySpan<ulong> over)
+    private const ulong AllCards = (1UL << 52) - 1;
+
+    /// <summary>The column cards no card of the set lies on.</summary>
+    private static ulong Open(ulong set, ulong inColumns, ReadOnlySpan<ulong> over)
+    {
+        ulong open = 0;
+        for (var rest = inColumns; rest != 0; rest &= rest - 1)
+        {
+            var card = System.Numerics.BitOperations.TrailingZeroCount(rest);
+            if ((over[card] & set) == 0)
+                open |= 1UL << card;
+        }
+        return open;
+    }
+
+    /// <summary>
+    /// The cards out of the columns that could be laid on one, worked from the kings down, since a card can be
+    /// laid only on one a rank higher.
+    /// </summary>
+    private static ulong Layable(ulong outside, ulong open, bool anEmptyColumn)
+    {
+        ulong layable = 0;
+        for (var rank = 13; rank >= 1; rank--)
+        {
+            for (var suit = 0; suit < 4; suit++)
+            {
+                var card = suit * 13 + rank - 1;
+                if ((outside >> card & 1) == 0)
+                    continue;
+                if (rank == 13 ? anEmptyColumn : (LiesOn[card] & (open | layable)) != 0)
+                    layable |= 1UL << card;
+            }
+        }
+        return layable;
+    }
+
+    private static bool HasWayOut(byte[] b, int card, ulong set, ulong open, ulong reach, int empties, ReadOnlySpan<sbyte> column, ReadOnlySpan<byte> index)
     {
         var rank = KlondikeRules.Rank(card);
         var suit = KlondikeRules.Suit(card);
         var lower = ((1UL << (rank - 1)) - 1) << (suit * 13);
-        var bare = (over[card] & set) == 0;
-        if ((lower & set) == 0 && bare)
+        var isOpen = (open >> card & 1) != 0;
+        if (isOpen && (lower & set) == 0)
             return true;
         int c = column[card];
         int i = index[card];
         // A face-down card leaves only once all on it have gone; a face-up one may take its run along.
-        if (i < b[Down + c] && !bare)
+        if (i < b[Down + c] && !isOpen)
             return false;
-        for (var s = 0; s < 4; s++)
-        {
-            var target = s * 13 + rank;
-            if (KlondikeRules.Colour(target) == KlondikeRules.Colour(card))
-                continue;
-            if (column[target] < 0)
-                return true;
-            if ((under[card] >> target & 1) == 0 && (over[target] & set) == 0)
-                return true;
-        }
+        if (rank == 13 ? (empties & ~(1 << c)) != 0 : (LiesOn[card] & reach) != 0)
+            return true;
         if (i > b[Down + c])
         {
             int support = b[Columns + c * ColumnCap + i - 1];
@@ -103,4 +145,8 @@ internal static class StuckCards
         }
         return false;
     }
+
+    // For each card, the two it may lie on in a column: one rank higher, the other colour.
+    private static readonly ulong[] LiesOn = [.. Enumerable.Range(0, 52).Select(n => Enumerable.Range(0, 52)
+        .Where(c => KlondikeRules.ColumnAccepts(c, n)).Aggregate(0UL, (m, c) => m | 1UL << c))];
 }

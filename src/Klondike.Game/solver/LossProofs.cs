@@ -1,0 +1,13 @@
+namespace Klondike.Game.Solver;
+
+/// <summary>
+/// The proofs that a table is lost, which the search may ask instead of searching the table to the end. Each
+/// must be sound: it may miss a lost table, never call a winnable one lost (<see cref="LossProofCheck"/>).
+/// </summary>
+internal static class LossProofs
+{
+    /// <summary>The bit of <see cref="SolverLimits.Relax"/> that switches every proof off, for the check.</summary>
+    public const int Off = 64;
+
+    public static bool Proved(byte[] table) => StuckCards.Any(table);
+}
