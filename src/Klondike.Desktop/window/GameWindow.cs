@@ -480,6 +480,7 @@ public sealed class GameWindow : IDisposable
         drawing.BeginFrame();
         var clips = areas?.Select(a => a.ToPixels(DamageMargin, _size.Width, _size.Height)).ToList();
         renderer.Execute(clips);
+        drawing.Flush();
         beforePresent?.Invoke();
         if (whole && !drawing.PresentsParts)
             _probe.BeforePresent();

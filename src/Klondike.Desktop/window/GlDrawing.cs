@@ -55,6 +55,10 @@ internal sealed class GlDrawing : IDrawingBackend
         Raylib.DrawTexturePro(command.Texture, command.Source, command.Dest, command.Origin, command.Rotation, command.Tint);
     }
 
+    public void Flush()
+    {
+    }
+
     public void EndDraws()
     {
         if (_additive)

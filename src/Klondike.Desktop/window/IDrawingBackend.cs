@@ -51,6 +51,9 @@ internal interface IDrawingBackend : IDisposable
     /// <summary>Ends a run of <see cref="Draw"/> calls (back to ordinary blending).</summary>
     void EndDraws();
 
+    /// <summary>Finishes the drawing asked for so far (the CPU may have kept it, to draw a large frame on several threads).</summary>
+    void Flush();
+
     /// <summary>Shows the frame drawn since <see cref="BeginFrame"/>: these rectangles (pixels, top-left origin), or all of it.</summary>
     void Present(IReadOnlyList<(int X, int Y, int W, int H)>? rects);
 

@@ -33,24 +33,31 @@ internal sealed unsafe class CpuBackdropPixels(CpuDrawing drawing) : IBackdropPi
 
     public bool CopyWindow()
     {
+        drawing.Flush();
         if (drawing.Image is not { } window || window.Width != Width || window.Height != Height)
             return false;
         NativeMemory.Copy((void*)window.Pixels, (void*)_pixels, (nuint)RowBytes * (nuint)Height);
         return true;
     }
 
-    public void BeginDrawing() => drawing.Target = _surface?.Canvas;
+    public void BeginDrawing()
+    {
+        if (_surface != null)
+            drawing.DrawInto(_surface.Canvas, _pixels, Width, Height);
+    }
 
-    public void EndDrawing() => drawing.Target = null;
+    public void EndDrawing() => drawing.DrawIntoWindow();
 
     public void Restore((int X, int Y, int W, int H) rect)
     {
         if (drawing.Image is { } window && window.Width == Width && window.Height == Height)
-            CpuDrawing.CopyRows(_pixels, window.Pixels, RowBytes, Width, Height, rect);
+            drawing.CopyBack(_pixels, rect);
     }
 
     public void Free()
     {
+        // What was asked of it is drawn (or dropped) before its pixels go.
+        drawing.Flush();
         _surface?.Dispose();
         _surface = null;
         if (_pixels != 0)

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkiaSharp;
 using RlColor = Raylib_cs.Color;
@@ -16,7 +15,7 @@ namespace Klondike.Desktop.Window.X11;
 internal sealed unsafe class CpuDrawing : IDrawingBackend
 {
     private readonly Dictionary<uint, SKImage> _pictures = [];
-    private readonly SKPaint _paint = new() { IsAntialias = false };
+    private readonly CpuDrawList _list;
     private readonly Func<(int Width, int Height)> _windowSize;
     private nint _display;
     private nint _window;
@@ -27,11 +26,15 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
     private ShmImage? _image;
     private SKSurface? _surface;
     private SKCanvas? _target;
+    private nint _targetPixels;
+    private int _targetWidth;
+    private int _targetHeight;
     private uint _lastId;
 
     public CpuDrawing(Func<(int Width, int Height)> windowSize)
     {
         _windowSize = windowSize;
+        _list = new CpuDrawList(id => _pictures.GetValueOrDefault(id));
     }
 
     public string Renderer => "cpu (" + (_image is { Shared: false } ? "XPutImage" : "MIT-SHM") + ")";
@@ -42,12 +45,39 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
 
     public int Height => _image?.Height ?? _windowSize().Height;
 
-    /// <summary>The canvas drawn into now: the window's image, or the still backdrop's while it is drawn.</summary>
+    /// <summary>The canvas drawn into now (the window's image unless another is set), for tests.</summary>
     internal SKCanvas? Target
     {
         get => _target;
-        set => _target = value ?? _surface?.Canvas;
+        set
+        {
+            Flush();
+            if (value == null)
+                DrawIntoWindow();
+            else
+                (_target, _targetPixels) = (value, 0);
+        }
     }
+
+    /// <summary>Draws from now on into a buffer of BGRA pixels (the still backdrop's), through its canvas.</summary>
+    internal void DrawInto(SKCanvas canvas, nint pixels, int width, int height)
+    {
+        Flush();
+        (_target, _targetPixels, _targetWidth, _targetHeight) = (canvas, pixels, width, height);
+    }
+
+    /// <summary>Draws from now on into the window's image.</summary>
+    internal void DrawIntoWindow()
+    {
+        Flush();
+        _target = _surface?.Canvas;
+        _targetPixels = _image?.Pixels ?? 0;
+        _targetWidth = _image?.Width ?? 0;
+        _targetHeight = _image?.Height ?? 0;
+    }
+
+    /// <summary>Frames drawn in bands on several threads, for the figures.</summary>
+    internal long BandedFrames => _list.BandedFrames;
 
     /// <summary>The window's pixels, for the backdrop's copies.</summary>
     internal ShmImage? Image => _image;
@@ -131,83 +161,38 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
         _tryShared &= _image.Shared;
         var info = new SKImageInfo(w, h, SKColorType.Bgra8888, SKAlphaType.Premul);
         _surface = SKSurface.Create(info, _image.Pixels, _image.RowBytes);
-        _target = _surface.Canvas;
+        DrawIntoWindow();
     }
 
-    public void Clear(RlColor colour) => _target?.Clear(new SKColor(colour.R, colour.G, colour.B, colour.A));
+    public void Clear(RlColor colour) => _list.Clear(colour);
 
-    public void BeginClip(int x, int y, int width, int height)
-    {
-        if (_target == null)
-            return;
-        _target.Save();
-        _target.ClipRect(new SKRect(x, y, x + width, y + height));
-    }
+    public void BeginClip(int x, int y, int width, int height) => _list.Clip(x, y, width, height);
 
-    public void EndClip() => _target?.Restore();
+    public void EndClip() => _list.Unclip();
 
-    public void Draw(in DrawCommand command, bool exact)
-    {
-        if (_target is not { } canvas || !_pictures.TryGetValue(command.Texture.Id, out var image))
-            return;
-        var tint = command.Tint;
-        if (tint.A == 0)
-            return;
-        // Raylib's source: a negative width or height mirrors the texels of the rectangle from x (or y) on.
-        var s = command.Source;
-        var flipX = s.Width < 0;
-        var flipY = s.Height < 0;
-        var source = new SKRect(s.X, s.Y, s.X + Math.Abs(s.Width), s.Y + Math.Abs(s.Height));
-        var d = command.Dest;
-        var o = command.Origin;
-        var paint = _paint;
-        paint.BlendMode = command.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
-        if (tint.R == 255 && tint.G == 255 && tint.B == 255)
-        {
-            paint.ColorFilter = null;
-            paint.Color = new SKColor(255, 255, 255, tint.A);
-        }
-        else
-        {
-            // Raylib multiplies each texel by the tint; premultiplied, that is a multiply by the premultiplied tint.
-            paint.Color = SKColors.White;
-            paint.ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(tint.R, tint.G, tint.B, tint.A), SKBlendMode.Modulate);
-        }
-        var sampling = exact ? new SKSamplingOptions(SKFilterMode.Nearest) : new SKSamplingOptions(SKFilterMode.Linear);
-        var simple = command.Rotation == 0 && !flipX && !flipY;
-        if (simple)
-        {
-            canvas.DrawImage(image, source, new SKRect(d.X - o.X, d.Y - o.Y, d.X - o.X + d.Width, d.Y - o.Y + d.Height), sampling, paint);
-        }
-        else
-        {
-            canvas.Save();
-            canvas.Translate(d.X, d.Y);
-            if (command.Rotation != 0)
-                canvas.RotateDegrees(command.Rotation);
-            var rect = new SKRect(-o.X, -o.Y, -o.X + d.Width, -o.Y + d.Height);
-            if (flipX || flipY)
-            {
-                canvas.Translate(rect.MidX, rect.MidY);
-                canvas.Scale(flipX ? -1 : 1, flipY ? -1 : 1);
-                canvas.Translate(-rect.MidX, -rect.MidY);
-            }
-            canvas.DrawImage(image, source, rect, sampling, paint);
-            canvas.Restore();
-        }
-        if (paint.ColorFilter is { } filter)
-        {
-            paint.ColorFilter = null;
-            filter.Dispose();
-        }
-    }
+    /// <summary>Puts rows of a buffer of the window's size (the still backdrop) back into the window, in the frame's order.</summary>
+    internal void CopyBack(nint from, (int X, int Y, int W, int H) rect) => _list.Copy(from, rect);
+
+    public void Draw(in DrawCommand command, bool exact) => _list.Draw(command, exact);
 
     public void EndDraws()
     {
     }
 
+    /// <summary>Draws what the frame (or the backdrop) has asked for into the canvas drawn into now.</summary>
+    public void Flush()
+    {
+        if (_list.IsEmpty || _target is not { } canvas)
+            return;
+        if (_targetPixels != 0)
+            _list.DrawInto(_targetPixels, _targetWidth, _targetHeight, canvas);
+        else
+            _list.DrawInto(canvas);
+    }
+
     public void Present(IReadOnlyList<(int X, int Y, int W, int H)>? rects)
     {
+        Flush();
         if (_image == null)
             return;
         if (rects == null)
@@ -226,6 +211,7 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
 
     public bool SavePng(string fullPath, int screenWidth, int screenHeight)
     {
+        Flush();
         if (_image == null)
             return false;
         // The window shows no alpha: the picture is saved opaque, as the GL path reads its screen.
@@ -253,7 +239,7 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
         foreach (var image in _pictures.Values)
             image.Dispose();
         _pictures.Clear();
-        _paint.Dispose();
+        _list.Dispose();
         _surface?.Dispose();
         _surface = null;
         _target = null;
@@ -262,22 +248,5 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
         if (_gc != 0)
             _ = Xlib.XFreeGC(_display, _gc);
         _gc = 0;
-    }
-
-    /// <summary>Copies one rectangle of rows between two BGRA buffers of the same size.</summary>
-    internal static void CopyRows(nint from, nint to, int rowBytes, int width, int height, (int X, int Y, int W, int H) rect)
-    {
-        var x0 = Math.Clamp(rect.X, 0, width);
-        var y0 = Math.Clamp(rect.Y, 0, height);
-        var x1 = Math.Clamp(rect.X + rect.W, 0, width);
-        var y1 = Math.Clamp(rect.Y + rect.H, 0, height);
-        if (x1 <= x0)
-            return;
-        var bytes = (x1 - x0) * 4;
-        for (var y = y0; y < y1; y++)
-        {
-            var offset = (nint)y * rowBytes + x0 * 4;
-            NativeMemory.Copy((void*)(from + offset), (void*)(to + offset), (nuint)bytes);
-        }
     }
 }

@@ -442,6 +442,8 @@ internal sealed unsafe class X11WindowHost : IWindowHost
 
     public void Dispose()
     {
+        if (_drawing.BandedFrames > 0)
+            _log("window: " + _drawing.BandedFrames + " large frames drawn in bands on several threads");
         _drawing.Dispose();
         if (_display == 0)
             return;
