@@ -47,6 +47,7 @@ public static partial class Runs
             session.Table.CardLogic.NextDealNumber = dealNumber;
             session.Table.GameManager.UseLoadLastGameOption = false;
         }
+        SolvePace.Apply(session.Table, Environment.GetEnvironmentVariable, log);
         StartTimeline.Mark("built");
         var dumper = new StateDumper(session.Table, log) { AutoPath = options.DumpPath };
         GameWindow? window = null;
@@ -75,6 +76,7 @@ public static partial class Runs
         using (window = new GameWindow(session.Scene, windowOptions, log))
         {
             dumper.ToWindow = window.CanvasRectToWindow;
+            MemoryFigures.LogEachDeal(session.Table, window.TextureSummary, log);
             var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, window.SaveScreenshot);
             using var signals = new QuitSignals { OnRequested = window.RequestClose };
             var shown = window;

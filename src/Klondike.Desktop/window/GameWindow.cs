@@ -134,6 +134,9 @@ public sealed class GameWindow : IDisposable
         return code;
     }
 
+    /// <summary>The pictures and labels held on the GPU, for the memory figures.</summary>
+    public string TextureSummary() => _renderer?.TextureSummary() ?? "no window open yet";
+
     /// <summary>Ends the loop's sleep early, from any thread (a host message, a quit signal).</summary>
     public void Wake() => _wait?.Wake();
 

@@ -78,6 +78,28 @@ public sealed class Scene
 
     public void MarkChanged() => _changeCount++;
 
+    /// <summary>Components awake in the scene and not destroyed: over a long run, what games leave behind shows here.</summary>
+    public int LiveComponentCount => _live.Count;
+
+    /// <summary>Objects in the tree, the canvas included (a walk of the tree: for figures, not for every frame).</summary>
+    public int ObjectCount
+    {
+        get
+        {
+            var count = 0;
+            var open = new Stack<GameObject>();
+            open.Push(Root);
+            while (open.Count > 0)
+            {
+                var obj = open.Pop();
+                count++;
+                foreach (var child in obj.Children)
+                    open.Push(child);
+            }
+            return count;
+        }
+    }
+
     /// <summary>Change counter of everything drawn; compare two readings to know whether to redraw.</summary>
     public long ChangeCount => _changeCount;
 
