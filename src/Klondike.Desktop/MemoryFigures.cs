@@ -1,4 +1,5 @@
 using System.Globalization;
+using Klondike.Desktop.Window;
 using Klondike.Engine;
 using Klondike.Game.SceneContent;
 
@@ -21,9 +22,26 @@ internal static class MemoryFigures
     {
         ArgumentNullException.ThrowIfNull(scene);
         static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
-        return "resident " + Mb(Environment.WorkingSet) + " MB, managed heap " + Mb(GC.GetTotalMemory(forceFullCollection: false)) + " MB, "
-            + scene.ObjectCount.ToString(CultureInfo.InvariantCulture) + " objects, "
+        return "resident " + Mb(Environment.WorkingSet) + " MB, managed heap " + Mb(GC.GetTotalMemory(forceFullCollection: false)) + " MB ("
+            + Mb(GC.GetGCMemoryInfo().TotalCommittedBytes) + " MB committed), " + CHeap(Mb) + scene.ObjectCount.ToString(CultureInfo.InvariantCulture) + " objects, "
             + scene.LiveComponentCount.ToString(CultureInfo.InvariantCulture) + " components, "
             + scene.Routines.Count.ToString(CultureInfo.InvariantCulture) + " routines; " + textures;
+    }
+
+    /// <summary>The C heap (the GL driver's textures and shaders, Skia's bitmaps): in use and held free.</summary>
+    private static string CHeap(Func<long, string> mb)
+    {
+        if (!OperatingSystem.IsLinux())
+            return "";
+        try
+        {
+            var info = Native.MallInfo2();
+            return "C heap " + mb((long)info.InUseBytes + (long)info.MappedBytes) + " MB in use, " + mb((long)info.FreeBytes) + " MB free, ";
+        }
+        catch (Exception ex) when (Native.Missing(ex))
+        {
+            // Not glibc: no figures.
+            return "";
+        }
     }
 }

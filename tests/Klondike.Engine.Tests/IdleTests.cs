@@ -55,6 +55,40 @@ public sealed class IdleTests
         Assert.Null(t.Scene.NextTimedWake);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clock_or_a_clip_made_during_play_wakes_the_window_until_it_is_destroyed(bool objectDestroyed)
+    {
+        var t = new TestScene();
+        t.Scene.Initialize();
+        t.Scene.Step(TestScene.Frame);
+        var holder = t.Scene.CreateObject("late");
+        var clock = holder.AddComponent<Ticking>();
+        var clip = holder.AddComponent<Playing>();
+        t.Scene.Step(TestScene.Frame);
+        clock.Wait = 0.5;
+        Assert.Equal(0.5, t.Scene.NextTimedWake!.Value - t.Scene.Time.UnscaledTime, 4);
+        Assert.True(t.Scene.NeedsContinuousFrames);
+
+        if (objectDestroyed)
+        {
+            t.Scene.Destroy(holder);
+        }
+        else
+        {
+            t.Scene.Destroy(clock);
+            t.Scene.Destroy(clip);
+        }
+        Assert.Null(t.Scene.NextTimedWake);
+        Assert.False(t.Scene.NeedsContinuousFrames);
+    }
+
+    private sealed class Playing : Behaviour, IContinuousAnimation
+    {
+        public bool IsAnimating => true;
+    }
+
     private sealed class Ticking : Behaviour, ITimedWake
     {
         public double? Wait { get; set; }

@@ -37,6 +37,25 @@ internal static unsafe partial class Native
     [LibraryImport(LibC, EntryPoint = "malloc_trim")]
     public static partial int MallocTrim(nuint pad);
 
+    /// <summary>The C heap's figures (glibc's mallinfo2), summed over its arenas.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct MallocInfo
+    {
+        public nuint Arena;
+        public nuint OrdinaryBlocks;
+        public nuint SmallBlocks;
+        public nuint MappedBlocks;
+        public nuint MappedBytes;
+        public nuint UnusedField;
+        public nuint FastFreeBytes;
+        public nuint InUseBytes;
+        public nuint FreeBytes;
+        public nuint KeepCost;
+    }
+
+    [LibraryImport(LibC, EntryPoint = "mallinfo2")]
+    public static partial MallocInfo MallInfo2();
+
     [LibraryImport(LibC, EntryPoint = "poll", SetLastError = true)]
     public static partial int Poll(PollFd* fds, nuint count, int timeoutMs);
 

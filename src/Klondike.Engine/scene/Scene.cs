@@ -17,6 +17,11 @@ public sealed class Scene
     // and a step after a long sleep runs up to ten fixed steps.
     private Component[]? _updateSnapshot;
     private Component[]? _fixedUpdateSnapshot;
+    // The few components that can ask for frames or for a timed wake, kept apart: the window asks both
+    // questions several times a turn, and a walk of every live component with a type test each costs more
+    // than the step of a still table.
+    private readonly List<Component> _animations = [];
+    private readonly List<Component> _timedWakes = [];
     private int _buildDepth = 1;
     private bool _inStep;
     private double _fixedAccumulator;
@@ -188,7 +193,7 @@ public sealed class Scene
                 if (c.IsActiveAndEnabled)
                     return true;
             }
-            foreach (var c in _live)
+            foreach (var c in _animations)
             {
                 if (c is IContinuousAnimation { IsAnimating: true } && c.IsActiveAndEnabled)
                     return true;
@@ -219,7 +224,7 @@ public sealed class Scene
                 return next;
             foreach (var (_, at) in _delayedDestroys)
                 Consider(now + Math.Max(0, at - Time.Time) / Time.TimeScale);
-            foreach (var c in _live)
+            foreach (var c in _timedWakes)
             {
                 if (c is ITimedWake { NextWakeIn: { } wait } && c.IsActiveAndEnabled)
                     Consider(now + Math.Max(0, wait) / Time.TimeScale);
@@ -364,12 +369,22 @@ public sealed class Scene
         while (at > 0 && _live[at - 1].Order > c.Order)
             at--;
         _live.Insert(at, c);
+        if (c is IContinuousAnimation)
+            _animations.Add(c);
+        if (c is ITimedWake)
+            _timedWakes.Add(c);
         ForgetSnapshots();
     }
 
     private void Forget(Component c)
     {
-        _live.Remove(c);
+        if (_live.Remove(c))
+        {
+            if (c is IContinuousAnimation)
+                _animations.Remove(c);
+            if (c is ITimedWake)
+                _timedWakes.Remove(c);
+        }
         _pendingStart.Remove(c);
         _pendingAwake.Remove(c);
         ForgetSnapshots();

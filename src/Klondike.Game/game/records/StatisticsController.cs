@@ -79,7 +79,7 @@ public sealed class StatisticsController : Behaviour
     /// write puts the whole preference file on disk, which would be most of what a running clock costs. Any
     /// other count, a load of a line, and quitting write them at once, so a kill loses at most these seconds.
     /// </summary>
-    public const long ClockSaveSeconds = 10;
+    public const long ClockSaveSeconds = 60;
 
     /// <summary>The key whose line in the fields holds counted seconds not yet stored, and how many.</summary>
     private string? _unsavedClockKey;
