@@ -142,10 +142,14 @@ public sealed class LifecycleTests
             t.Scene.Destroy(victim.GameObject);
             destroyedAtOnce = victim.GameObject.IsDestroyed;
         };
+        t.Scene.Initialize();
+        var (objects, components) = (t.Scene.ObjectCount, t.Scene.LiveComponentCount);
 
         t.Scene.Step(TestScene.Frame);
 
         Assert.False(destroyedAtOnce);
+        // What the long-run memory figures count: the victim and its child are gone from both.
+        Assert.Equal((objects - 2, components - 2), (t.Scene.ObjectCount, t.Scene.LiveComponentCount));
         Assert.Contains("victim.Update", t.Journal);
         Assert.True(victim.GameObject.IsDestroyed);
         Assert.Null(t.Scene.Find("victim"));
