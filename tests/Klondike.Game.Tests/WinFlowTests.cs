@@ -226,20 +226,24 @@ public sealed class WinFlowTests
     }
 
     [Fact]
-    public void While_only_the_clock_runs_its_seconds_are_stored_every_ten_and_at_once_by_a_step_or_a_quit()
+    public void While_only_the_clock_runs_its_seconds_are_stored_once_a_minute_and_at_once_by_a_step_or_a_quit()
     {
         var t = new TableFixture();
         t.Click("Stock");
         // Every whole second in between is counted in memory (and shown), not put on disk each time.
+        const long every = StatisticsController.ClockSaveSeconds;
+        Assert.Equal(60, every);
+        var stats = StatisticsController.Instance!;
         var stored = new List<long>();
-        for (var second = 1; second <= 25; second++)
+        for (var second = 1; second <= 2 * every + 5; second++)
         {
             t.Wait(1f);
-            stored.Add(Line(t, One)[0]);
+            var line = Line(t, One)[0];
+            // What is on disk is a whole number of minutes behind the count by less than one.
+            Assert.True(line % every == 0 && stats.GameTimeAmount - line is >= 0 and < every, line + " stored of " + stats.GameTimeAmount);
+            stored.Add(line);
         }
-        var stats = StatisticsController.Instance!;
-        Assert.Equal(25, stats.GameTimeAmount);
-        Assert.Equal((0L, 10L, 10L, 20L, 20L), (stored[8], stored[9], stored[18], stored[19], stored[24]));
+        Assert.Equal([0L, every, 2 * every], stored.Distinct());
         // A step writes the line, seconds and all; so does quitting.
         t.Click("Stock");
         Assert.Equal(stats.GameTimeAmount, Line(t, One)[0]);

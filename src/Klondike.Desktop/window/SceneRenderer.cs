@@ -16,7 +16,7 @@ namespace Klondike.Desktop.Window;
 /// soft shadow under every card. Pictures are painted at the pixel size they take on screen, so they land on
 /// whole pixels and stay crisp; while the window is being resized they are stretched until the size settles.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     /// <summary>Shadow offsets in canvas units (down and to the right), resting and held under the pointer.</summary>
     private static readonly Vector2 RestShadowOffset = new(3f, -6f);
@@ -173,6 +173,8 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Build(Letterbox view, float pixelRatio, double now)
     {
+        if (RedrawLabelsOnly(view, pixelRatio, now))
+            return;
         _view = view;
         _pixelRatio = pixelRatio;
         _next.Clear();
@@ -181,7 +183,9 @@ internal sealed class SceneRenderer : IDisposable
         _sprites.BeginFrame();
         _texts.BeginFrame();
         _motion.BeginFrame(now, _scene.EventSystem.DragTarget);
+        BeginWalk();
         DrawNode(_scene.Root, 1f, Vector2.Zero, lifted: false);
+        EndWalk(view, pixelRatio);
         if (_scene.Time.FrameCount % 600 == 0)
             _motion.Prune();
     }
@@ -196,6 +200,7 @@ internal sealed class SceneRenderer : IDisposable
         _view = view;
         _pixelRatio = pixelRatio;
         _planning = true;
+        ForgetWalk();
         try
         {
             DrawNode(_scene.Root, 1f, Vector2.Zero, lifted: false);
@@ -216,7 +221,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Where the built frame differs from the one last drawn; empty when they are alike.</summary>
-    public List<ScreenRect> ChangedAreas() => Damage.Areas(_shown, _next);
+    public List<ScreenRect> ChangedAreas() => _labelAreas ?? Damage.Areas(_shown, _next);
 
     /// <summary>
     /// Draws the built frame into the current render target (between BeginDrawing and presenting): all of it, or
@@ -432,11 +437,14 @@ internal sealed class SceneRenderer : IDisposable
             else
                 DrawPicture(sprite, node.Transform, shift, 1f, Tint(image.Color, alpha), bleed: true);
         }
-        if (node.GetComponent<EngineText>() is { Enabled: true } text && text.Value.Length > 0)
+        if (node.GetComponent<EngineText>() is { Enabled: true } text)
         {
             _owner = node;
             _part = LabelPart;
-            DrawLabel(text, alpha, shift);
+            var at = _next.Count;
+            if (text.Value.Length > 0)
+                DrawLabel(text, alpha, shift);
+            SeeLabel(text, alpha, shift, at);
         }
 
         // The dragged card and the cards drawn after it in its pile travel together under the pointer.

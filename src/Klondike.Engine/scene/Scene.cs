@@ -81,7 +81,22 @@ public sealed class Scene
     /// <summary>How many errors the scene caught in game code (logged, never thrown out of the loop).</summary>
     public int ErrorCount { get; private set; }
 
-    public void MarkChanged() => _changeCount++;
+    public void MarkChanged()
+    {
+        _changeCount++;
+        _lastChangeBesideTexts = _changeCount;
+    }
+
+    /// <summary>
+    /// A label's words changed and nothing else about it: a frame in which nothing else changed can be drawn by
+    /// putting new words where the old ones were, without walking the whole tree again (a clock's second).
+    /// </summary>
+    public void MarkTextChanged() => _changeCount++;
+
+    private long _lastChangeBesideTexts;
+
+    /// <summary>The <see cref="ChangeCount"/> of the last change that was not only a label's words.</summary>
+    public long LastChangeBesideTexts => _lastChangeBesideTexts;
 
     /// <summary>Components awake in the scene and not destroyed: over a long run, what games leave behind shows here.</summary>
     public int LiveComponentCount => _live.Count;

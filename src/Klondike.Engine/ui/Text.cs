@@ -21,7 +21,7 @@ public sealed class Text : Graphic
             if (_value == value)
                 return;
             _value = value;
-            Scene.MarkChanged();
+            Scene.MarkTextChanged();
         }
     }
 
