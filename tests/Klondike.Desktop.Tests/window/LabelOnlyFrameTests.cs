@@ -124,6 +124,10 @@ public sealed class LabelOnlyFrameTests
         {
         }
 
+        public void Flush()
+        {
+        }
+
         public void Present(IReadOnlyList<(int X, int Y, int W, int H)>? rects)
         {
         }
