@@ -13,6 +13,13 @@ public sealed class TextRasterizer : IDisposable
     /// <summary>Rendered labels kept at once; the least recently rendered one goes first.</summary>
     public const int CacheCapacity = 256;
 
+    /// <summary>
+    /// Labels of digits (the clock, the countdown, steps and score) kept at once. They are put together from kept
+    /// glyphs in microseconds and a reading seldom comes back, so keeping hundreds of them (a clock fills any
+    /// cache in minutes) would only hold their pixels, which are on the GPU already.
+    /// </summary>
+    public const int DigitCacheCapacity = 8;
+
     private const string PreferredFamily = "DejaVu Sans";
     private const float MinSize = 1f;
     private const float MaxSize = 512f;
@@ -30,6 +37,8 @@ public sealed class TextRasterizer : IDisposable
     private readonly LruCache<(string Text, bool Bold), FaceChoice> _choices = new(CacheCapacity);
     private readonly LruCache<(string Text, float Size, bool Bold), RenderedText> _rendered =
         new(CacheCapacity, r => r.Bitmap.Dispose());
+    private readonly LruCache<(string Text, float Size, bool Bold), RenderedText> _composed =
+        new(DigitCacheCapacity, r => r.Bitmap.Dispose());
     private readonly HashSet<string> _reportedMissing = [];
     private readonly bool _drawsNothing;
 
@@ -55,11 +64,16 @@ public sealed class TextRasterizer : IDisposable
         text ??= "";
         float size = ClampSize(sizePx);
         var key = (text, size, bold);
+        if (ComposeDigits && DigitStrip.Holds(text) && StripFor(size, bold) is { } strip)
+        {
+            if (_composed.TryGet(key, out var kept)) return kept;
+            var composed = strip.Compose(text);
+            _composed.Add(key, composed);
+            return composed;
+        }
         if (_rendered.TryGet(key, out var cached)) return cached;
 
-        var rendered = ComposeDigits && DigitStrip.Holds(text) && StripFor(size, bold) is { } strip
-            ? strip.Compose(text)
-            : RenderWithSkia(text, size, bold);
+        var rendered = RenderWithSkia(text, size, bold);
         _rendered.Add(key, rendered);
         return rendered;
     }
@@ -121,6 +135,7 @@ public sealed class TextRasterizer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _rendered.Clear();
+        _composed.Clear();
         foreach (var strip in _digitStrips.Values)
             strip.Dispose();
         _digitStrips.Clear();

@@ -142,6 +142,20 @@ public sealed class TextRasterizerTests : IDisposable
         Assert.NotSame(first, _text.Render("00:00", 18, false));
     }
 
+    [Fact]
+    public void A_ticking_clock_keeps_only_its_last_few_readings_while_other_labels_stay_kept()
+    {
+        var caption = _text.Render("TIME", 18, true);
+        var readings = new List<RenderedText>();
+        for (var second = 0; second < 60; second++)
+            readings.Add(_text.Render($"00:{second:00}", 18, false));
+
+        // Their pixels are on the GPU once drawn: only the last few stay on the CPU side, the rest are freed.
+        Assert.Equal(TextRasterizer.DigitCacheCapacity, readings.Count(r => r.Bitmap.Handle != IntPtr.Zero));
+        Assert.All(readings.TakeLast(TextRasterizer.DigitCacheCapacity), r => Assert.NotEqual(IntPtr.Zero, r.Bitmap.Handle));
+        Assert.Same(caption, _text.Render("TIME", 18, true));
+    }
+
     [Theory]
     [InlineData(18f, false)]
     [InlineData(19.25f, false)]
