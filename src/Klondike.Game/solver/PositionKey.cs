@@ -23,11 +23,13 @@ internal sealed class PositionKey
     /// <summary>Never a key's <c>Hi</c> (which stays below 7^22), so it marks an empty slot.</summary>
     public const ulong Empty = ulong.MaxValue;
 
-    private const int Groups = 24;
     private const int HiGroups = 22;
 
     // Edge masks (bit parent * 2 + child) to their way of lying: none, four singles, two crossings.
     private static readonly byte[] WayOf = [0, 1, 2, 255, 3, 255, 6, 255, 4, 5, 255, 255, 255, 255, 255, 255];
+
+    // The edges of two groups (a byte, the first group in its low half) to their two ways as one number below 49.
+    private static readonly byte[] WaysOf = [.. Enumerable.Range(0, 256).Select(e => (byte)(WayOf[e & 15] == 255 || WayOf[e >> 4] == 255 ? 0 : WayOf[e & 15] * 7 + WayOf[e >> 4]))];
 
     // Per card: its group as the card below in a pair (rank and colour), and which of its colour's two suits it is.
     private static readonly byte[] GroupOf = [.. Enumerable.Range(0, 52).Select(c => (byte)Math.Max(0, (KlondikeRules.Rank(c) - 2) * 2 + KlondikeRules.Colour(c)))];
@@ -80,11 +82,12 @@ internal sealed class PositionKey
                     high |= edge << (4 * (group - 16));
             }
         }
+        // Two groups at a time: a byte of edges is two base-7 digits.
         ulong hi = 0;
-        for (var g = 0; g < 16; g++)
-            hi = hi * 7 + WayOf[(low >> (4 * g)) & 15];
-        for (var g = 16; g < HiGroups; g++)
-            hi = hi * 7 + WayOf[(high >> (4 * (g - 16))) & 15];
+        for (var g = 0; g < 16; g += 2)
+            hi = hi * 49 + WaysOf[(low >> (4 * g)) & 255];
+        for (var g = 16; g < HiGroups; g += 2)
+            hi = hi * 49 + WaysOf[(high >> (4 * (g - 16))) & 255];
 
         ulong mask = 0;
         int n = b[TalonCount];
@@ -104,8 +107,8 @@ internal sealed class PositionKey
             lo = lo * _downRadix[c] + b[Down + c];
         for (var s = 0; s < 4; s++)
             lo = lo * 14 + b[Found + s];
-        for (var g = HiGroups; g < Groups; g++)
-            lo = lo * 7 + WayOf[(high >> (4 * (g - 16))) & 15];
+        // The last two of the 24 groups.
+        lo = lo * 49 + WaysOf[(high >> (4 * (HiGroups - 16))) & 255];
         return (lo, hi);
     }
 }
