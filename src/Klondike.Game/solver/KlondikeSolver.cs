@@ -115,12 +115,13 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     /// Draw one can play every line draw three can: each card a pass of three brings to the waste's top is a talon
     /// card, and drawing one at a time reaches any talon card. So a table lost under draw one is lost under draw
     /// three, and the draw-one search is the smaller one (the waste mark does not count there). Asked once the
-    /// quick draw-three looks have found no win, within a quarter of the budget; the draw-three search that
-    /// follows starts afresh, as the set then holds draw-one positions.
+    /// quick draw-three looks have found no win, within half the budget (a table draw one cannot settle in that
+    /// is seldom settled by draw three in the rest); the draw-three search that follows starts afresh, as the set
+    /// then holds draw-one positions.
     /// </summary>
     private bool LostUnderDrawOne(SolverPosition start)
     {
-        var outcome = Decide(start, 1, _nodes + _limits.MaxNodes / 4, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 4);
+        var outcome = Decide(start, 1, _nodes + _limits.MaxNodes / 2, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 2);
         _step = 3;
         return outcome == SolveOutcome.Unwinnable;
     }
