@@ -91,7 +91,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                 if (won || _cancel.IsCancellationRequested)
                     break;
                 var talonAsBase = _step == 3 && look % 2 == 0;
-                if (_step == 3 && !talonAsBase && fresh && (_relax & NoDrawOneProof) == 0 && LostUnderDrawOne(start))
+                if (_step == 3 && look == 2 && (_relax & NoDrawOneProof) == 0 && LostUnderDrawOne(start))
                     return SolveOutcome.Unwinnable;
                 _noise = look == 0 ? 0 : 150;
                 _random = new Klondike.Engine.SystemRandomSource(look);
@@ -115,7 +115,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     /// Draw one can play every line draw three can: each card a pass of three brings to the waste's top is a talon
     /// card, and drawing one at a time reaches any talon card. So a table lost under draw one is lost under draw
     /// three, and the draw-one search is the smaller one (the waste mark does not count there). Asked once the
-    /// quick draw-three looks have found no win, within half the budget (a table draw one cannot settle in that
+    /// first quick draw-three look has found no win (it finds most wins at once), within half the budget (a table draw one cannot settle in that
     /// is seldom settled by draw three in the rest); the draw-three search that follows starts afresh, as the set
     /// then holds draw-one positions.
     /// </summary>
