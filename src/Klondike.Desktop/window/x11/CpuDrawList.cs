@@ -21,6 +21,7 @@ internal sealed unsafe class CpuDrawList : IDisposable
 
     private readonly List<Step> _steps = [];
     private readonly Func<uint, SKImage?> _picture;
+    private readonly long _bandedPixels;
     private readonly SKPaint[] _paints;
     private long _clipPixels;
     private int _top = int.MaxValue;
@@ -28,9 +29,10 @@ internal sealed unsafe class CpuDrawList : IDisposable
     private int _clipDepth;
     private bool _unclipped;
 
-    public CpuDrawList(Func<uint, SKImage?> picture)
+    public CpuDrawList(Func<uint, SKImage?> picture, long bandedPixels = BandedPixels)
     {
         _picture = picture;
+        _bandedPixels = bandedPixels;
         _paints = [.. Enumerable.Range(0, MaxBands).Select(_ => new SKPaint { IsAntialias = false })];
     }
 
@@ -88,7 +90,7 @@ internal sealed unsafe class CpuDrawList : IDisposable
         var bottom = _unclipped ? height : Math.Clamp(_bottom, 0, height);
         var pixelCount = _unclipped ? (long)width * height : _clipPixels;
         var bands = Math.Min(MaxBands, Environment.ProcessorCount);
-        if (pixelCount < BandedPixels || bands < 2 || bottom - top < bands * 8)
+        if (pixelCount < _bandedPixels || bands < 2 || bottom - top < bands * 8)
         {
             var target = new Target(pixels, width, height, (0, 0, width, height));
             foreach (var step in _steps)

@@ -34,8 +34,11 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
     public CpuDrawing(Func<(int Width, int Height)> windowSize)
     {
         _windowSize = windowSize;
-        _list = new CpuDrawList(id => _pictures.GetValueOrDefault(id));
+        _list = new CpuDrawList(ImageOf);
     }
+
+    /// <summary>The image a picture's number stands for; null once it is freed.</summary>
+    internal SKImage? ImageOf(uint id) => _pictures.GetValueOrDefault(id);
 
     public string Renderer => "cpu (" + (_image is { Shared: false } ? "XPutImage" : "MIT-SHM") + ")";
 
