@@ -24,7 +24,11 @@ internal sealed unsafe class CpuBackdropPixels(CpuDrawing drawing) : IBackdropPi
         Free();
         if (width <= 0 || height <= 0)
             return false;
-        _pixels = (nint)NativeMemory.Alloc((nuint)width * (nuint)height * 4);
+        // Pages of its own: the backdrop comes and goes with every drag, and freed they go back to the system.
+        var pixels = Xlib.MMap(0, (nuint)width * (nuint)height * 4, Xlib.ProtectReadWrite, Xlib.MapPrivateAnonymous, -1, 0);
+        if (pixels == -1)
+            return false;
+        _pixels = pixels;
         Width = width;
         Height = height;
         _surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul), _pixels, RowBytes);
@@ -61,7 +65,7 @@ internal sealed unsafe class CpuBackdropPixels(CpuDrawing drawing) : IBackdropPi
         _surface?.Dispose();
         _surface = null;
         if (_pixels != 0)
-            NativeMemory.Free((void*)_pixels);
+            _ = Xlib.MUnmap(_pixels, (nuint)Width * (nuint)Height * 4);
         _pixels = 0;
         Width = Height = 0;
     }

@@ -216,6 +216,16 @@ internal static unsafe partial class Xlib
     public const int IpcCreate = 0x200;
     public const int IpcRemove = 0;
 
+    public const int ProtectReadWrite = 0x1 | 0x2;
+    public const int MapPrivateAnonymous = 0x02 | 0x20;
+
+    /// <summary>Pages of their own for a large buffer, so freeing it gives them back at once (the C heap may keep them).</summary>
+    [LibraryImport(LibC, EntryPoint = "mmap", SetLastError = true)]
+    public static partial nint MMap(nint address, nuint length, int protection, int flags, int fd, nint offset);
+
+    [LibraryImport(LibC, EntryPoint = "munmap")]
+    public static partial int MUnmap(nint address, nuint length);
+
     [LibraryImport(LibC, EntryPoint = "shmget", SetLastError = true)]
     public static partial int ShmGet(int key, nuint size, int flags);
 
