@@ -65,7 +65,7 @@ public sealed class GameWindow : IDisposable
     private bool _firstFrameDone;
     private bool _minimized;
     private bool _screenshotSaved;
-    private bool _settled;
+    private readonly MemorySettle _settle = new();
     private Vector2? _quickClick;
     private volatile bool _closeRequested;
 
@@ -363,8 +363,9 @@ public sealed class GameWindow : IDisposable
             _wasActive = _pacer.IsActive(now, Animating(driver));
             if (!_wasActive)
                 _renderer!.ReleaseBackdrop();
-            if (!_wasActive && !_settled && _firstFrameDone && _renderer!.Sprites.PaintingDone)
-                SettleMemory();
+            var first = !_settle.StartDone;
+            if (_settle.Observe(now, _wasActive, _firstFrameDone && _renderer!.Sprites.PaintingDone))
+                SettleMemory(first);
             var next = _pacer.NextTurn(turn, now, _wasActive, RealWake(), wait.WatchesInput);
             if (exitAt is { } e)
                 next = Math.Min(next, e);
@@ -404,13 +405,13 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Once start-up is over (the table still, the painters done), what it used and no longer needs goes back to
-    /// the system: the managed heap compacted, and the C heap's free pages (the painters' bitmaps) returned.
+    /// Once start-up is over (the table still, the painters done), and after each long stretch of frames (see
+    /// <see cref="MemorySettle"/>), what it used and no longer needs goes back to the system: the managed heap
+    /// compacted, and the C heap's free pages (the painters' bitmaps, the drawing's buffers) returned.
     /// </summary>
-    private void SettleMemory()
+    private void SettleMemory(bool first)
     {
-        _settled = true;
-        if (BackBufferKept && !_host.IsMinimized && _host is RaylibWindowHost)
+        if (first && BackBufferKept && !_host.IsMinimized && _host is RaylibWindowHost)
             _renderer!.WarmStillBackdrop();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!OperatingSystem.IsLinux())
