@@ -2,8 +2,9 @@
 # A long sitting in the real window: one run of the game under Xvfb plays GAMES games (default 100), each a new
 # winnable deal played out by Solve (the P key, through xdotool), and the next one dealt from the win screen
 # (Enter). After games 1, 10, 50 and 100 (and the last, if another count is asked) it records the process's
-# resident memory as /proc sees it once the next deal has settled, and the game's own figures logged at that
-# deal (managed heap, scene objects, components, routines, pictures and labels on the GPU).
+# resident memory as /proc sees it once the next deal has settled (and, for a game that hands its heaps back
+# when the table goes still, once it has), and the game's own figures logged at that deal (managed heap, C
+# heap, scene objects, components, routines, pictures and labels on the GPU).
 #
 #   benchmarks/long-sitting.sh                 # 100 games, about 15 minutes
 #   GAMES=12 benchmarks/long-sitting.sh        # a quicker look (games 1, 10 and 12)
@@ -95,6 +96,9 @@ for g in $(seq 1 "$games"); do
   case $g in
     1 | 10 | 50 | 100 | "$games")
       sleep 2   # the deal's flight is over: the table is still
+      # A game that hands its heaps back once the table is still (at most once a minute) is read after that.
+      settles=$(grep -c 'heaps settled' "$log")
+      [ "$settles" -gt 0 ] && wait_for '[ "$(grep -c "heaps settled" "$log")" -gt "$settles" ]' 75
       line=$(grep '^memory: deal' "$log" | tail -1 | sed 's/^memory: deal [0-9]*: //')
       printf '%s\t%s\t%s\t%s\n' "$g" "$(rss_mb)" "$((t - started))" "$line" | tee -a "$out/sitting.tsv"
       ;;

@@ -371,6 +371,9 @@ public sealed class GameWindow : IDisposable
                 next = Math.Min(next, e);
             if (_size.Unsettled)
                 next = Math.Min(next, _size.SettlesAt);
+            // A settle held back by the minute between settles is made then, even on a table left still.
+            if (!_wasActive && _settle.DueAt is { } settleAt)
+                next = Math.Min(next, settleAt);
             if (BackBufferKept && !wait.WatchesInput)
                 next = Math.Min(next, _lastPresent + RefreshSeconds);
             if (_scene.HostMessages.Pending > 0 || _scene.GameThread.Pending > 0)
@@ -413,17 +416,22 @@ public sealed class GameWindow : IDisposable
     {
         if (first && BackBufferKept && !_host.IsMinimized && _host is RaylibWindowHost)
             _renderer!.WarmStillBackdrop();
+        var started = Stopwatch.GetTimestamp();
+        var before = Environment.WorkingSet;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (!OperatingSystem.IsLinux())
-            return;
-        try
+        if (OperatingSystem.IsLinux())
         {
-            _ = Native.MallocTrim(0);
+            try
+            {
+                _ = Native.MallocTrim(0);
+            }
+            catch (Exception ex) when (Native.Missing(ex))
+            {
+                // Not glibc: its heap keeps its pages.
+            }
         }
-        catch (Exception ex) when (Native.Missing(ex))
-        {
-            // Not glibc: its heap keeps its pages.
-        }
+        _log.Write(FormattableString.Invariant(
+            $"window: heaps settled in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms, resident {before / 1048576.0:0.0} MB before, {Environment.WorkingSet / 1048576.0:0.0} MB after"));
     }
 
     /// <summary>One step of the scene up to the given time; false when the driver quits.</summary>

@@ -46,6 +46,9 @@ internal sealed class MemorySettle
         return false;
     }
 
+    /// <summary>When a settle that is due but held back by the minute between settles may be made; null when none is due.</summary>
+    public double? DueAt => _due ? _lastSettle + EverySeconds : null;
+
     /// <summary>Whether the start-up settle has been made (the still backdrop's shaders are warmed then).</summary>
     public bool StartDone => _startDone;
 }

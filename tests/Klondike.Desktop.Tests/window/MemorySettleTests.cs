@@ -30,6 +30,19 @@ public sealed class MemorySettleTests
         Assert.Equal(expected, at);
     }
 
+    [Fact]
+    public void A_settle_held_back_by_the_minute_says_when_it_may_be_made()
+    {
+        var settle = new MemorySettle();
+        Assert.True(settle.Observe(0, active: false, ready: true));
+        Assert.Null(settle.DueAt);
+        Assert.False(settle.Observe(10, active: true, ready: true));
+        Assert.False(settle.Observe(15, active: false, ready: true));
+        Assert.Equal(MemorySettle.EverySeconds, settle.DueAt);
+        Assert.True(settle.Observe(MemorySettle.EverySeconds, active: false, ready: true));
+        Assert.Null(settle.DueAt);
+    }
+
     /// <summary>Sixty-one still turns: the minute between settles has passed.</summary>
     private const string Long = " s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s s";
 }
