@@ -63,7 +63,7 @@ chmod 0644 "$doc/changelog.gz"
 mkdir -p "$work/debian"
 printf 'Source: klondike\n\nPackage: klondike\nArchitecture: any\n' > "$work/debian/control"
 shlibs=$(cd "$work" && dpkg-shlibdeps -O -e"$lib/klondike" "$lib"/*.so 2>/dev/null | sed -n 's/^shlibs:Depends=//p')
-depends="$shlibs, libx11-6, libxrandr2, libxinerama1, libxcursor1, libxi6, libgl1, libasound2"
+depends="$shlibs, libx11-6, libxext6, libxrandr2, libxinerama1, libxcursor1, libxi6, libgl1, libasound2"
 size=$(du -sk "$stage/usr" | cut -f1)
 mkdir -p "$stage/DEBIAN"
 cat > "$stage/DEBIAN/control" <<CONTROL
