@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using SkiaSharp;
 
 namespace Klondike.Desktop.Tests.RealWindow;
 
@@ -30,6 +31,61 @@ public sealed class CpuWindowTests
         game.XdoTool("windowclose", window);
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
         Assert.True(code == 0, "the game ended with " + code + "; its log:\n" + game.LogFile() + "\nits stderr:\n" + game.Output);
+    }
+
+    /// <summary>With the server's shared memory (MIT-SHM), and without it (a plain XPutImage of each rectangle, as over a network).</summary>
+    [XvfbTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void What_the_cpu_window_drew_is_what_the_x_server_shows(bool sharedMemory)
+    {
+        var dir = Directory.CreateTempSubdirectory("klondike-server-").FullName;
+        try
+        {
+            var picture = Path.Combine(dir, "picture.png");
+            var script = Path.Combine(dir, "script.txt");
+            // Cards turned and played first, so the server's copy holds partial presents, not only the first whole one.
+            File.WriteAllText(script, "wait 1.5\ntap 430 886\nwait 0.5\ntap 430 886\nwait 0.5\nscreenshot " + picture + "\nwait 60\nquit\n");
+            using var game = WindowedGame.Start(["--seed", "1", "--no-motion", "--script", script, "--width", "960", "--height", "540"],
+                environment: new Dictionary<string, string> { ["KLONDIKE_RENDERER"] = "cpu" },
+                serverOptions: sharedMemory ? null : ["-extension", "MIT-SHM"]);
+            game.WaitForLog(sharedMemory ? "window: cpu (MIT-SHM)" : "window: cpu (XPutImage)", "the way pixels reach the server");
+            var window = game.Window;
+            var clock = Stopwatch.StartNew();
+            while (!File.Exists(picture) && clock.Elapsed < TimeSpan.FromSeconds(30))
+                Thread.Sleep(50);
+            Assert.True(File.Exists(picture), "no picture was taken: " + game.Output);
+            using var drawn = SKBitmap.Decode(picture);
+            // The frame pictured is presented just after the picture is saved: until then the server may lag a frame.
+            var differing = -1;
+            while (differing != 0 && clock.Elapsed < TimeSpan.FromSeconds(40))
+            {
+                using var shown = ServerPixels.Of(game.Display, window, drawn.Width, drawn.Height);
+                Assert.NotNull(shown);
+                differing = Differing(drawn, shown);
+                if (differing != 0)
+                    Thread.Sleep(100);
+            }
+            Assert.True(differing == 0, differing + " pixels on the server differ from what the game drew");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static int Differing(SKBitmap a, SKBitmap b)
+    {
+        var differing = 0;
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                if (a.GetPixel(x, y) != b.GetPixel(x, y))
+                    differing++;
+            }
+        }
+        return differing;
     }
 
     private static string XProp(WindowedGame game, string window)

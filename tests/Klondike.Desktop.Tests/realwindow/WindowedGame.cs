@@ -49,9 +49,9 @@ internal sealed class WindowedGame : IDisposable
     /// itself (it gets the folder's path).
     /// </summary>
     public static WindowedGame Start(string[] options, string? prefsJson = PlayedBefore, int width = 1600, int height = 900,
-        IReadOnlyDictionary<string, string>? environment = null, Action<string>? prepare = null)
+        IReadOnlyDictionary<string, string>? environment = null, Action<string>? prepare = null, IReadOnlyList<string>? serverOptions = null)
     {
-        var display = XvfbDisplay.Start(width, height);
+        var display = XvfbDisplay.Start(width, height, serverOptions);
         var game = new WindowedGame(display, Path.Combine(Path.GetTempPath(), "klondike-window-" + Guid.NewGuid().ToString("N")));
         try
         {

@@ -17,7 +17,7 @@ internal sealed class XvfbDisplay : IDisposable
 
     public string Name { get; }
 
-    public static XvfbDisplay Start(int width = 1600, int height = 900)
+    public static XvfbDisplay Start(int width = 1600, int height = 900, IReadOnlyList<string>? serverOptions = null)
     {
         for (var attempt = 0; attempt < 20; attempt++)
         {
@@ -25,7 +25,7 @@ internal sealed class XvfbDisplay : IDisposable
             if (File.Exists(LockFile(number)) && !RemoveIfStale(number))
                 continue;
             var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + number, "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { ":" + number, "-screen", "0", width + "x" + height + "x24", "-nolisten", "tcp" }.Concat(serverOptions ?? []))
                 start.ArgumentList.Add(a);
             var server = Process.Start(start)!;
             server.ErrorDataReceived += (_, _) => { };
