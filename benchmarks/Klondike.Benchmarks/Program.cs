@@ -17,5 +17,11 @@ if (args.Length is 4 or 5 && args[0] == "loss-check"
     var cap = args.Length == 5 && long.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out var c) ? c : 200_000;
     return Klondike.Benchmarks.LossProofCheckRun.Run(args[1], from, to, cap);
 }
+if (args.Length is 2 or 3 or 4 && args[0] == "hard-deals")
+{
+    var positions = args.Length >= 3 && long.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var p) ? p : 2_000_000;
+    var jobs = args.Length == 4 && int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out var j) ? j : 4;
+    return Klondike.Benchmarks.HardDealsRun.Run(args[1], positions, jobs);
+}
 BenchmarkSwitcher.FromAssembly(typeof(Klondike.Benchmarks.DealBenchmarks).Assembly).Run(args);
 return 0;

@@ -24,11 +24,11 @@ public sealed class StuckCardsTests
                 continue;
             wins++;
             var table = SolverPosition.FromDeal(deal);
-            Assert.False(StuckCards.Any(table.Bytes));
+            Assert.False(StuckCards.Any(table.Bytes, Step(rule)));
             foreach (var move in result.Moves)
             {
                 Assert.True(table.TryPlay(move, rule));
-                Assert.False(StuckCards.Any(table.Bytes), "stuck after " + move);
+                Assert.False(StuckCards.Any(table.Bytes, Step(rule)), "stuck after " + move);
             }
         }
         Assert.True(wins > 15, "most of these deals are won; won " + wins);
@@ -42,7 +42,7 @@ public sealed class StuckCardsTests
     [InlineData(993)]
     public void Dealt_tables_whose_cards_block_each_other_are_lost_at_once(int uniformDeal)
     {
-        Assert.True(StuckCards.Any(SolverPosition.FromDeal(DealNumbers.Uniform(uniformDeal)).Bytes));
+        Assert.True(StuckCards.Any(SolverPosition.FromDeal(DealNumbers.Uniform(uniformDeal)).Bytes, 1));
         var result = new KlondikeSolver().Solve(SolverPosition.FromDeal(DealNumbers.Uniform(uniformDeal)), DeckRule.THREE_RULE);
         Assert.Equal((SolveOutcome.Unwinnable, 0L), (result.Outcome, result.Nodes));
     }
@@ -61,8 +61,26 @@ public sealed class StuckCardsTests
     public void Cards_whose_bases_can_never_be_laid_are_stuck(int uniformDeal, DeckRule rule)
     {
         var table = SolverPosition.FromDeal(DealNumbers.Uniform(uniformDeal));
-        Assert.True(StuckCards.Any(table.Bytes));
+        Assert.True(StuckCards.Any(table.Bytes, Step(rule)));
         var searched = new KlondikeSolver(SolverLimits.ByPositions(500_000) with { Relax = LossProofs.Off }).Solve(table, rule);
+        Assert.Equal(SolveOutcome.Unwinnable, searched.Outcome);
+        Assert.NotEqual(0L, searched.Nodes);
+    }
+
+    /// <summary>
+    /// Dealt tables lost under draw three only because the cards they wait for lie in the talon where no pass
+    /// turns them up, and no other talon card can ever leave to shift the passes; under draw one every talon
+    /// card comes up, and the same tables are not stuck.
+    /// </summary>
+    [Theory]
+    [InlineData(45)]
+    [InlineData(151)]
+    public void Talon_cards_the_passes_never_turn_up_are_no_way_out_under_draw_three(int uniformDeal)
+    {
+        var table = SolverPosition.FromDeal(DealNumbers.Uniform(uniformDeal));
+        Assert.True(StuckCards.Any(table.Bytes, 3));
+        Assert.False(StuckCards.Any(table.Bytes, 1));
+        var searched = new KlondikeSolver(SolverLimits.ByPositions(500_000) with { Relax = LossProofs.Off }).Solve(table, DeckRule.THREE_RULE);
         Assert.Equal(SolveOutcome.Unwinnable, searched.Outcome);
         Assert.NotEqual(0L, searched.Nodes);
     }
@@ -80,8 +98,10 @@ public sealed class StuckCardsTests
     [InlineData("a three in the talon", true)]
     public void A_king_needs_a_column_that_can_be_emptied_and_a_talon_card_an_open_base(string table, bool stuck)
     {
-        Assert.Equal(stuck, StuckCards.Any(KingsOnAces(table).Bytes));
+        Assert.Equal(stuck, StuckCards.Any(KingsOnAces(table).Bytes, 1));
     }
+
+    private static int Step(DeckRule rule) => rule == DeckRule.THREE_RULE ? 3 : 1;
 
     private static SolverPosition KingsOnAces(string variant)
     {

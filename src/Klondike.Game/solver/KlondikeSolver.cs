@@ -55,7 +55,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         // A table proved lost (cards that can never leave their columns) is said at once. Checked here only: at
         // every position it costs about as much as the position itself and cuts off almost nothing.
         _relax = _limits.Relax;
-        if (_prune && (_relax & LossProofs.Off) == 0 && LossProofs.Proved(start.Bytes))
+        if (_prune && (_relax & LossProofs.Off) == 0 && LossProofs.Proved(start.Bytes, rule))
             return new SolveResult(SolveOutcome.Unwinnable, [], 0, _clock.Elapsed.TotalMilliseconds);
 
         var outcome = Decide(start, rule == DeckRule.THREE_RULE ? 3 : 1, _limits.MaxNodes, _limits.BudgetMs);

@@ -31,7 +31,7 @@ public static class LossProofCheck
                         p.TryPlay(line.Moves[i], rule);
                     tables++;
                     onLines++;
-                    if (LossProofs.Proved(p.Bytes))
+                    if (LossProofs.Proved(p.Bytes, rule))
                         falseLosses.Add("deal " + label + ", winning line move " + i + ": " + PruningCheck.Describe(p));
                 }
             }
@@ -46,7 +46,7 @@ public static class LossProofCheck
                 var home = legal.Where(m => m.To < 4).ToList();
                 q.TryPlay(home.Count > 0 && random.Range(0, 10) < 7 ? home[random.Range(0, home.Count)] : legal[random.Range(0, legal.Count)], rule);
                 tables++;
-                if (!LossProofs.Proved(q.Bytes))
+                if (!LossProofs.Proved(q.Bytes, rule))
                     continue;
                 calledLost++;
                 var answer = search.Solve(q.Copy(), rule);

@@ -1,3 +1,5 @@
+using Dravik.Model.Enum;
+
 namespace Klondike.Game.Solver;
 
 /// <summary>
@@ -9,5 +11,5 @@ internal static class LossProofs
     /// <summary>The bit of <see cref="SolverLimits.Relax"/> that switches every proof off, for the check.</summary>
     public const int Off = 64;
 
-    public static bool Proved(byte[] table) => StuckCards.Any(table);
+    public static bool Proved(byte[] table, DeckRule rule) => StuckCards.Any(table, rule == DeckRule.THREE_RULE ? 3 : 1);
 }

@@ -4,19 +4,22 @@ using static Klondike.Game.Solver.SolverPosition;
 namespace Klondike.Game.Solver;
 
 /// <summary>
-/// A quick proof that a table is lost: a set of column cards none of which can ever be the first of them to
-/// leave its place. Every card must leave its column to go home, so if such a set is not empty the table cannot
-/// be won, however the talon falls. The set is found by starting from every card in the columns and letting go
-/// of each card that has a way out that needs no card of the set to move before it. A card is "open" when no
-/// card of the set lies on it (what lies on it can all leave first); a card out of the columns can be "laid"
-/// when it is a king and some column holds no card of the set (it can be emptied), or when a card it may go on
-/// is open or can be laid itself. The ways out:
+/// A quick proof that a table is lost: a set of cards in the columns and the talon none of which can ever be the
+/// first of them to leave its place. Every card must leave to go home, so if such a set is not empty the table
+/// cannot be won. The set is found by starting from every card in the columns and the talon and letting go of
+/// each card that has a way out that needs no card of the set to move before it. A card is "open" when no card
+/// of the set lies on it (what lies on it can all leave first); a card out of the columns and the set can be
+/// "laid" when it is a king and some column holds no card of the set (it can be emptied), or when a card it may
+/// go on is open or can be laid itself. The ways out:
 /// <list type="bullet">
-/// <item>home: it is open and every lower card of its suit still in a column is out of the set;</item>
+/// <item>home: it is open (a talon card always is) and every lower card of its suit is out of the set;</item>
 /// <item>a column, for a face-down card only once it is open (a face-up card takes the run on it along): a
 /// king needs a column other than its own that holds no card of the set; any other card a card it may lie on
 /// that is open or can be laid;</item>
-/// <item>a ride: it is face up on a face-up card out of the set, and can leave on top of that card's run.</item>
+/// <item>a ride: it is face up on a face-up card out of the set, and can leave on top of that card's run;</item>
+/// <item>a talon card needs to come to the waste's top as well: under draw one any can; under draw three one
+/// the turns bring up as the talon lies now, or any once another talon card is out of the set (a card leaving
+/// the talon shifts what the passes turn up).</item>
 /// </list>
 /// Why the set stays stuck: take any line of play and the first move that moves a card of the set; of the cards
 /// it moves, take the lowest. If a card lay under it in that move, that card is out of the set and was its
@@ -25,13 +28,15 @@ namespace Klondike.Game.Solver;
 /// that card was bare: if it is in a column now, the cards on it have all left, so none is in the set; if it is
 /// in the talon or home now, it was laid on a column before, by a move of cards out of the set, onto a card
 /// bare then (the same again, one rank up) or, a king, into an emptied column. A king going to an empty column
-/// needed every card of that column gone. If the card was face down now, everything on it had left too. Each of
-/// these is a way out the set would have let go. What it leaves out (where talon cards can be reached, which
-/// foundation cards can come back, whether a run can be split) only makes it let go of more.
+/// needed every card of that column gone. If the card was face down now, everything on it had left too. A talon
+/// card was on the waste's top: if no other talon card had left, the talon was as it is now, and only turns had
+/// been made. Each of these is a way out the set would have let go. What it leaves out (which foundation cards
+/// can come back, whether a run can be split) only makes it let go of more.
 /// </summary>
 internal static class StuckCards
 {
-    public static bool Any(byte[] b)
+    /// <summary>Whether the table is lost for good, drawing <paramref name="step"/> cards a turn (1 or 3).</summary>
+    public static bool Any(byte[] b, int step)
     {
         Span<sbyte> column = stackalloc sbyte[52];
         Span<byte> index = stackalloc byte[52];
@@ -62,6 +67,11 @@ internal static class StuckCards
             }
         }
         var inColumns = set;
+        ulong talon = 0;
+        for (int k = 0, n = b[TalonCount]; k < n; k++)
+            talon |= 1UL << b[Talon + k];
+        set |= talon;
+        var turnedUp = TurnedUp(b, step);
 
         for (var changed = true; changed && set != 0;)
         {
@@ -73,11 +83,15 @@ internal static class StuckCards
                 if ((pile[c] & set) == 0)
                     empties |= 1 << c;
             }
-            var reach = open | Layable(~inColumns & AllCards, open, empties != 0);
+            var reach = open | Layable(~inColumns & ~set & AllCards, open, empties != 0);
+            var anyTalonCard = (talon & ~set) != 0;
             for (var rest = set; rest != 0; rest &= rest - 1)
             {
                 var card = System.Numerics.BitOperations.TrailingZeroCount(rest);
-                if (!HasWayOut(b, card, set, open, reach, empties, column, index))
+                var way = column[card] >= 0
+                    ? HasWayOut(b, card, set, open, reach, empties, column, index)
+                    : (anyTalonCard || (turnedUp >> card & 1) != 0) && TalonWayOut(card, set, reach, empties);
+                if (!way)
                     continue;
                 set &= ~(1UL << card);
                 changed = true;
@@ -120,6 +134,38 @@ internal static class StuckCards
             }
         }
         return layable;
+    }
+
+    /// <summary>
+    /// The talon cards the stock's turns bring to the waste's top while no card leaves the talon: the walk ends
+    /// when the turns come back to where they were.
+    /// </summary>
+    private static ulong TurnedUp(byte[] b, int step)
+    {
+        int n = b[TalonCount];
+        ulong up = 0;
+        if (step == 1)
+        {
+            for (var k = 0; k < n; k++)
+                up |= 1UL << b[Talon + k];
+            return up;
+        }
+        int cur = b[TalonPos];
+        for (var guard = 0; guard <= 2 * TalonCap + 2 && n > 0; guard++)
+        {
+            if (cur > 0)
+                up |= 1UL << b[Talon + cur - 1];
+            cur = cur == n ? 0 : Math.Min(cur + step, n);
+        }
+        return up;
+    }
+
+    /// <summary>A talon card on the waste's top goes home once the lower cards of its suit are out of the set, or onto a column.</summary>
+    private static bool TalonWayOut(int card, ulong set, ulong reach, int empties)
+    {
+        var rank = KlondikeRules.Rank(card);
+        var lower = ((1UL << (rank - 1)) - 1) << (KlondikeRules.Suit(card) * 13);
+        return (lower & set) == 0 || (rank == 13 ? empties != 0 : (LiesOn[card] & reach) != 0);
     }
 
     private static bool HasWayOut(byte[] b, int card, ulong set, ulong open, ulong reach, int empties, ReadOnlySpan<sbyte> column, ReadOnlySpan<byte> index)
