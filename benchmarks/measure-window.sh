@@ -7,9 +7,10 @@
 # pointer at ~100 Hz for 10 s, and CPU over 60 s with the game clock running, each for the process alone and
 # for the process plus the X server (which does the copying to the screen, so a program that hands it more
 # work looks lighter than it is when counted alone). Prints every round, then the medians and our ratio to the
-# lighter peer (and to the bare window for memory). Then our frame times per phase (the deal, Solve playing a
-# deal out, its finish, the win cascade, a screen opening and closing) at three window sizes, from the game's
-# own figures (frames / frames over 16 ms / longest).
+# lighter peer (and to the bare window for memory); CPU shares to a thousandth of a per cent, as a running
+# clock costs less than a tenth of one. Then our frame times per phase (the deal, Solve playing a deal out, its
+# finish, the win cascade, a screen opening and closing) at three window sizes, from the game's own figures
+# (frames / frames over 16 ms / longest).
 #
 #   benchmarks/measure-window.sh            # 6 rounds (about 30 minutes)
 #   ROUNDS=2 benchmarks/measure-window.sh   # a quicker look
@@ -93,7 +94,7 @@ cpu_during() {
   t1=$(now_ns); c1=$(cpu_ns "$pid"); k1=$(ticks_ns "$pid"); x1=$(cpu_ns "$xvfb"); s1=$(tasks "$pid")
   [ "$s0" = "$s1" ] || { c0=$k0; c1=$k1; }
   awk -v a="$c0" -v b="$c1" -v xa="$x0" -v xb="$x1" -v t="$((t1 - t0))" \
-    'BEGIN { printf "%.2f %.2f", (b - a) / t * 100, (b - a + xb - xa) / t * 100 }'
+    'BEGIN { printf "%.3f %.3f", (b - a) / t * 100, (b - a + xb - xa) / t * 100 }'
 }
 
 # Drags from the card for 10 s with the pointer moving at ~100 Hz, in one xdotool run (no process per move).
