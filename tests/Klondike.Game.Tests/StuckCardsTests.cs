@@ -101,6 +101,37 @@ public sealed class StuckCardsTests
         Assert.Equal(stuck, StuckCards.Any(KingsOnAces(table).Bytes, 1));
     }
 
+    /// <summary>
+    /// J♠ lies face down over its one red queen, Q♥, and over 4♠ and T♣; J♣ lies on the other, Q♦. J♠ cannot go
+    /// home before it leaves (4♠ is under it) and Q♦ is taken for as long as J♣ stays, which is for ever: J♣ goes
+    /// home only after T♣, and onto a queen only onto Q♥. J♣ can ride along with Q♦, but that never bares Q♦, so
+    /// the table is lost. With Q♥ in the talon instead, J♠ has a queen to go to and the table is won.
+    /// </summary>
+    [Theory]
+    [InlineData(true, SolveOutcome.Unwinnable)]
+    [InlineData(false, SolveOutcome.Winnable)]
+    public void A_card_on_its_twins_only_free_base_holds_it_for_good(bool queenUnderTheJack, SolveOutcome outcome)
+    {
+        static int C(int rank, int suit) => suit * 13 + rank - 1;
+        const int S = 0, H = 1, Cl = 2, D = 3;
+        var talon = new List<int> { C(5, S), C(6, S), C(7, S), C(8, S), C(9, S), C(10, S), C(12, S), C(13, H), C(12, Cl), C(13, Cl), C(13, D) };
+        talon.AddRange(Enumerable.Range(3, 9).Select(r => C(r, H)));
+        var underTheJack = C(12, H);
+        if (!queenUnderTheJack)
+        {
+            (talon[^9], underTheJack) = (underTheJack, talon[^9]);
+        }
+        var table = SolverPosition.FromPiles(
+            [[.. Enumerable.Range(1, 3).Select(r => C(r, S))], [C(1, H)], [.. Enumerable.Range(1, 9).Select(r => C(r, Cl))], [.. Enumerable.Range(1, 11).Select(r => C(r, D))]],
+            [([C(4, S), C(10, Cl), underTheJack, C(11, S), C(2, H)], 4), ([C(13, S), C(12, D), C(11, Cl)], 0), ([], 0), ([], 0), ([], 0), ([], 0), ([], 0)],
+            [],
+            talon);
+
+        Assert.Equal(queenUnderTheJack, StuckCards.Any(table.Bytes, 1));
+        var searched = new KlondikeSolver(SolverLimits.ByPositions(200_000) with { Relax = LossProofs.Off }).Solve(table, DeckRule.ONE_RULE);
+        Assert.Equal(outcome, searched.Outcome);
+    }
+
     private static int Step(DeckRule rule) => rule == DeckRule.THREE_RULE ? 3 : 1;
 
     private static SolverPosition KingsOnAces(string variant)

@@ -52,8 +52,8 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         _nodes = 0;
         _prune = _limits.Prune;
 
-        // A table proved lost (cards that can never leave their columns) is said at once. Checked here only: at
-        // every position it costs about as much as the position itself and cuts off almost nothing.
+        // A table proved lost (cards that can never leave their places) is said at once; the search asks the same
+        // proof at every position it enters.
         _relax = _limits.Relax;
         if (_prune && (_relax & LossProofs.Off) == 0 && LossProofs.Proved(start.Bytes, rule))
             return new SolveResult(SolveOutcome.Unwinnable, [], 0, _clock.Elapsed.TotalMilliseconds);
@@ -174,6 +174,12 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         }
         if ((++_nodes & 511) == 0 && OutOfBudget())
             _aborted = true;
+        // A position proved lost ends its branch here (its key stays in the set: it holds no win).
+        if (_prune && (_relax & (LossProofs.Off | LossProofs.RootOnly)) == 0 && LossProofs.Proved(b, _step))
+        {
+            _path.RemoveRange(mark, _path.Count - mark);
+            return false;
+        }
         // A position left before all its moves were tried is forgotten, so that a later search sharing this
         // set does not take it for one searched to the end.
         if (_aborted || depth + 1 >= _limits.MaxDepth)

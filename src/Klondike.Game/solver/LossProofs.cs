@@ -11,5 +11,11 @@ internal static class LossProofs
     /// <summary>The bit of <see cref="SolverLimits.Relax"/> that switches every proof off, for the check.</summary>
     public const int Off = 64;
 
+    /// <summary>The bit that asks the proofs of the table a search starts from only, to measure what asking them at every position buys.</summary>
+    public const int RootOnly = 4096;
+
     public static bool Proved(byte[] table, DeckRule rule) => StuckCards.Any(table, rule == DeckRule.THREE_RULE ? 3 : 1);
+
+    /// <summary>The same, drawing <paramref name="step"/> cards a turn, for the search's own positions.</summary>
+    public static bool Proved(byte[] table, int step) => StuckCards.Any(table, step);
 }

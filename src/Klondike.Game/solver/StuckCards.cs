@@ -5,33 +5,40 @@ namespace Klondike.Game.Solver;
 
 /// <summary>
 /// A quick proof that a table is lost: a set of cards in the columns and the talon none of which can ever be the
-/// first of them to leave its place. Every card must leave to go home, so if such a set is not empty the table
-/// cannot be won. The set is found by starting from every card in the columns and the talon and letting go of
-/// each card that has a way out that needs no card of the set to move before it. A card is "open" when no card
-/// of the set lies on it (what lies on it can all leave first); a card out of the columns and the set can be
-/// "laid" when it is a king and some column holds no card of the set (it can be emptied), or when a card it may
-/// go on is open or can be laid itself. The ways out:
+/// lowest card of a move. Every card must at last go home, alone, so if such a set is not empty the table cannot
+/// be won. Two sets are worked out together, from every card in the columns and the talon: the cards that can
+/// never move at all, and within them or beside them the "pinned" cards, which may at most ride on a card below
+/// them. A card is let go of the pinned set when it has a way to leave as the lowest card of a move, and of the
+/// other when it can ride too. A column card is "open" (can be bared) when no card that cannot move lies on it
+/// and the card right on it is not pinned: a card riding on another never bares it, so a card laid on its twin's
+/// only free base keeps that base until it leaves it for home or the other base. A card out of the columns can
+/// be "laid" when it is not pinned and is a king and some column can be emptied (none of its cards stuck, its
+/// bottom card not pinned), or when a card it may go on is open or can be laid itself. The ways out:
 /// <list type="bullet">
-/// <item>home: it is open (a talon card always is) and every lower card of its suit is out of the set;</item>
+/// <item>home: it is open (a talon card always is) and no lower card of its suit is pinned;</item>
 /// <item>a column, for a face-down card only once it is open (a face-up card takes the run on it along): a
-/// king needs a column other than its own that holds no card of the set; any other card a card it may lie on
-/// that is open or can be laid;</item>
-/// <item>a ride: it is face up on a face-up card out of the set, and can leave on top of that card's run;</item>
+/// king needs a column other than its own that can be emptied; any other card a card it may lie on that is
+/// open or can be laid;</item>
 /// <item>a talon card needs to come to the waste's top as well: under draw one any can; under draw three one
-/// the turns bring up as the talon lies now, or any once another talon card is out of the set (a card leaving
-/// the talon shifts what the passes turn up).</item>
+/// the turns bring up as the talon lies now, or any once another talon card is not pinned (a card leaving the
+/// talon shifts what the passes turn up);</item>
+/// <item>a ride (it can then move, still pinned): it is face up on a face-up card that can move.</item>
 /// </list>
-/// Why the set stays stuck: take any line of play and the first move that moves a card of the set; of the cards
-/// it moves, take the lowest. If a card lay under it in that move, that card is out of the set and was its
-/// face-up support now (the card has not moved since). Otherwise it is the card the move is about. Going home it
-/// needed the lower cards home and the cards on it gone, before: none of them is in the set. Going onto a card,
-/// that card was bare: if it is in a column now, the cards on it have all left, so none is in the set; if it is
-/// in the talon or home now, it was laid on a column before, by a move of cards out of the set, onto a card
-/// bare then (the same again, one rank up) or, a king, into an emptied column. A king going to an empty column
-/// needed every card of that column gone. If the card was face down now, everything on it had left too. A talon
-/// card was on the waste's top: if no other talon card had left, the talon was as it is now, and only turns had
-/// been made. Each of these is a way out the set would have let go. What it leaves out (which foundation cards
-/// can come back, whether a run can be split) only makes it let go of more.
+/// Why the pinned cards stay pinned: take any line of play and the first move that either moves a card that
+/// cannot move or moves a pinned card as its lowest. If its lowest card is not pinned, it moves a card that
+/// cannot move; the lowest such card has a card under it in the move, which can move and was its face-up support
+/// now (neither has moved since, or the move would not be the first): a ride. Otherwise its lowest card is pinned
+/// and is the card the move is about. Going home it needed the lower cards home, each gone home as the lowest card of a move, so none
+/// is pinned, and itself bare: the cards on it have moved, so none is stuck, and the card right on it left it as
+/// a lowest card, so it is not pinned. Going onto a card, that card was bare: if it is in a column now, the same
+/// holds of the cards on it; if it is in the talon or home now, it was laid on a column before, as the lowest
+/// card of a move, onto a card bare then (the same again, one rank up) or, a king, into an emptied column. A
+/// column was emptied when all its cards had moved and its bottom card had left as a lowest card. If the card was
+/// face down now, the cards on it had left first. A talon card was on the waste's top: if no other talon card had
+/// left, the talon was as it is now, and only turns had been made. Each of these is a way out the sets would have
+/// let go. What it leaves out (which foundation cards can come back, whether a run can be split) only makes it
+/// let go of more. The search asks it at every position: once a card lies on its twin's only free base the table
+/// can be lost while every card still seems to have somewhere to go.
 /// </summary>
 internal static class StuckCards
 {
@@ -43,7 +50,11 @@ internal static class StuckCards
         Span<ulong> under = stackalloc ulong[52];
         Span<ulong> over = stackalloc ulong[52];
         Span<ulong> pile = stackalloc ulong[7];
+        Span<sbyte> onTop = stackalloc sbyte[52];
+        Span<sbyte> bottom = stackalloc sbyte[7];
         column.Fill(-1);
+        onTop.Fill(-1);
+        bottom.Fill(-1);
         ulong set = 0;
         for (var c = 0; c < 7; c++)
         {
@@ -57,7 +68,11 @@ internal static class StuckCards
                 index[card] = (byte)i;
                 under[card] = below;
                 below |= 1UL << card;
+                if (i > 0)
+                    onTop[b[at + i - 1]] = (sbyte)card;
             }
+            if (len > 0)
+                bottom[c] = (sbyte)b[at];
             pile[c] = below;
             set |= below;
             for (var i = 0; i < len; i++)
@@ -72,44 +87,72 @@ internal static class StuckCards
             talon |= 1UL << b[Talon + k];
         set |= talon;
         var turnedUp = TurnedUp(b, step);
+        // The cards that can never be the lowest card of a move; the set holds those that cannot move at all.
+        var pinned = set;
 
-        for (var changed = true; changed && set != 0;)
+        for (var changed = true; changed && pinned != 0;)
         {
             changed = false;
-            var open = Open(set, inColumns, over);
             var empties = 0;
             for (var c = 0; c < 7; c++)
             {
-                if ((pile[c] & set) == 0)
+                if ((pile[c] & set) == 0 && (bottom[c] < 0 || (pinned >> bottom[c] & 1) == 0))
                     empties |= 1 << c;
             }
-            var reach = open | Layable(~inColumns & ~set & AllCards, open, empties != 0);
-            var anyTalonCard = (talon & ~set) != 0;
-            for (var rest = set; rest != 0; rest &= rest - 1)
+            var layable = Layable(~inColumns & ~pinned & AllCards, Open(set, pinned, inColumns, over, onTop), empties != 0);
+            // Each column from its top down, so a card let go bares the one under it within the same pass.
+            for (var c = 0; c < 7; c++)
+            {
+                int len = b[Len + c];
+                var at = Columns + c * ColumnCap;
+                for (var i = len - 1; i >= 0; i--)
+                {
+                    int card = b[at + i];
+                    if ((pinned >> card & 1) == 0 || !HasWayOut(b, card, set, pinned, layable, empties, column, index, over, onTop))
+                        continue;
+                    pinned &= ~(1UL << card);
+                    set &= ~(1UL << card);
+                    changed = true;
+                }
+                // A ride: a face-up card on a face-up card that can move goes along with it.
+                for (var i = b[Down + c] + 1; i < len; i++)
+                {
+                    int card = b[at + i];
+                    if ((set >> card & 1) != 0 && (set >> b[at + i - 1] & 1) == 0)
+                    {
+                        set &= ~(1UL << card);
+                        changed = true;
+                    }
+                }
+            }
+            var anyTalonCard = (talon & ~pinned) != 0;
+            for (var rest = pinned & talon; rest != 0; rest &= rest - 1)
             {
                 var card = System.Numerics.BitOperations.TrailingZeroCount(rest);
-                var way = column[card] >= 0
-                    ? HasWayOut(b, card, set, open, reach, empties, column, index)
-                    : (anyTalonCard || (turnedUp >> card & 1) != 0) && TalonWayOut(card, set, reach, empties);
-                if (!way)
+                if (!(anyTalonCard || (turnedUp >> card & 1) != 0) || !TalonWayOut(card, set, pinned, layable, empties, column, over, onTop))
                     continue;
+                pinned &= ~(1UL << card);
                 set &= ~(1UL << card);
+                anyTalonCard = true;
                 changed = true;
             }
         }
-        return set != 0;
+        return pinned != 0;
     }
 
     private const ulong AllCards = (1UL << 52) - 1;
 
-    /// <summary>The column cards no card of the set lies on.</summary>
-    private static ulong Open(ulong set, ulong inColumns, ReadOnlySpan<ulong> over)
+    /// <summary>
+    /// The column cards that can be bared: no card of the set lies on them, and the card right on them can leave
+    /// as the lowest card of a move (a card riding on another never bares it).
+    /// </summary>
+    private static ulong Open(ulong set, ulong pinned, ulong inColumns, ReadOnlySpan<ulong> over, ReadOnlySpan<sbyte> onTop)
     {
         ulong open = 0;
         for (var rest = inColumns; rest != 0; rest &= rest - 1)
         {
             var card = System.Numerics.BitOperations.TrailingZeroCount(rest);
-            if ((over[card] & set) == 0)
+            if ((over[card] & set) == 0 && (onTop[card] < 0 || (pinned >> onTop[card] & 1) == 0))
                 open |= 1UL << card;
         }
         return open;
@@ -160,36 +203,43 @@ internal static class StuckCards
         return up;
     }
 
-    /// <summary>A talon card on the waste's top goes home once the lower cards of its suit are out of the set, or onto a column.</summary>
-    private static bool TalonWayOut(int card, ulong set, ulong reach, int empties)
-    {
-        var rank = KlondikeRules.Rank(card);
-        var lower = ((1UL << (rank - 1)) - 1) << (KlondikeRules.Suit(card) * 13);
-        return (lower & set) == 0 || (rank == 13 ? empties != 0 : (LiesOn[card] & reach) != 0);
-    }
+    /// <summary>Whether a column card can be bared now (see <see cref="Open"/>).</summary>
+    private static bool IsOpen(int card, ulong set, ulong pinned, ReadOnlySpan<ulong> over, ReadOnlySpan<sbyte> onTop) =>
+        (over[card] & set) == 0 && (onTop[card] < 0 || (pinned >> onTop[card] & 1) == 0);
 
-    private static bool HasWayOut(byte[] b, int card, ulong set, ulong open, ulong reach, int empties, ReadOnlySpan<sbyte> column, ReadOnlySpan<byte> index)
+    /// <summary>Whether a card other than a king has a card to go on: open in a column, or one that can be laid.</summary>
+    private static bool HasBase(int card, ulong set, ulong pinned, ulong layable, ReadOnlySpan<sbyte> column, ReadOnlySpan<ulong> over, ReadOnlySpan<sbyte> onTop)
     {
-        var rank = KlondikeRules.Rank(card);
-        var suit = KlondikeRules.Suit(card);
-        var lower = ((1UL << (rank - 1)) - 1) << (suit * 13);
-        var isOpen = (open >> card & 1) != 0;
-        if (isOpen && (lower & set) == 0)
-            return true;
-        int c = column[card];
-        int i = index[card];
-        // A face-down card leaves only once all on it have gone; a face-up one may take its run along.
-        if (i < b[Down + c] && !isOpen)
-            return false;
-        if (rank == 13 ? (empties & ~(1 << c)) != 0 : (LiesOn[card] & reach) != 0)
-            return true;
-        if (i > b[Down + c])
+        for (var bases = LiesOn[card]; bases != 0; bases &= bases - 1)
         {
-            int support = b[Columns + c * ColumnCap + i - 1];
-            if ((set >> support & 1) == 0)
+            var target = System.Numerics.BitOperations.TrailingZeroCount(bases);
+            if (column[target] >= 0 ? IsOpen(target, set, pinned, over, onTop) : (layable >> target & 1) != 0)
                 return true;
         }
         return false;
+    }
+
+    /// <summary>A talon card on the waste's top goes home once no lower card of its suit is pinned, or onto a column.</summary>
+    private static bool TalonWayOut(int card, ulong set, ulong pinned, ulong layable, int empties, ReadOnlySpan<sbyte> column, ReadOnlySpan<ulong> over, ReadOnlySpan<sbyte> onTop)
+    {
+        var rank = KlondikeRules.Rank(card);
+        var lower = ((1UL << (rank - 1)) - 1) << (KlondikeRules.Suit(card) * 13);
+        return (lower & pinned) == 0 || (rank == 13 ? empties != 0 : HasBase(card, set, pinned, layable, column, over, onTop));
+    }
+
+    /// <summary>A way for a column card to leave as the lowest card of a move: home, or onto a column.</summary>
+    private static bool HasWayOut(byte[] b, int card, ulong set, ulong pinned, ulong layable, int empties, ReadOnlySpan<sbyte> column, ReadOnlySpan<byte> index, ReadOnlySpan<ulong> over, ReadOnlySpan<sbyte> onTop)
+    {
+        var rank = KlondikeRules.Rank(card);
+        var lower = ((1UL << (rank - 1)) - 1) << (KlondikeRules.Suit(card) * 13);
+        var isOpen = IsOpen(card, set, pinned, over, onTop);
+        if (isOpen && (lower & pinned) == 0)
+            return true;
+        int c = column[card];
+        // A face-down card leaves only once all on it have gone; a face-up one may take its run along.
+        if (index[card] < b[Down + c] && !isOpen)
+            return false;
+        return rank == 13 ? (empties & ~(1 << c)) != 0 : HasBase(card, set, pinned, layable, column, over, onTop);
     }
 
     // For each card, the two it may lie on in a column: one rank higher, the other colour.
