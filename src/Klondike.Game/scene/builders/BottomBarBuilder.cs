@@ -61,6 +61,9 @@ internal static class BottomBarBuilder
             .RefusedWhen = Finishing;
         DimmedWhenOff(ui.Button(bar, "ShopButton", x0 + 5 * pitch, y, w, h, "Shop", "icon_shop", gm.OnClickShopBtn))
             .RefusedWhen = Finishing;
+        // Restart, built with the economy, is found by name when the row starts.
+        CaptionRow.Of(bar, "RestartButton", "NewGameButton", "HintButton", "UndoButton", "StatisticsButton", "SettingsButton", "ShopButton",
+            "SolveButton");
     }
 
     /// <summary>A button whose look follows whether it takes a press.</summary>

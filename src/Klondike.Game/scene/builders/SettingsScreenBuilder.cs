@@ -15,6 +15,12 @@ internal static class SettingsScreenBuilder
     // Narrower than the narrowest table (1440 at 4:3), so the panel's frame and its close button stay in view.
     public const float PanelWidth = 1420, PanelHeight = 900;
 
+    // Four buttons a row, all one width, clear of the panel's frame by as much as they stand apart.
+    private const float ButtonWidth = 300, Column1 = 160, Column2 = 480;
+
+    // The backgrounds' row, with the event's own tile in it too, stays as wide as the card backs' above it.
+    private const float TileWidth = 120, TileHeight = 68, TilePitch = 158, EventTilePitch = 140;
+
     public static void Build(TableParts p)
     {
         var (ui, gm, shirts) = (p.Ui, p.Game, p.Shirts);
@@ -26,23 +32,23 @@ internal static class SettingsScreenBuilder
         ui.Label(panel, "SettingTitle", cx, cy + 385, 800, 70, "Settings", 56, bold: true);
         ui.AnimButton(panel, "SettingCloseButton", cx + PanelWidth / 2 - 66, cy + PanelHeight / 2 - 66, 80, 80, "", "icon_close", gm.OnClickSettingLayerCloseBtn);
 
-        var sound = ui.AnimButton(panel, "SoundSwitchButton", cx - 510, cy + 290, 320, 84, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
+        var sound = ui.AnimButton(panel, "SoundSwitchButton", cx - Column2, cy + 290, ButtonWidth, 84, "Sound", "icon_sound_on", gm.OnClickSoundSwitch);
         var icon = sound.GameObject.FindChild("SoundSwitchButtonIcon")!.GetComponent<Image>()!;
         Caption(sound, () => p.Scene.Prefs.GetInt(Keys.INT_SOUND_STATE, 0) == 1, "SoundOn", "SoundOff");
-        MotionSpeedButton(p, panel, cx - 170, cy + 290);
-        ui.AnimButton(panel, "SettingHelpButton", cx + 170, cy + 290, 300, 84, "Help", "icon_help", openHelp);
-        ui.AnimButton(panel, "SettingRulesButton", cx + 510, cy + 290, 300, 84, "Rules", "icon_rules", openRules);
-        var relaxed = ui.AnimButton(panel, "RelaxedPlaySwitch", cx - 170, cy + 90, 320, 84, "Relaxed play: off", "icon_auto", () => p.Relaxed.Toggle());
+        MotionSpeedButton(p, panel, cx - Column1, cy + 290);
+        ui.AnimButton(panel, "SettingHelpButton", cx + Column1, cy + 290, ButtonWidth, 84, "Help", "icon_help", openHelp);
+        ui.AnimButton(panel, "SettingRulesButton", cx + Column2, cy + 290, ButtonWidth, 84, "Rules", "icon_rules", openRules);
+        var relaxed = ui.AnimButton(panel, "RelaxedPlaySwitch", cx - Column1, cy + 90, ButtonWidth, 84, "Relaxed play: off", "icon_auto", () => p.Relaxed.Toggle());
         Caption(relaxed, () => p.Relaxed.IsOn, "RelaxedOn", "RelaxedOff");
         // Whether the status line says if the table can still be won.
-        var status = ui.AnimButton(panel, "SolverStatusSwitchButton", cx + 170, cy + 90, 320, 84, "Winnable? on", "icon_hint", p.Solver.ToggleStatusShown);
+        var status = ui.AnimButton(panel, "SolverStatusSwitchButton", cx + Column1, cy + 90, ButtonWidth, 84, "Winnable? on", "icon_hint", p.Solver.ToggleStatusShown);
         Caption(status, () => PlayerSettings.SolverStatusOn(p.Scene.Prefs), "SolverStatusOn", "SolverStatusOff");
 
-        LookSwitch(p, panel, "FourColourSwitch", cx - 510, cy + 190, AccessSettings.INT_FOUR_COLOUR, "FourColour");
-        LookSwitch(p, panel, "LargeIndexSwitch", cx - 170, cy + 190, AccessSettings.INT_LARGE_INDEX, "LargeIndex");
-        LookSwitch(p, panel, "HighContrastSwitch", cx + 170, cy + 190, AccessSettings.INT_HIGH_CONTRAST, "HighContrast");
-        LookSwitch(p, panel, "LeftHandedSwitch", cx + 510, cy + 190, AccessSettings.INT_LEFT_HANDED, "LeftHanded");
-        TapOrderButton(p, panel, cx - 510, cy + 90);
+        LookSwitch(p, panel, "FourColourSwitch", cx - Column2, cy + 190, AccessSettings.INT_FOUR_COLOUR, "FourColour");
+        LookSwitch(p, panel, "LargeIndexSwitch", cx - Column1, cy + 190, AccessSettings.INT_LARGE_INDEX, "LargeIndex");
+        LookSwitch(p, panel, "HighContrastSwitch", cx + Column1, cy + 190, AccessSettings.INT_HIGH_CONTRAST, "HighContrast");
+        LookSwitch(p, panel, "LeftHandedSwitch", cx + Column2, cy + 190, AccessSettings.INT_LEFT_HANDED, "LeftHanded");
+        TapOrderButton(p, panel, cx - Column2, cy + 90);
 
         ui.Label(panel, "SettingShirtCaption", cx, cy + 10, 900, 44, "Card backs", 32, bold: true, color: UiFactory.DimInk);
         var backs = SceneArt.CardBackNames.ToArray();
@@ -60,16 +66,19 @@ internal static class SettingsScreenBuilder
         for (var i = 0; i < backgrounds.Length; i++)
         {
             var index = i;
-            var element = Element(ui, panel, "BackgroundElement" + i.ToString(CultureInfo.InvariantCulture), cx + (i - 3.5f) * 158, cy - 320,
-                140, 79, backgrounds[i], card: false, () => shirts.OnBackgroundElementPressed(index));
+            var element = Element(ui, panel, "BackgroundElement" + i.ToString(CultureInfo.InvariantCulture), cx + (i - 3.5f) * TilePitch, cy - 320,
+                TileWidth, TileHeight, backgrounds[i], card: false, () => shirts.OnBackgroundElementPressed(index));
             shirts.BackGroundImages.Add(element);
         }
         // The event's own background, right of the others; shown (and the row centred again) during the event.
-        var eventElement = Element(ui, panel, "BackgroundElementEvent", cx, cy - 320, 140, 79, SceneArt.EventBackgroundName,
+        var eventElement = Element(ui, panel, "BackgroundElementEvent", cx, cy - 320, TileWidth, TileHeight, SceneArt.EventBackgroundName,
             card: false, shirts.OnEventBackgroundPressed);
         eventElement.GameObject.Parent!.SetActive(false);
         shirts.EventBackgroundElement = eventElement;
-        shirts.EventRowPitch = 148;
+        shirts.EventRowPitch = EventTilePitch;
+        CaptionRow.Of(panel, "SoundSwitchButton", "MotionSpeedButton", "SettingHelpButton", "SettingRulesButton");
+        CaptionRow.Of(panel, "FourColourSwitch", "LargeIndexSwitch", "HighContrastSwitch", "LeftHandedSwitch");
+        CaptionRow.Of(panel, "TapOrderButton", "RelaxedPlaySwitch", "SolverStatusSwitchButton");
         UiFactory.ScreenAnimator(layer);
         layer.SetActive(false);
         gm._settingLayer = layer;
@@ -93,7 +102,7 @@ internal static class SettingsScreenBuilder
     /// <summary>The motion speed: each press takes the next of off, slow, normal and fast; its caption says which.</summary>
     private static void MotionSpeedButton(TableParts p, GameObject panel, float x, float y)
     {
-        var button = p.Ui.AnimButton(panel, "MotionSpeedButton", x, y, 320, 84, "Motion: normal", null, () =>
+        var button = p.Ui.AnimButton(panel, "MotionSpeedButton", x, y, ButtonWidth, 84, "Motion: normal", null, () =>
         {
             var next = AccessSettings.NextMotion(AccessSettings.Motion(p.Scene.Prefs));
             if (p.Scene.Find("TableMotion")?.GetComponent<TableMotion>() is { } motion)
@@ -113,7 +122,7 @@ internal static class SettingsScreenBuilder
     /// <summary>An on/off switch of the table's look or hand, applied at once; its caption says whether it is on.</summary>
     private static void LookSwitch(TableParts p, GameObject panel, string name, float x, float y, string key, string textStem)
     {
-        var button = p.Ui.AnimButton(panel, name, x, y, 320, 84, "High contrast: off", null, () =>
+        var button = p.Ui.AnimButton(panel, name, x, y, ButtonWidth, 84, "High contrast: off", null, () =>
         {
             if (TableLook.instance is { } look)
                 look.Toggle(key);
@@ -126,7 +135,7 @@ internal static class SettingsScreenBuilder
     /// <summary>Where a tapped card goes first: a press switches between a foundation and a column.</summary>
     private static void TapOrderButton(TableParts p, GameObject panel, float x, float y)
     {
-        var button = p.Ui.AnimButton(panel, "TapOrderButton", x, y, 320, 84, "Tap: foundation first", null, () =>
+        var button = p.Ui.AnimButton(panel, "TapOrderButton", x, y, ButtonWidth, 84, "Tap: foundation first", null, () =>
         {
             var prefs = p.Scene.Prefs;
             AccessSettings.SetTap(prefs, AccessSettings.Tap(prefs) == TapOrder.Column ? TapOrder.Foundation : TapOrder.Column);
