@@ -302,4 +302,21 @@ public sealed class LivesAndEntriesTests
         t.Step();
         Assert.Equal(marquee.canvasWidth, marquee.Transform.LocalPosition.X);
     }
+
+    /// <summary>
+    /// A table quitting asks for its own pending gems and walks only its own tree: a table built after it holds
+    /// the single instances, and may be stepping on another thread while the first one quits.
+    /// </summary>
+    [Fact]
+    public void Quitting_a_table_flushes_its_own_pending_gems_and_leaves_another_tables_alone()
+    {
+        var first = new TableFixture();
+        var mine = first.Table.Entries!;
+        var second = new TableFixture();
+        Assert.NotSame(mine, EntryManager.instance);
+        mine.entryToAsk = 40;
+        EntryManager.instance!.entryToAsk = 60;
+        first.Table.OnQuit();
+        Assert.Equal((0, 60), (mine.entryToAsk, second.Table.Entries!.entryToAsk));
+    }
 }

@@ -65,6 +65,11 @@ public sealed class TableScene
 
     public HintManager Hints { get; internal set; } = null!;
 
+    /// <summary>This scene's gems and the credit still to ask for.</summary>
+    public EntryManager? Entries { get; internal set; }
+
+    public StatisticsController Statistics { get; internal set; } = null!;
+
     /// <summary>The game history of this run, when it keeps one.</summary>
     public Klondike.Game.History.HistoryStore? History { get; internal set; }
 
@@ -117,8 +122,10 @@ public sealed class TableScene
         GameManager.SaveHistoryForQuit();
         // A win left on its screen is paid as leaving it by New Game pays it: closing the window loses no reward.
         GameManager.claimReward();
-        StatisticsController.Instance?.SaveClockSeconds();
-        EntryManager.instance?.FlushPending();
+        // This scene's own managers, not the single instances: a scene quitting must never walk another's tree,
+        // which may be stepping on its own thread (tests build tables side by side).
+        Statistics.SaveClockSeconds();
+        Entries?.FlushPending();
         Scene.Prefs.SaveIfChanged();
     }
 }

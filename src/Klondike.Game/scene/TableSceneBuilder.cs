@@ -69,6 +69,8 @@ public static class TableSceneBuilder
             GameManager = p.Game,
             Helper = p.Helper,
             Hints = p.Hints,
+            Entries = scene.Find("Managers")?.GetComponent<EntryManager>(),
+            Statistics = p.Statistics,
             Undo = p.Undo,
             Solver = p.Solver,
             AutoComplete = p.AutoComplete,
