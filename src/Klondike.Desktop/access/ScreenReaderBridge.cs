@@ -18,6 +18,7 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
     private readonly Log _log;
     private readonly Dictionary<GameObject, int> _ids = [];
     private readonly List<string> _said = [];
+    private readonly ToldTree _told = new();
     private DBusConnection? _connection;
     private volatile AtspiSession? _session;
     private TableAnnouncer? _announcer;
@@ -83,14 +84,15 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
         _builtAtChange = _table.Scene.ChangeCount;
         _builtAtPlace = place;
         _builtFocused = focused;
-        var before = session.Tree;
         var after = AccessibleTree.Build(_table, _announcer!.Speech, _lastSaid, _ids, _screen);
         session.Tree = after;
-        if (!_registered)
+        var registered = _registered;
+        var changes = _told.Next(after, registered);
+        if (!registered)
             return;
         try
         {
-            foreach (var e in TreeChanges.Between(before, after))
+            foreach (var e in changes)
                 session.Send(e);
             foreach (var sentence in said)
                 session.Send(new TreeEvent(AccessibleTree.FramePath, Atspi.ObjectEvents, "Announcement", sentence, 0, 0, new TreeEventValue(Text: sentence)));
@@ -133,6 +135,8 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
             connection.AddMethodHandlers([new AtspiServer(_session!), new AtspiCache()]);
             _session!.Desktop = await EmbedAsync(connection).ConfigureAwait(false);
             _registered = true;
+            // What changed while the registry was answering is told at the next frame, which comes at once.
+            _table.Scene.GameThread.Post(() => _builtAtChange = -1);
             // A client that was there before the game learns that its window is the active one.
             if (_session.Tree.Find(AccessibleTree.FramePath) is { } frame && (frame.States & Atspi.Bit(Atspi.StateActive)) != 0)
                 _session.Send(new TreeEvent(AccessibleTree.FramePath, Atspi.WindowEvents, "Activate", "", 0, 0, new TreeEventValue(Text: frame.Name)));

@@ -12,6 +12,7 @@ internal sealed unsafe class EventWait : IDisposable
     private readonly int _connection = -1;
     private readonly int _wakeRead = -1;
     private readonly int _wakeWrite = -1;
+    private readonly Lock _pipeGate = new();
     private int _disposed;
 
     private EventWait(nint display, int connection, int wakeRead, int wakeWrite)
@@ -93,10 +94,17 @@ internal sealed unsafe class EventWait : IDisposable
     /// <summary>Ends a wait early. Safe from any thread.</summary>
     public void Wake()
     {
-        if (_wakeWrite < 0 || Volatile.Read(ref _disposed) != 0)
+        if (_wakeWrite < 0)
             return;
-        byte one = 1;
-        Native.Write(_wakeWrite, &one, 1);
+        // Under the lock that closes the pipe: a wake racing the close would write into whatever file took the
+        // closed descriptor's number next (the saved game, the X connection).
+        lock (_pipeGate)
+        {
+            if (_disposed != 0)
+                return;
+            byte one = 1;
+            Native.Write(_wakeWrite, &one, 1);
+        }
     }
 
     /// <summary>
@@ -160,11 +168,14 @@ internal sealed unsafe class EventWait : IDisposable
 
     public void Dispose()
     {
-        if (Interlocked.Exchange(ref _disposed, 1) != 0)
-            return;
-        if (_wakeRead >= 0)
-            _ = Native.Close(_wakeRead);
-        if (_wakeWrite >= 0)
-            _ = Native.Close(_wakeWrite);
+        lock (_pipeGate)
+        {
+            if (Interlocked.Exchange(ref _disposed, 1) != 0)
+                return;
+            if (_wakeRead >= 0)
+                _ = Native.Close(_wakeRead);
+            if (_wakeWrite >= 0)
+                _ = Native.Close(_wakeWrite);
+        }
     }
 }

@@ -117,6 +117,32 @@ public sealed class AccessibleTreeTests
         session.Close();
     }
 
+    /// <summary>
+    /// A client may read the first tree before the game may send events (the registry has not answered yet): a
+    /// move made meanwhile is told once it may, counted from the tree the client read, not from the last one built.
+    /// </summary>
+    [Fact]
+    public void Changes_made_before_events_can_be_sent_are_told_once_they_can()
+    {
+        var (session, speech) = Table();
+        var logic = Arrange(session);
+        var ids = new Dictionary<GameObject, int>();
+        var told = new ToldTree();
+        Assert.Empty(told.Next(Build(session, speech, ids), canTell: false));
+        var keyboard = session.Table.Keyboard;
+        Assert.True(keyboard.FocusOn(logic.BottomDeckArray[0], logic.BottomDeckArray[0].GetTopCard()) && keyboard.Select());
+        Assert.True(keyboard.FocusOn(logic.BottomDeckArray[1]) && keyboard.Select());
+        session.Scene.Step(1f / 60);
+        Assert.Empty(told.Next(Build(session, speech, ids), canTell: false));
+        // Nothing changed since the last tree built, but the client still holds the first one.
+        var events = told.Next(Build(session, speech, ids), canTell: true).Select(e => e.ToString()).ToList();
+        var pile = AccessibleTree.PilePath(Array.IndexOf(logic.AllDeckArray, logic.BottomDeckArray[1]));
+        Assert.Contains("PropertyChange:accessible-name(0) " + pile + " Column 2, 2 cards", events);
+        Assert.Contains("ChildrenChanged:add(1) " + pile + " " + AccessibleTree.CardPath(HeartQueen), events);
+        Assert.Empty(told.Next(Build(session, speech, ids), canTell: true));
+        session.Close();
+    }
+
     [Fact]
     public void The_frame_is_active_while_the_window_has_the_keyboard_and_says_so_as_it_comes_and_goes()
     {
