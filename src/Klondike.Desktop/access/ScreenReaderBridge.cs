@@ -28,6 +28,9 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
     private (int X, int Y, int W, int H) _builtAtPlace;
     private bool _builtFocused;
     private volatile bool _registered;
+
+    /// <summary>Set on the bus's thread once connected; run by the game thread after its next frame.</summary>
+    private Action? _begin;
     private bool _disposed;
 
     private ScreenReaderBridge(TableScene table, Log log)
@@ -67,7 +70,11 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
     public void AfterFrame()
     {
         if (_session is not { } session)
+        {
+            if (Interlocked.Exchange(ref _begin, null) is { } begin)
+                begin();
             return;
+        }
         string[] said;
         lock (_said)
         {
@@ -126,11 +133,14 @@ internal sealed class ScreenReaderBridge : ITableAccessibility, IDisposable
             await connection.ConnectAsync().ConfigureAwait(false);
             _connection = connection;
             var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            _table.Scene.GameThread.Post(() =>
+            // Begun after a frame, as every later tree is built: posted work runs before a frame's start steps,
+            // and a tree built there, before the first frame has dealt, would be what a client reads first.
+            _begin = () =>
             {
                 Begin(connection);
                 ready.SetResult();
-            });
+            };
+            _table.Scene.GameThread.Post(static () => { });
             await ready.Task.ConfigureAwait(false);
             connection.AddMethodHandlers([new AtspiServer(_session!), new AtspiCache()]);
             _session!.Desktop = await EmbedAsync(connection).ConfigureAwait(false);

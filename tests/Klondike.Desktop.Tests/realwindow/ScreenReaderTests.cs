@@ -54,25 +54,27 @@ public sealed class ScreenReaderTests : IDisposable
         var said = output.Result;
         var diagnostics = "the client printed:\n" + said + "\nand on stderr:\n" + errors.Result;
         Assert.True(client.ExitCode == 0, diagnostics);
-        Assert.Contains("application: Klondike (application)", said, StringComparison.Ordinal);
-        Assert.Contains("list: Stock, 24 cards", said, StringComparison.Ordinal);
-        Assert.Contains("push button: New", said, StringComparison.Ordinal);
-        Assert.Contains("cards: 52, face up: ", said, StringComparison.Ordinal);
-        Assert.Contains("focus event: object:state-changed:focused", said, StringComparison.Ordinal);
-        Assert.Contains("window event: window:activate on frame \"Klondike\"", said, StringComparison.Ordinal);
+        // Each line looked for, with the whole of what the client said when it is missing.
+        void Said(string line) => Assert.True(said.Contains(line, StringComparison.Ordinal), "\"" + line + "\" was not said; " + diagnostics);
+        Said("application: Klondike (application)");
+        Said("list: Stock, 24 cards");
+        Said("push button: New");
+        Said("cards: 52, face up: ");
+        Said("focus event: object:state-changed:focused");
+        Said("window event: window:activate on frame \"Klondike\"");
         // Deal 7 has a column move: the queen of spades onto the king of hearts, which turns up the card under it.
-        Assert.Contains("announcement: Queen of spades to column 3. Three of clubs turned up.", said, StringComparison.Ordinal);
-        Assert.Contains("Column 3, 4 cards", said, StringComparison.Ordinal);
+        Said("announcement: Queen of spades to column 3. Three of clubs turned up.");
+        Said("Column 3, 4 cards");
         // The objects are where they are drawn: the point under a column's top card is that card.
-        Assert.Matches(@"extents: Column 7, 7 cards at \d+,\d+ \d+x\d+; under its top card's foot: \w+ of \w+", said);
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(said, @"extents: Column 7, 7 cards at \d+,\d+ \d+x\d+; under its top card's foot: \w+ of \w+"), "no extents line; " + diagnostics);
         // Requests no client library sends are refused one by one, and the game answers on.
-        Assert.Contains("request with no argument: refused", said, StringComparison.Ordinal);
-        Assert.Contains("request with a text for a number: refused", said, StringComparison.Ordinal);
-        Assert.Contains("request with an object that is not there: refused", said, StringComparison.Ordinal);
-        Assert.Contains("still answering: Klondike", said, StringComparison.Ordinal);
+        Said("request with no argument: refused");
+        Said("request with a text for a number: refused");
+        Said("request with an object that is not there: refused");
+        Said("still answering: Klondike");
         // Settings opened by its button's action: the screen is a dialog, its switches inside it.
-        Assert.Contains("dialog: Settings: ", said, StringComparison.Ordinal);
-        Assert.Contains("push button Sound", said, StringComparison.Ordinal);
-        Assert.Contains("push button Card back 1", said, StringComparison.Ordinal);
+        Said("dialog: Settings: ");
+        Said("push button Sound");
+        Said("push button Card back 1");
     }
 }

@@ -109,7 +109,10 @@ internal sealed class WindowedGame : IDisposable
         {
             if (_window != null)
                 return _window;
-            _window = XdoTool("search", "--sync", "--onlyvisible", "--name", "Klondike").Split('\n')[0].Trim();
+            // This process's window: after a relaunch the last one's may still be listed while the X server
+            // tears it down, and any request to it then fails.
+            _window = XdoTool("search", "--sync", "--all", "--onlyvisible", "--pid", Process.Id.ToString(CultureInfo.InvariantCulture),
+                "--name", "Klondike").Split('\n')[0].Trim();
             XdoTool("windowfocus", "--sync", _window);
             WaitForLog("first frame", "the window's first frame");
             return _window;
