@@ -15,6 +15,9 @@ public static partial class Runs
             Console.Error.WriteLine("no display: run the game on a desktop, or under xvfb-run (or use --headless)");
             return 2;
         }
+        // Heard from the start: a polite kill while the game starts ends it as cleanly as one in play (the first
+        // frame sees it and the window never opens), instead of the signal's default end.
+        using var signals = new QuitSignals();
         if (!PreferenceFolderLock.TryTake(options.PrefsDirectory, out var folderLock, out var problem))
         {
             folderLock?.Dispose();
@@ -78,7 +81,7 @@ public static partial class Runs
             dumper.ToWindow = window.CanvasRectToWindow;
             MemoryFigures.LogEachDeal(session.Table, window.TextureSummary, log);
             var runner = options.Script == null ? null : new ScriptRunner(options.Script, session.Table, log, dumper, window.SaveScreenshot);
-            using var signals = new QuitSignals { OnRequested = window.RequestClose };
+            signals.OnRequested = window.RequestClose;
             var shown = window;
             using var running = RunningCopy.Listen(options.PrefsDirectory, () => session.Scene.GameThread.Post(shown.BringToFront), log);
             var driver = new WindowDriver(runner, dumper, signals, access);

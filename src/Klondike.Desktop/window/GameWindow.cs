@@ -752,6 +752,8 @@ public sealed class GameWindow : IDisposable
             return;
         try
         {
+            // A resize the loop has not taken in yet (the quit came first) is the size the player left.
+            _host.PollEvents();
             _options.OnPlacement(CurrentPlacement());
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

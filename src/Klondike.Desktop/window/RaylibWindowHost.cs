@@ -33,6 +33,16 @@ internal sealed class RaylibWindowHost(Action<string> log) : IWindowHost
             return false;
         }
         _open = true;
+        // Xlib's own handler ends the process (exit code 1) at the first request the server refuses: one sent to
+        // a window on its way out at quit would turn a clean quit into a failure. GLFW puts its own handler in
+        // place around its calls and this one back after.
+        try
+        {
+            X11.XErrors.Install();
+        }
+        catch (Exception ex) when (Native.Missing(ex))
+        {
+        }
         Raylib.SetWindowMinSize(minWidth, minHeight);
         // Escape is a game shortcut; the window closes only from its close button (or the driver).
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -130,5 +140,8 @@ internal sealed class RaylibWindowHost(Action<string> log) : IWindowHost
         if (_open)
             Raylib.CloseWindow();
         _open = false;
+        if (X11.XErrors.Count > 0)
+            log("window: the X server refused " + X11.XErrors.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " requests (the last with error code " + X11.XErrors.LastCode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
     }
 }
