@@ -33,9 +33,12 @@ internal sealed class XvfbDisplay : IDisposable
             server.BeginOutputReadLine();
             var socket = "/tmp/.X11-unix/X" + number;
             var clock = Stopwatch.StartNew();
-            while (clock.ElapsedMilliseconds < 5000 && !server.HasExited && !File.Exists(socket))
+            // The display is ours once our server's own pid is in its lock: a socket alone may be another test's
+            // server on the same number, which our server is about to refuse, and which that test kills when done,
+            // taking the window under this test with it.
+            while (clock.ElapsedMilliseconds < 5000 && !server.HasExited && !(File.Exists(socket) && Holds(number, server.Id)))
                 Thread.Sleep(50);
-            if (!server.HasExited && File.Exists(socket))
+            if (!server.HasExited && File.Exists(socket) && Holds(number, server.Id))
                 return new XvfbDisplay(server, number);
             if (!server.HasExited)
                 server.Kill();
@@ -57,6 +60,23 @@ internal sealed class XvfbDisplay : IDisposable
     }
 
     private static string LockFile(int number) => "/tmp/.X" + number + "-lock";
+
+    /// <summary>Whether the display's lock names the server of this pid.</summary>
+    private static bool Holds(int number, int pid)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(LockFile(number)).Trim(), out var holder) && holder == pid;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Removes the lock and socket of a display whose server is gone; true when the number is free.</summary>
     private static bool RemoveIfStale(int number)
