@@ -19,7 +19,8 @@ internal static class DialogsBuilder
         var ui = p.Ui;
         var host = ui.Obj("DialogHost", p.Root, CanvasWidth / 2, CanvasHeight / 2, CanvasWidth, CanvasHeight);
         var dialogs = host.AddComponent(p.Dialogs);
-        Lines(ui, host, "HelpDialog", "Help", 1500, 1000, HelpLines(), p.Dialogs, withRules: true);
+        // Narrower than the narrowest table (1440 at 4:3), so its frame stays in view.
+        Lines(ui, host, "HelpDialog", "Help", 1380, 1000, HelpLines(), p.Dialogs, withRules: true);
         Lines(ui, host, "RulesDialog", "Rules", 1240, 640, null, p.Dialogs, withRules: false);
         Restart(ui, host, p.Helper, p.Dialogs);
         foreach (var dialog in host.Children)
@@ -51,9 +52,10 @@ internal static class DialogsBuilder
         for (var i = 0; i < count; i++)
         {
             var y = top - 160 - i * lineHeight;
-            // As wide as the frame allows: the longest help line keeps the size of the others.
-            var label = ui.Label(panel, prefix + "Line" + i.ToString(CultureInfo.InvariantCulture), cx, y, w - 80, lineHeight, "",
-                Math.Min(30, lineHeight * 0.6f), align: TextAlignment.Left);
+            // As wide as the frame allows, clear of it, in letters small enough that the longest help line keeps
+            // the size of the others.
+            var label = ui.Label(panel, prefix + "Line" + i.ToString(CultureInfo.InvariantCulture), cx, y, w - 100, lineHeight, "",
+                Math.Min(30, lineHeight * 0.54f), align: TextAlignment.Left);
             if (lines != null)
                 label.Localized(lines[i]);
         }

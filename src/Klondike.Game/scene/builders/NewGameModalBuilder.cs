@@ -36,13 +36,14 @@ internal static class NewGameModalBuilder
         var three = ToggleControl("ThreeDrawToggle", cx + 180, cy + 120, 300, "Draw 3", group);
         one.SetIsOnWithoutNotify(true);
         // Deals the solver has proven winnable, and no other, while this is on.
-        p.Solver._winnableOnlyToggle = ToggleControl("WinnableOnlyToggle", cx - 195, cy + 0, 470, "Winnable deals only", null);
+        // The row (this and the three grades) is centred and keeps 50 units from the panel's frame.
+        p.Solver._winnableOnlyToggle = ToggleControl("WinnableOnlyToggle", cx - 179, cy + 0, 440, "Winnable deals only", null);
         // How hard a winnable deal should be; picking one asks for winnable deals, picking it again any of them.
         p.Solver._gradeToggles =
         [
-            SmallToggle("GradeEasyToggle", cx + 110, "Easy"),
-            SmallToggle("GradeMediumToggle", cx + 226, "Medium"),
-            SmallToggle("GradeHardToggle", cx + 342, "Hard"),
+            SmallToggle("GradeEasyToggle", cx + 111, "Easy"),
+            SmallToggle("GradeMediumToggle", cx + 227, "Medium"),
+            SmallToggle("GradeHardToggle", cx + 343, "Hard"),
         ];
         Toggle SmallToggle(string name, float x, string caption)
         {
