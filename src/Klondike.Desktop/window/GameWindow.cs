@@ -174,10 +174,32 @@ public sealed class GameWindow : IDisposable
             _log.Warning("screenshot " + path + ": " + ex.Message);
             return false;
         }
+        // Written beside it and then put in its place, so whoever waits for the picture never reads half of it.
+        var part = Path.Combine(Path.GetDirectoryName(full) ?? "", "." + Path.GetFileNameWithoutExtension(full) + ".part.png");
         var saved = false;
-        DrawFrame(() => saved = _host.Drawing.SavePng(full, _size.Width, _size.Height));
+        DrawFrame(() => saved = _host.Drawing.SavePng(part, _size.Width, _size.Height));
+        try
+        {
+            if (saved)
+                File.Move(part, full, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning("screenshot " + full + ": " + ex.Message);
+            saved = false;
+        }
         if (!saved)
+        {
+            try
+            {
+                File.Delete(part);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Nothing was written there, or it cannot be removed: the picture is reported as not saved either way.
+            }
             _log.Warning("screenshot " + full + " could not be written");
+        }
         return saved;
     }
 
