@@ -78,6 +78,9 @@ public sealed class TextRasterizer : IDisposable
         return rendered;
     }
 
+    /// <summary>Label bitmaps kept on the CPU side, for the memory figures.</summary>
+    public int KeptLabels => _rendered.Count + _composed.Count;
+
     /// <summary>Clock-like labels are put together from kept glyphs (on by default; tests compare both ways).</summary>
     internal bool ComposeDigits { get; set; } = true;
 

@@ -114,7 +114,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public string TextureSummary() =>
         _sprites.Count + " pictures (" + (_sprites.Bytes / (1024 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
         + " MB) and " + _texts.Count + " labels on the GPU; the still table drawn " + _backdropsDrawn + " times under dragged cards; "
-        + LabelOnlyFrames + " frames built from their labels alone";
+        + LabelOnlyFrames + " frames built from their labels alone; " + _rasterizer.KeptLabels + " label bitmaps kept";
 
     /// <summary>Pixels per canvas unit that pictures are painted at.</summary>
     private float ArtFit => ArtView.Scale * _artPixelRatio;
