@@ -63,6 +63,7 @@ public sealed class GameWindow : IDisposable
     private double _lastStepAt;
     private bool _wasActive = true;
     private bool _firstFrameDone;
+    private (Letterbox, float)? _paintedAheadFor;
     private bool _minimized;
     private bool _screenshotSaved;
     private readonly MemorySettle _settle = new();
@@ -385,6 +386,8 @@ public sealed class GameWindow : IDisposable
             _wasActive = _pacer.IsActive(now, Animating(driver));
             if (!_wasActive)
                 _renderer!.ReleaseBackdrop();
+            if (!_wasActive)
+                PaintScreensAhead();
             var first = !_settle.StartDone;
             if (_settle.Observe(now, _wasActive, _firstFrameDone && _renderer!.Sprites.PaintingDone))
                 SettleMemory(first);
@@ -700,6 +703,19 @@ public sealed class GameWindow : IDisposable
             return;
         _host.ToggleFullScreen();
         _log.Write(_host.IsFullScreen ? "window: full screen" : "window: windowed");
+    }
+
+    /// <summary>
+    /// Once the table is still and the start-up painting has ended, the closed screens' pictures are painted
+    /// ahead for the window's size (again after a resize), so opening one paints nothing in its first frame.
+    /// </summary>
+    private void PaintScreensAhead()
+    {
+        var size = (View, _size.PixelRatio);
+        if (!_firstFrameDone || _size.Unsettled || _paintedAheadFor == size || !_renderer!.Sprites.PaintingDone)
+            return;
+        _paintedAheadFor = size;
+        _renderer.PaintScreensAhead();
     }
 
     /// <summary>Once the size holds still, pictures are painted for it (they were stretched meanwhile).</summary>

@@ -8,7 +8,7 @@ namespace Klondike.Desktop.Window;
 /// start-up painting overlaps the window's creation and leaves no thread behind. A picture no worker has
 /// started yet is taken back by whoever needs it first and painted there, so nobody waits behind the queue.
 /// </summary>
-internal sealed class PaintQueue(Action<string> log, PictureCache? cache = null, int workers = 2)
+internal sealed class PaintQueue(Action<string> log, PictureCache? cache = null, int workers = 2, ThreadPriority priority = ThreadPriority.Normal)
 {
     private readonly object _gate = new();
     private readonly Queue<Job> _queue = new();
@@ -33,7 +33,7 @@ internal sealed class PaintQueue(Action<string> log, PictureCache? cache = null,
             if (_alive < workers && _alive < _queue.Count)
             {
                 _alive++;
-                new Thread(Work) { IsBackground = true, Name = "picture painter" }.Start();
+                new Thread(Work) { IsBackground = true, Name = "picture painter", Priority = priority }.Start();
             }
         }
         return job;

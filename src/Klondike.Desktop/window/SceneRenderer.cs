@@ -212,6 +212,31 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts painting, at low priority off this thread, the pictures of the screens over the table that are
+    /// closed now (hidden canvas-wide layers that fade in), walked as if open, so the first frame of one finds
+    /// them ready. Labels are left to the frame that shows them.
+    /// </summary>
+    public void PaintScreensAhead()
+    {
+        _planning = true;
+        _sprites.PaintingAhead = true;
+        try
+        {
+            foreach (var screen in _scene.Root.Children)
+            {
+                // Its own hidden, faded-out state is skipped; what lies inside is walked as when it opens.
+                if (!screen.ActiveSelf && !screen.IsDestroyed && IsFullCanvas(screen.Transform) && screen.GetComponent<CanvasGroup>() != null)
+                    DrawNodeContent(screen, 1f, Vector2.Zero, lifted: false);
+            }
+        }
+        finally
+        {
+            _planning = false;
+            _sprites.PaintingAhead = false;
+        }
+    }
+
     /// <summary>The picture for a quad; while planning, only its painting is started.</summary>
     private GpuTexture? Picture(string name, int width, int height)
     {
@@ -655,7 +680,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private void DrawParticles(ParticleSystem system, float alpha)
     {
         var particles = system.Particles;
-        if (particles.Count == 0 || system.Sprite is not { } sprite)
+        // Planned, a system that has not emitted yet still gets its picture painted for when it does.
+        if ((particles.Count == 0 && !_planning) || system.Sprite is not { } sprite)
             return;
         var px = PixelSize.Of(system.Size, ArtFit);
         if (Picture(sprite.Name, px, px) is not { } gpu)

@@ -17,8 +17,11 @@ internal sealed class SpriteTextures(IDrawingBackend drawing, ArtPainter painter
     private readonly Dictionary<(string Name, int W, int H), Entry> _entries = [];
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly HashSet<(string, int, int)> _refused = [];
-    private readonly Dictionary<(string, int, int), PaintQueue.Job> _pending = [];
+    private readonly Dictionary<(string, int, int), (PaintQueue Queue, PaintQueue.Job Job)> _pending = [];
     private readonly PaintQueue _queue = new(log, cache);
+
+    /// <summary>One thread at the lowest priority for pictures wanted only maybe, later: it never slows a frame.</summary>
+    private readonly PaintQueue _aheadQueue = new(log, cache, workers: 1, ThreadPriority.Lowest);
     private long _frame;
     private int _epoch;
     private long _epochFrame;
@@ -33,7 +36,13 @@ internal sealed class SpriteTextures(IDrawingBackend drawing, ArtPainter painter
     public void BeginFrame() => _frame++;
 
     /// <summary>Nothing is being painted ahead any more (the painting threads have ended).</summary>
-    public bool PaintingDone => _queue.Alive == 0;
+    public bool PaintingDone => _queue.Alive == 0 && _aheadQueue.Alive == 0;
+
+    /// <summary>While set, <see cref="Preload"/> paints on the low-priority thread (screens not open yet).</summary>
+    public bool PaintingAhead { get; set; }
+
+    /// <summary>Pictures painted by this thread because no painter had them ready (for the tests and figures).</summary>
+    public long PaintedHere { get; private set; }
 
     /// <summary>The window's scale changed: what is not asked for again at the new scale will be freed.</summary>
     public void NewScale()
@@ -55,7 +64,8 @@ internal sealed class SpriteTextures(IDrawingBackend drawing, ArtPainter painter
         var key = (name, width, height);
         if (_entries.ContainsKey(key) || _pending.ContainsKey(key))
             return;
-        _pending[key] = _queue.Enqueue(name, width, height);
+        var queue = PaintingAhead ? _aheadQueue : _queue;
+        _pending[key] = (queue, queue.Enqueue(name, width, height));
     }
 
     /// <summary>The picture at exactly this pixel size, painted now if it is new; null if it cannot be had.</summary>
@@ -101,6 +111,7 @@ internal sealed class SpriteTextures(IDrawingBackend drawing, ArtPainter painter
 
     private SKBitmap PaintAndKeep(string name, int width, int height)
     {
+        PaintedHere++;
         var bitmap = painter.Paint(name, width, height);
         cache?.Save(name, width, height, bitmap);
         return bitmap;
@@ -108,14 +119,14 @@ internal sealed class SpriteTextures(IDrawingBackend drawing, ArtPainter painter
 
     private void DropPending()
     {
-        foreach (var job in _pending.Values)
-            _queue.Drop(job);
+        foreach (var (queue, job) in _pending.Values)
+            queue.Drop(job);
         _pending.Clear();
     }
 
     private SKBitmap? TakePending((string, int, int) key)
     {
-        return _pending.Remove(key, out var job) ? _queue.Take(job) : null;
+        return _pending.Remove(key, out var pending) ? pending.Queue.Take(pending.Job) : null;
     }
 
     /// <summary>Frees pictures of an earlier scale and long-unused ones. Call after a frame is drawn.</summary>

@@ -1,10 +1,7 @@
 using Klondike.Desktop.Tests.Automation;
 using Klondike.Desktop.Window;
 using Klondike.Engine;
-using Raylib_cs;
-using SkiaSharp;
 using EngineText = Klondike.Engine.Text;
-using RlColor = Raylib_cs.Color;
 
 namespace Klondike.Desktop.Tests.Window;
 
@@ -77,100 +74,4 @@ public sealed class LabelOnlyFrameTests
     private static List<string> Describe(IReadOnlyList<DrawCommand> frame) =>
         [.. frame.Select(c => FormattableString.Invariant(
             $"{(c.Owner as GameObject)?.Name ?? c.Owner?.GetType().Name}/{c.Part} {c.Texture.Width}x{c.Texture.Height} {c.Source.X},{c.Source.Y},{c.Source.Width},{c.Source.Height} -> {c.Dest.X},{c.Dest.Y},{c.Dest.Width},{c.Dest.Height} r{c.Rotation} {c.Tint.R},{c.Tint.G},{c.Tint.B},{c.Tint.A}"))];
-
-    /// <summary>Pictures kept as sizes only: nothing is drawn, so the scene's frames can be built without a window.</summary>
-    private sealed class PicturesInMemory : IDrawingBackend
-    {
-        private uint _next;
-
-        public string Renderer => "in memory";
-
-        public bool PresentsParts => true;
-
-        public int Width => 960;
-
-        public int Height => 540;
-
-        public Texture2D? Upload(SKBitmap bitmap) =>
-            new Texture2D { Id = ++_next, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-
-        public bool Update(Texture2D picture, SKBitmap bitmap) => picture.Width == bitmap.Width && picture.Height == bitmap.Height;
-
-        public void Free(Texture2D picture)
-        {
-        }
-
-        public void BeginFrame()
-        {
-        }
-
-        public void Clear(RlColor colour)
-        {
-        }
-
-        public void BeginClip(int x, int y, int width, int height)
-        {
-        }
-
-        public void EndClip()
-        {
-        }
-
-        public void Draw(in DrawCommand command, bool exact)
-        {
-        }
-
-        public void EndDraws()
-        {
-        }
-
-        public void Flush()
-        {
-        }
-
-        public void Present(IReadOnlyList<(int X, int Y, int W, int H)>? rects)
-        {
-        }
-
-        public bool SavePng(string fullPath, int screenWidth, int screenHeight) => false;
-
-        public IBackdropPixels CreateBackdrop() => new NoBackdrop();
-
-        public void Dispose()
-        {
-        }
-    }
-
-    private sealed class NoBackdrop : IBackdropPixels
-    {
-        public bool Loaded => false;
-
-        public int Width => 0;
-
-        public int Height => 0;
-
-        public bool Ensure(int width, int height) => false;
-
-        public bool CopyWindow() => false;
-
-        public void BeginDrawing()
-        {
-        }
-
-        public void EndDrawing()
-        {
-        }
-
-        public void Restore((int X, int Y, int W, int H) rect)
-        {
-        }
-
-        public void Free()
-        {
-        }
-
-        public void Dispose()
-        {
-        }
-    }
 }

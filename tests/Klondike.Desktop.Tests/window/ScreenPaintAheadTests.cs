@@ -1,0 +1,60 @@
+using Klondike.Desktop.Tests.Automation;
+using Klondike.Desktop.Window;
+using Klondike.Engine;
+
+namespace Klondike.Desktop.Tests.Window;
+
+/// <summary>
+/// Once the table is still, the closed screens' pictures are painted ahead on a painter thread: the first frame
+/// of a screen opened then paints none of its pictures on the game thread (without it, it paints them all there).
+/// </summary>
+[Collection(nameof(SceneInProcess))]
+public sealed class ScreenPaintAheadTests
+{
+    private static readonly Letterbox View = new(1920, 1080, 1920, 1080);
+
+    public static TheoryData<string, bool> Screens => new()
+    {
+        { "SettingLayer", true },
+        { "StatisticsLayer", true },
+        { "GameLayer", true },
+        { "WinLayer", true },
+        { "SettingLayer", false },
+        { "WinLayer", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_screen_opened_after_the_paint_ahead_paints_nothing_in_its_first_frame(string screen, bool paintedAhead)
+    {
+        var log = new Log();
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("FirstPlay", 1);
+        var session = GameSession.Start(log, prefs, 7, new NullAudioBackend(), "US");
+        var scene = session.Scene;
+        for (var i = 0; i < 120; i++)
+            scene.Step(1f / 60);
+        using var drawing = new PicturesInMemory();
+        using var renderer = new SceneRenderer(scene, new CardMotion(enabled: false), log, drawing);
+        renderer.Build(View, 1, 0);
+        renderer.Skip();
+        if (paintedAhead)
+        {
+            renderer.PaintScreensAhead();
+            Assert.True(SpinWait.SpinUntil(() => renderer.Sprites.PaintingDone, TimeSpan.FromSeconds(60)));
+        }
+
+        var paintedBefore = renderer.Sprites.PaintedHere;
+        scene.Find(screen)!.SetActive(true);
+        for (var i = 0; i < 60; i++)
+            scene.Step(1f / 60);
+        renderer.Build(View, 1, 1);
+
+        var paintedInFrame = renderer.Sprites.PaintedHere - paintedBefore;
+        if (paintedAhead)
+            Assert.Equal(0, paintedInFrame);
+        else
+            Assert.True(paintedInFrame > 0);
+        session.Close();
+    }
+}
