@@ -7,8 +7,11 @@ namespace Klondike.Desktop.Window;
 /// Pictures painted ahead of need on a couple of threads of its own, which end as soon as the queue is empty:
 /// start-up painting overlaps the window's creation and leaves no thread behind. A picture no worker has
 /// started yet is taken back by whoever needs it first and painted there, so nobody waits behind the queue.
+/// A queue that only keeps pictures on disk (for pictures that may be wanted much later, or never) holds no
+/// pixels in memory: its pictures are saved to the cache and freed, and the taker reads them back from there.
 /// </summary>
-internal sealed class PaintQueue(Action<string> log, PictureCache? cache = null, int workers = 2, ThreadPriority priority = ThreadPriority.Normal)
+internal sealed class PaintQueue(Action<string> log, PictureCache? cache = null, int workers = 2,
+    ThreadPriority priority = ThreadPriority.Normal, bool onDiskOnly = false)
 {
     private readonly object _gate = new();
     private readonly Queue<Job> _queue = new();
@@ -97,11 +100,22 @@ internal sealed class PaintQueue(Action<string> log, PictureCache? cache = null,
             SKBitmap? bitmap = null;
             try
             {
-                bitmap = cache?.Load(job.Name, job.Width, job.Height);
-                if (bitmap == null)
+                if (onDiskOnly && cache != null)
                 {
-                    bitmap = painter.Paint(job.Name, job.Width, job.Height);
-                    cache?.Save(job.Name, job.Width, job.Height, bitmap);
+                    if (!cache.Has(job.Name, job.Width, job.Height))
+                    {
+                        using var painted = painter.Paint(job.Name, job.Width, job.Height);
+                        cache.Save(job.Name, job.Width, job.Height, painted);
+                    }
+                }
+                else
+                {
+                    bitmap = cache?.Load(job.Name, job.Width, job.Height);
+                    if (bitmap == null)
+                    {
+                        bitmap = painter.Paint(job.Name, job.Width, job.Height);
+                        cache?.Save(job.Name, job.Width, job.Height, bitmap);
+                    }
                 }
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)

@@ -54,6 +54,20 @@ internal sealed class PictureCache
         }
     }
 
+    /// <summary>Whether the picture is kept whole on disk (a later <see cref="Load"/> may still fail).</summary>
+    public bool Has(string name, int width, int height)
+    {
+        try
+        {
+            var file = new FileInfo(PathOf(name, width, height));
+            return file.Exists && file.Length == (long)width * height * 4;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The picture as painted before, or null when it is not kept (or its file is not whole).</summary>
     public SKBitmap? Load(string name, int width, int height)
     {

@@ -20,8 +20,11 @@ internal sealed class SpriteTextures(IDrawingBackend drawing, ArtPainter painter
     private readonly Dictionary<(string, int, int), (PaintQueue Queue, PaintQueue.Job Job)> _pending = [];
     private readonly PaintQueue _queue = new(log, cache);
 
-    /// <summary>One thread at the lowest priority for pictures wanted only maybe, later: it never slows a frame.</summary>
-    private readonly PaintQueue _aheadQueue = new(log, cache, workers: 1, ThreadPriority.Lowest);
+    /// <summary>
+    /// One thread at the lowest priority for pictures wanted only maybe, later: it never slows a frame, and with
+    /// a cache on disk it keeps them there (read back in a millisecond or two) rather than in memory.
+    /// </summary>
+    private readonly PaintQueue _aheadQueue = new(log, cache, workers: 1, ThreadPriority.Lowest, onDiskOnly: true);
     private long _frame;
     private int _epoch;
     private long _epochFrame;

@@ -6,27 +6,31 @@ namespace Klondike.Desktop.Tests.Window;
 
 /// <summary>
 /// Once the table is still, the closed screens' pictures are painted ahead on a painter thread: the first frame
-/// of a screen opened then paints none of its pictures on the game thread (without it, it paints them all there).
+/// of a screen opened then paints none of its pictures on the game thread (without it, it paints them all there),
+/// whether they were kept in memory or, with a cache folder, only on disk.
 /// </summary>
 [Collection(nameof(SceneInProcess))]
 public sealed class ScreenPaintAheadTests
 {
     private static readonly Letterbox View = new(1920, 1080, 1920, 1080);
 
-    public static TheoryData<string, bool> Screens => new()
+    public static TheoryData<string, bool, bool> Screens => new()
     {
-        { "SettingLayer", true },
-        { "StatisticsLayer", true },
-        { "GameLayer", true },
-        { "WinLayer", true },
-        { "SettingLayer", false },
-        { "WinLayer", false },
+        { "SettingLayer", true, false },
+        { "StatisticsLayer", true, false },
+        { "GameLayer", true, false },
+        { "WinLayer", true, false },
+        { "SettingLayer", true, true },
+        { "WinLayer", true, true },
+        { "SettingLayer", false, false },
+        { "WinLayer", false, true },
     };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void A_screen_opened_after_the_paint_ahead_paints_nothing_in_its_first_frame(string screen, bool paintedAhead)
+    public void A_screen_opened_after_the_paint_ahead_paints_nothing_in_its_first_frame(string screen, bool paintedAhead, bool onDisk)
     {
+        var cacheRoot = onDisk ? Directory.CreateTempSubdirectory("pictures-ahead").FullName : null;
         var log = new Log();
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("FirstPlay", 1);
@@ -35,7 +39,7 @@ public sealed class ScreenPaintAheadTests
         for (var i = 0; i < 120; i++)
             scene.Step(1f / 60);
         using var drawing = new PicturesInMemory();
-        using var renderer = new SceneRenderer(scene, new CardMotion(enabled: false), log, drawing);
+        using var renderer = new SceneRenderer(scene, new CardMotion(enabled: false), log, drawing, cacheRoot);
         renderer.Build(View, 1, 0);
         renderer.Skip();
         if (paintedAhead)
@@ -56,5 +60,7 @@ public sealed class ScreenPaintAheadTests
         else
             Assert.True(paintedInFrame > 0);
         session.Close();
+        if (cacheRoot != null)
+            Directory.Delete(cacheRoot, recursive: true);
     }
 }
