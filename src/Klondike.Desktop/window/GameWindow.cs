@@ -389,7 +389,8 @@ public sealed class GameWindow : IDisposable
             if (!_wasActive)
                 PaintScreensAhead();
             var first = !_settle.StartDone;
-            if (_settle.Observe(now, _wasActive, _firstFrameDone && _renderer!.Sprites.PaintingDone))
+            // The start-up settle waits for the closed screens' painting too, so it gives back what that left over.
+            if (_settle.Observe(now, _wasActive, _firstFrameDone && _paintedAheadFor != null && _renderer!.Sprites.PaintingDone))
                 SettleMemory(first);
             var next = _pacer.NextTurn(turn, now, _wasActive, RealWake(), wait.WatchesInput);
             if (exitAt is { } e)
