@@ -51,7 +51,17 @@ public sealed class HistoryStore : IDisposable
     {
         if (folder == null)
             return;
-        _database = HistoryDatabase.Open(folder, _log);
+        try
+        {
+            _database = HistoryDatabase.Open(folder, _log);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        {
+            // Without its native SQLite library the game plays on and remembers nothing this run, as when no
+            // folder can be written; an exception left to this thread would end the whole process.
+            _log.Warning("history: the SQLite library could not be loaded (" + FirstLine(ex) + "); no game is remembered this run");
+            return;
+        }
         try
         {
             _database?.ReadAll(_ledger.Add);
@@ -64,6 +74,14 @@ public sealed class HistoryStore : IDisposable
             _database?.Dispose();
             _database = null;
         }
+    }
+
+    private static string FirstLine(Exception ex)
+    {
+        var inner = ex.InnerException ?? ex;
+        var text = inner.Message;
+        var end = text.IndexOf('\n', StringComparison.Ordinal);
+        return (end < 0 ? text : text[..end]).Trim();
     }
 
     /// <summary>A game's first move: its row is written, and any game still open from an earlier run is lost.</summary>
