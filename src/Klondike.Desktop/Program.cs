@@ -67,7 +67,8 @@ root.SetAction(parsed =>
             return CommandLineValues.Fail(option + " " + path + ": is " + kind + ", not a file");
     }
 
-    var prefsDir = parsed.GetValue(prefs)?.FullName ?? FilePreferenceStore.DefaultDirectory;
+    var prefsDir = parsed.GetValue(prefs)?.FullName ?? FilePreferenceStore.SettingsDirectory(Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
     if (parsed.GetValue(exportHistory) is { } exportPath)
         return HistoryExport.Run(prefsDir, exportPath, Console.Error);
     var log = LogSetup.Create(parsed.GetValue(headless), parsed.GetValue(verbose), prefsDir, parsed.GetValue(logFile));

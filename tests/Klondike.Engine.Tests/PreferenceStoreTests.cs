@@ -276,4 +276,19 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Null(ex);
         Assert.Equal(3, Open().GetInt("coins"));
     }
+    // The settings folder is always absolute, so a first start on an account without ~/.config does not write
+    // its saved game into the folder it happened to be started from.
+    [Theory]
+    [InlineData("/xdg", "/home/p", "/home/p", "/xdg/klondike")]
+    [InlineData("", "/home/p", "/home/p", "/home/p/.config/klondike")]
+    [InlineData("relative/xdg", "/home/p", "/home/p", "/home/p/.config/klondike")]
+    [InlineData(null, null, "/home/pw", "/home/pw/.config/klondike")]
+    [InlineData(null, "relative", "", null)]
+    public void The_settings_folder_is_an_absolute_path_whether_or_not_it_exists_yet(string? xdg, string? home, string profile, string? expected)
+    {
+        var variables = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = xdg, ["HOME"] = home };
+        var folder = FilePreferenceStore.SettingsDirectory(name => variables.GetValueOrDefault(name), profile);
+        Assert.True(Path.IsPathRooted(folder), folder);
+        Assert.Equal(expected ?? Path.Combine(Path.GetTempPath(), "klondike-settings"), folder);
+    }
 }

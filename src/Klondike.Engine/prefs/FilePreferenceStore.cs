@@ -79,9 +79,23 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     /// <summary>Writes tried so far, for the tests of the back-off.</summary>
     internal int WriteAttempts => Volatile.Read(ref _writeAttempts);
 
-    /// <summary>The user's own settings folder for the game.</summary>
-    public static string DefaultDirectory =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "klondike");
+    /// <summary>
+    /// The user's own settings folder for the game: XDG_CONFIG_HOME when it is an absolute path, else ~/.config, with the game's folder in it, whether or not
+    /// it exists yet. (The runtime's own answer for the settings folder is empty while ~/.config does not exist,
+    /// which made a relative path: a first start wrote its settings and saved game into whatever folder it was
+    /// started from, and the next start from elsewhere found none of them.) Only with no home at all does it
+    /// fall back to the temporary folder, still an absolute path.
+    /// </summary>
+    public static string SettingsDirectory(Func<string, string?> variable, string? userProfile)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        if (variable("XDG_CONFIG_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "klondike");
+        var home = variable("HOME") is { Length: > 0 } h && Path.IsPathRooted(h) ? h : userProfile;
+        if (home is { Length: > 0 } && Path.IsPathRooted(home))
+            return Path.Combine(home, ".config", "klondike");
+        return Path.Combine(Path.GetTempPath(), "klondike-settings");
+    }
 
     public void Dispose() => Flush();
 
