@@ -58,24 +58,6 @@ public sealed class CpuPictureTests
         return (count, worst);
     }
 
-    private static SKBitmap PictureOf(string lines, string[] options, string renderer, string? prefs, out string log)
-    {
-        var dir = Directory.CreateTempSubdirectory("klondike-cpu-").FullName;
-        try
-        {
-            var picture = Path.Combine(dir, "picture.png");
-            var script = Path.Combine(dir, "script.txt");
-            File.WriteAllText(script, lines + "screenshot " + picture + "\nquit\n");
-            using var game = WindowedGame.Start([.. options, "--script", script, "--width", "960", "--height", "540"], prefsJson: prefs,
-                environment: new Dictionary<string, string> { ["KLONDIKE_RENDERER"] = renderer });
-            game.WaitForExit(TimeSpan.FromSeconds(60));
-            Assert.True(File.Exists(picture), "no picture was taken: " + game.Output);
-            log = File.ReadAllText(Path.Combine(game.Prefs, "klondike.log"));
-            return SKBitmap.Decode(picture);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+    private static SKBitmap PictureOf(string lines, string[] options, string renderer, string? prefs, out string log) =>
+        WindowPictures.Take(lines, "", options, new Dictionary<string, string> { ["KLONDIKE_RENDERER"] = renderer }, prefs, out log);
 }

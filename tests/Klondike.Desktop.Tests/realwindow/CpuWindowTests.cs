@@ -62,7 +62,7 @@ public sealed class CpuWindowTests
             {
                 using var shown = ServerPixels.Of(game.Display, window, drawn.Width, drawn.Height);
                 Assert.NotNull(shown);
-                differing = Differing(drawn, shown);
+                differing = WindowPictures.DifferingPixels(drawn, shown);
                 if (differing != 0)
                     Thread.Sleep(100);
             }
@@ -72,20 +72,6 @@ public sealed class CpuWindowTests
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    private static int Differing(SKBitmap a, SKBitmap b)
-    {
-        var differing = 0;
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                if (a.GetPixel(x, y) != b.GetPixel(x, y))
-                    differing++;
-            }
-        }
-        return differing;
     }
 
     private static string XProp(WindowedGame game, string window)

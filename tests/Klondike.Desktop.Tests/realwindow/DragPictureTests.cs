@@ -16,7 +16,7 @@ public sealed class DragPictureTests
         using var b = PictureOfDrag(wholeFrames: true);
         // The sparkles a dragged card trails follow real time, so a few specks differ between two runs; a stale
         // table, a card left behind or a picture upside down differs over thousands of pixels.
-        var differing = DifferingPixels(a, b);
+        var differing = WindowPictures.DifferingPixels(a, b);
         Assert.True(differing < 600, differing + " pixels differ between the drag drawn over the kept table and drawn whole");
     }
 
@@ -30,23 +30,8 @@ public sealed class DragPictureTests
         using var a = PictureOf(play, "", ["--seed", "1"], wholeFrames: false, out _);
         using var b = PictureOf(play, "", ["--seed", "1"], wholeFrames: true, out _);
         // The clock may show another second in one run: that label is all that may differ.
-        var differing = DifferingPixels(a, b);
+        var differing = WindowPictures.DifferingPixels(a, b);
         Assert.True(differing < 600, differing + " pixels differ between the play redrawn in parts and drawn whole");
-    }
-
-    private static int DifferingPixels(SKBitmap a, SKBitmap b)
-    {
-        Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
-        var differing = 0;
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                if (a.GetPixel(x, y) != b.GetPixel(x, y))
-                    differing++;
-            }
-        }
-        return differing;
     }
 
     /// <summary>Presses the column's top card of the seeded deal, drags it left in steps, holds it and takes the picture.</summary>
@@ -64,29 +49,10 @@ public sealed class DragPictureTests
         return picture;
     }
 
-    /// <summary>Runs the script's lines in a 960 x 540 window, takes the picture, runs the lines after it and quits.</summary>
-    private static SKBitmap PictureOf(string lines, string after, string[] options, bool wholeFrames, out string log)
-    {
-        var dir = Directory.CreateTempSubdirectory("klondike-drag-").FullName;
-        try
+    private static SKBitmap PictureOf(string lines, string after, string[] options, bool wholeFrames, out string log) =>
+        WindowPictures.Take(lines, after, options, new Dictionary<string, string>
         {
-            var picture = Path.Combine(dir, "picture.png");
-            var script = Path.Combine(dir, "script.txt");
-            File.WriteAllText(script, lines + "screenshot " + picture + "\n" + after + "quit\n");
-            using var game = WindowedGame.Start([.. options, "--script", script, "--width", "960", "--height", "540"],
-                environment: new Dictionary<string, string>
-                {
-                    ["KLONDIKE_WHOLE_FRAMES"] = wholeFrames ? "1" : "0",
-                    ["KLONDIKE_FRAME_STATS"] = "1",
-                });
-            game.WaitForExit(TimeSpan.FromSeconds(60));
-            Assert.True(File.Exists(picture), "no picture was taken: " + game.Output);
-            log = File.ReadAllText(Path.Combine(game.Prefs, "klondike.log"));
-            return SKBitmap.Decode(picture);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+            ["KLONDIKE_WHOLE_FRAMES"] = wholeFrames ? "1" : "0",
+            ["KLONDIKE_FRAME_STATS"] = "1",
+        }, WindowedGame.PlayedBefore, out log);
 }
