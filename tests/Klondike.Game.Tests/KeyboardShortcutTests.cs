@@ -86,4 +86,42 @@ public sealed class KeyboardShortcutTests
         Assert.False(t.Find(opened).ActiveSelf);
         Assert.True(t.Find("CardLayer").ActiveSelf);
     }
+
+    /// <summary>
+    /// A screen asked for again while it closes opens again, whether its close was only pressed (the press shows
+    /// for a moment before it acts) or its fade has begun, and it closes once more at the next Escape.
+    /// </summary>
+    [Theory]
+    [InlineData("n", "GameLayer", 1)]
+    [InlineData("n", "GameLayer", 15)]
+    [InlineData("s", "StatisticsLayer", 1)]
+    [InlineData("s", "StatisticsLayer", 15)]
+    [InlineData("settings", "SettingLayer", 1)]
+    [InlineData("settings", "SettingLayer", 15)]
+    public void A_screen_asked_for_while_it_closes_opens_again(string key, string screen, int framesAfterEscape)
+    {
+        var t = new TableFixture();
+        void Open()
+        {
+            if (key == "settings")
+                t.Click("SettingsButton");
+            else
+                Assert.True(KeyboardShortcuts.Press(t.Table, key));
+        }
+        Open();
+        t.Wait(0.5f);
+        Assert.True(KeyboardShortcuts.Press(t.Table, "escape"));
+        for (var i = 0; i < framesAfterEscape; i++)
+            t.Step();
+        Open();
+        t.Wait(1f);
+        Assert.True(t.Find(screen).ActiveSelf);
+        Assert.False(t.Find("CardLayer").ActiveSelf);
+        Assert.Equal(1f, t.Find(screen).GetComponent<Klondike.Engine.CanvasGroup>()!.Alpha, 2);
+        Assert.True(ScreenInput.Takes(t.Find(screen)));
+        Assert.True(KeyboardShortcuts.Press(t.Table, "escape"));
+        t.Wait(0.6f);
+        Assert.False(t.Find(screen).ActiveSelf);
+        Assert.True(t.Find("CardLayer").ActiveSelf);
+    }
 }

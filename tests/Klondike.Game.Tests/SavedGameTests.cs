@@ -313,16 +313,23 @@ public sealed class SavedGameTests
         Assert.Empty(prefs.KeptAside);
     }
 
-    [Fact]
-    public void Declining_keeps_the_stored_game_until_the_new_game_makes_its_first_step()
+    /// <summary>Escape on the question is its "no": a new deal, the stored game kept as the button keeps it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Declining_keeps_the_stored_game_until_the_new_game_makes_its_first_step(bool byEscape)
     {
         var prefs = new MemoryPreferenceStore();
         var text = StoredGame();
         prefs.SetString(Key, text);
         var t = new TableFixture(prefs: prefs);
-        t.Click("ContinueNoButton");
+        if (byEscape)
+            Assert.True(KeyboardShortcuts.Press(t.Table, "escape"));
+        else
+            t.Click("ContinueNoButton");
         t.Wait(0.4f);
         Assert.True(t.Find("CardLayer").ActiveSelf);
+        Assert.False(t.Find("ContinueLayer").ActiveSelf);
         Assert.Equal(24, t.Stock.GetCardNums());
         Assert.Equal(text, prefs.GetString(Key));
         t.Table.OnQuit();

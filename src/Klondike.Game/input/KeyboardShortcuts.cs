@@ -63,8 +63,9 @@ public static class KeyboardShortcuts
             case "n":
                 return WinShown(table) ? TapNamed(table, "WinNewGameButton") : TapNamed(table, "NewGameButton");
             case "s":
-                // The same key opens the statistics and closes them again.
-                return table.Find("StatisticsLayer")?.ActiveInHierarchy == true
+                // The same key opens the statistics and closes them again; pressed while they fade out, it
+                // opens them again.
+                return table.Find("StatisticsLayer") is { ActiveInHierarchy: true } statistics && ScreenInput.Takes(statistics)
                     ? TapNamed(table, "StatisticsCloseButton")
                     : TapNamed(table, "StatisticsButton");
             case "r":
@@ -86,6 +87,10 @@ public static class KeyboardShortcuts
                     return TapNamed(table, "WinNewGameButton");
                 return table.Keyboard.Select();
             case "escape":
+                // The question of a game left unfinished takes Escape as its "no": a new deal, while the stored
+                // game stays kept until the new one makes its first move.
+                if (table.Find("ContinueLayer")?.ActiveInHierarchy == true)
+                    return TapNamed(table, "ContinueNoButton");
                 return table.Keyboard.Cancel() || CloseTop(table);
             default:
                 return false;
@@ -139,7 +144,8 @@ public static class KeyboardShortcuts
         }
         foreach (var (layer, close) in Screens)
         {
-            if (table.Find(layer)?.ActiveInHierarchy == true)
+            // A screen on its way out is closed already: Escape goes to what lies under it.
+            if (table.Find(layer) is { ActiveInHierarchy: true } screen && ScreenInput.Takes(screen))
                 return TapNamed(table, close);
         }
         return false;

@@ -16,7 +16,7 @@ public sealed partial class GameManager
     public void OnClickPlayBtn()
     {
         // A game playing itself out ends in the win screen; a modal opened under it would stack two screens.
-        if (_cardLogic.AutoCompleteComponent.IsAutoCompleteActive || ScreenInput.IsLeaving(_gameLayer))
+        if (_cardLogic.AutoCompleteComponent.IsAutoCompleteActive || ScreenInput.OpensAfterLeaving(_gameLayer, OnClickPlayBtn))
             return;
         _cardLayer.SetActive(false);
         _gameLayer.SetActive(true);
@@ -78,7 +78,7 @@ public sealed partial class GameManager
 
     public void OnClickSettingBtn()
     {
-        if (HelperManager.instance.isAutoCompleting || ScreenInput.IsLeaving(_settingLayer))
+        if (HelperManager.instance.isAutoCompleting || ScreenInput.OpensAfterLeaving(_settingLayer, OnClickSettingBtn))
             return;
         _cardLayer.SetActive(false);
         _settingLayer.SetActive(true);
@@ -101,12 +101,12 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Fades <paramref name="layer"/> out; after <paramref name="seconds"/> hides it and shows the table, with
-    /// <paramref name="beforeShow"/> run just before and <paramref name="afterShow"/> just after.
+    /// <paramref name="beforeShow"/> run just before and <paramref name="afterShow"/> just after. Asked for again
+    /// while it fades, the screen ends its fade at once (the change behind it is made then) and opens afresh.
     /// </summary>
     private void FadeBackToTable(GameObject layer, float seconds, Action? beforeShow = null, Action? afterShow = null)
     {
-        Trigger(layer, _disappearTrigger);
-        InvokeAction(() =>
+        var closing = ScreenInput.CloseAfter(layer, this, seconds, () =>
         {
             // A screen that let go at its close's press showed the table then; a screen opened since may have
             // covered it again, and keeps it covered.
@@ -116,7 +116,9 @@ public sealed partial class GameManager
             if (!tableShownAlready)
                 _cardLayer.SetActive(true);
             afterShow?.Invoke();
-        }, seconds);
+        });
+        if (closing)
+            Trigger(layer, _disappearTrigger);
     }
 
     public RoutineHandle InvokeAction(Action? action, float seconds) => StartRoutine(InvokeRoutine(action, seconds));

@@ -1,4 +1,3 @@
-using System.Collections;
 using Dravik.Controller;
 using Klondike.Engine;
 
@@ -25,7 +24,10 @@ public sealed class StatisticsScreen : Behaviour
     public void OnClickStatisticsBtn()
     {
         var layer = _statisticsLayer;
-        if (layer == null || layer.ActiveSelf || HelperManager.instance.isAutoCompleting)
+        if (layer == null || HelperManager.instance.isAutoCompleting)
+            return;
+        // Asked for while it fades out, the screen opens again: its fade ends now and it opens afresh.
+        if (ScreenInput.OpensAfterLeaving(layer, OnClickStatisticsBtn) || layer.ActiveSelf)
             return;
         if (_cardLogic != null)
             _statistics?.InitRuleToggle(_cardLogic.CurrentRule);
@@ -44,19 +46,20 @@ public sealed class StatisticsScreen : Behaviour
         var layer = _statisticsLayer;
         if (layer == null || !layer.ActiveSelf || _closing)
             return;
+        _gameManager?.PlayButtonAudio();
+        if (!ScreenInput.CloseAfter(layer, this, CloseDelay, () => Close(layer)))
+            return;
         _closing = true;
         SetInteractable(layer, false);
         layer.GetComponent<Animator>()?.SetTrigger("Disappear");
-        _gameManager?.PlayButtonAudio();
-        StartRoutine(CloseLater(layer));
     }
 
-    private IEnumerator CloseLater(GameObject layer)
+    private void Close(GameObject layer)
     {
-        yield return new WaitForSeconds(CloseDelay);
         // Let go at its close's press, the screen showed the table then; another screen may cover it by now.
         var tableShownAlready = !ScreenInput.Takes(layer);
         layer.SetActive(false);
+        _closing = false;
         if (!tableShownAlready)
             _cardLayer?.SetActive(true);
     }
