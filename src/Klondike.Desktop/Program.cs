@@ -5,6 +5,9 @@ using Klondike.Desktop.Solving;
 using Klondike.Engine;
 
 StartTimeline.Mark("entered");
+// A polite kill while the game starts ends it as a quit does (exit 0, nothing half-written), not by the signal's
+// default end: the game's loop sees it at its first frame.
+using var quit = new QuitSignals();
 var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s frames as fast as possible." };
 var seed = CommandLineValues.Int("--seed", "Seed the random source so deals are reproducible.", int.MinValue, int.MaxValue);
 var deal = CommandLineValues.Int("--deal", "Start with the deal of this number (the same cards under both rules).", 1, int.MaxValue);
@@ -44,6 +47,9 @@ var solve = new SolveCommandLine();
 solve.AddTo(root);
 root.SetAction(parsed =>
 {
+    // Deciding deals, writing icons or the history have no loop to see a quit: a kill ends them as usual.
+    if ((solve.IsAsked(parsed) || parsed.GetValue(paintIcons) != null || parsed.GetValue(exportHistory) != null) && quit.GiveBack() is { } killed)
+        return killed;
     if (solve.TryRun(parsed, Console.Out, Console.Error) is { } solveExit)
         return solveExit;
     if (parsed.GetValue(paintIcons) is { } iconFolder)
@@ -89,7 +95,7 @@ root.SetAction(parsed =>
         Height = parsed.GetValue(height),
         SizeGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false },
     };
-    return options.Headless ? Runs.Headless(options, log) : Runs.Windowed(options, log);
+    return options.Headless ? Runs.Headless(options, log, quit) : Runs.Windowed(options, log, quit);
 });
 return CommandLineValues.Run(root, args);
 

@@ -8,16 +8,15 @@ namespace Klondike.Desktop;
 
 public static partial class Runs
 {
-    public static int Windowed(RunOptions options, Log log)
+    /// <summary>The game in a window; <paramref name="signals"/> are heard from the program's start.</summary>
+    public static int Windowed(RunOptions options, Log log, QuitSignals signals)
     {
+        ArgumentNullException.ThrowIfNull(signals);
         if (!DisplayCheck.CanOpenDisplay())
         {
             Console.Error.WriteLine("no display: run the game on a desktop, or under xvfb-run (or use --headless)");
             return 2;
         }
-        // Heard from the start: a polite kill while the game starts ends it as cleanly as one in play (the first
-        // frame sees it and the window never opens), instead of the signal's default end.
-        using var signals = new QuitSignals();
         if (!PreferenceFolderLock.TryTake(options.PrefsDirectory, out var folderLock, out var problem))
         {
             folderLock?.Dispose();

@@ -53,6 +53,34 @@ public sealed class QuitSignalTests
         Assert.True(code == 0, "the game quit with " + code + "; its log:\n" + game.LogFile() + "\nits stderr:\n" + game.Output);
     }
 
+    /// <summary>
+    /// Killed while it starts (here held at its first word with the X server, before any window), the game ends
+    /// as a quit does, with 0, not by the signal's default end.
+    /// </summary>
+    [XvfbFact]
+    public async Task A_polite_kill_while_the_game_starts_ends_it_as_a_quit()
+    {
+        using var real = XvfbDisplay.Start();
+        using var held = HeldDisplay.Over(real);
+        var prefs = Directory.CreateTempSubdirectory("klondike-early-signal-").FullName;
+        var output = new System.Text.StringBuilder();
+        using var game = WindowTestTools.StartGame(real, output, new Dictionary<string, string> { ["DISPLAY"] = held.Name }, "--prefs", prefs);
+        try
+        {
+            Assert.True(held.WaitForFirst(TimeSpan.FromSeconds(30)), "the game never asked for its display: " + output);
+            await Terminate(game);
+            held.Release();
+            Assert.True(game.WaitForExit(30_000), "the game did not end after the kill: " + output);
+            game.WaitForExit();
+            Assert.True(game.ExitCode == 0, "the game quit with " + game.ExitCode + "; it said:\n" + output);
+        }
+        finally
+        {
+            WindowTestTools.StopGame(game);
+            Directory.Delete(prefs, recursive: true);
+        }
+    }
+
     private static async Task Terminate(Process game)
     {
         using var kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]);
