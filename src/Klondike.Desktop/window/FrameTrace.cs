@@ -13,6 +13,8 @@ internal sealed class FrameTrace(FrameReport report, Action<string> log)
     private TimeSpan _cpuStart;
     private TimeSpan _built;
     private TimeSpan _drawn;
+    private TimeSpan _pictures;
+    private TimeSpan _labels;
 
     public FrameStats Stats { get; } = new();
 
@@ -27,7 +29,13 @@ internal sealed class FrameTrace(FrameReport report, Action<string> log)
 
     public TimeSpan Elapsed => Stopwatch.GetElapsedTime(_started);
 
-    public void Built() => _built = Elapsed;
+    /// <summary>Of the frame's building, the time spent painting pictures and rasterising labels on this thread.</summary>
+    public void BuiltWith(TimeSpan pictures, TimeSpan labels)
+    {
+        _built = Elapsed;
+        _pictures = pictures;
+        _labels = labels;
+    }
 
     public void Drawn() => _drawn = Elapsed;
 
@@ -38,7 +46,7 @@ internal sealed class FrameTrace(FrameReport report, Action<string> log)
             return;
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds;
         log(FormattableString.Invariant(
-            $"frame: build {_built.TotalMilliseconds:F2} ms, draw {(_drawn - _built).TotalMilliseconds:F2} ms, present {(Elapsed - _drawn).TotalMilliseconds:F2} ms, {cpu:F2} ms of CPU, {what}"));
+            $"frame: build {_built.TotalMilliseconds:F2} ms (pictures {_pictures.TotalMilliseconds:F2}, labels {_labels.TotalMilliseconds:F2}), draw {(_drawn - _built).TotalMilliseconds:F2} ms, present {(Elapsed - _drawn).TotalMilliseconds:F2} ms, {cpu:F2} ms of CPU, {what}"));
     }
 
     /// <summary>A short description of a partial redraw, for the frame line.</summary>

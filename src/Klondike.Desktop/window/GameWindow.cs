@@ -263,6 +263,8 @@ public sealed class GameWindow : IDisposable
         _wait = EventWait.For(_host.Display, _log.Write);
         _scene.HostMessages.Posted = _wait.Wake;
         _scene.GameThread.Posted = _wait.Wake;
+        // The start-up settle waits for the painters; a still table sleeps until input, so their end wakes it.
+        _renderer.Sprites.PaintingEnded = _wait.Wake;
         var drawing = _host.Drawing;
         if (drawing.PresentsParts)
         {
@@ -386,7 +388,8 @@ public sealed class GameWindow : IDisposable
             _wasActive = _pacer.IsActive(now, Animating(driver));
             if (!_wasActive)
                 _renderer!.ReleaseBackdrop();
-            if (!_wasActive)
+            // A still table under a script's wait paints ahead too: the script stands for a player pausing.
+            if (!_wasActive || !Animating(null))
                 PaintScreensAhead();
             var first = !_settle.StartDone;
             // The start-up settle waits for the closed screens' painting too, so it gives back what that left over.
@@ -503,6 +506,7 @@ public sealed class GameWindow : IDisposable
         var renderer = _renderer!;
         var drawing = _host.Drawing;
         var paintBefore = renderer.Sprites.PaintTime;
+        var labelsBefore = renderer.LabelTime;
         renderer.Build(View, _size.PixelRatio, Now);
         var whole = _redrawAll || !BackBufferKept;
         var areas = whole ? null : renderer.ChangedAreas();
@@ -514,7 +518,7 @@ public sealed class GameWindow : IDisposable
             return;
         }
 
-        _trace.Built();
+        _trace.BuiltWith(renderer.Sprites.PaintTime - paintBefore, renderer.LabelTime - labelsBefore);
         drawing.BeginFrame();
         var clips = areas?.Select(a => a.ToPixels(DamageMargin, _size.Width, _size.Height)).ToList();
         renderer.Execute(clips);
@@ -716,7 +720,10 @@ public sealed class GameWindow : IDisposable
         if (!_firstFrameDone || _size.Unsettled || _paintedAheadFor == size || !_renderer!.Sprites.PaintingDone)
             return;
         _paintedAheadFor = size;
+        var started = Stopwatch.GetTimestamp();
         _renderer.PaintScreensAhead();
+        _log.Write(FormattableString.Invariant(
+            $"window: the closed screens walked in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms to paint them ahead"));
     }
 
     /// <summary>Once the size holds still, pictures are painted for it (they were stretched meanwhile).</summary>

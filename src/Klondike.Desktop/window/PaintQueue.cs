@@ -27,6 +27,12 @@ internal sealed class PaintQueue(Action<string> log, PictureCache? cache = null,
         }
     }
 
+    /// <summary>
+    /// Called on the last worker's thread as it ends (the queue run dry), so a loop asleep until then can look
+    /// again; it must be quick and safe from any thread.
+    /// </summary>
+    public Action? Drained { get; set; }
+
     public Job Enqueue(string name, int width, int height)
     {
         var job = new Job(name, width, height);
@@ -80,62 +86,73 @@ internal sealed class PaintQueue(Action<string> log, PictureCache? cache = null,
     private void Work()
     {
         var painter = new ArtPainter(log);
-        while (true)
+        while (Next() is { } job)
+            Paint(painter, job);
+    }
+
+    /// <summary>The next job to paint, marked as being painted; null once the queue is empty and this worker ends.</summary>
+    private Job? Next()
+    {
+        var last = false;
+        lock (_gate)
         {
-            Job job;
-            lock (_gate)
+            while (_queue.Count > 0)
             {
-                do
-                {
-                    if (_queue.Count == 0)
-                    {
-                        _alive--;
-                        return;
-                    }
-                    job = _queue.Dequeue();
-                }
-                while (job.State != JobState.Queued);
+                var job = _queue.Dequeue();
+                if (job.State != JobState.Queued)
+                    continue;
                 job.State = JobState.Painting;
+                return job;
             }
-            SKBitmap? bitmap = null;
-            try
+            _alive--;
+            last = _alive == 0;
+        }
+        // Outside the lock: whoever is told may look at the queue at once.
+        if (last)
+            Drained?.Invoke();
+        return null;
+    }
+
+    private void Paint(ArtPainter painter, Job job)
+    {
+        SKBitmap? bitmap = null;
+        try
+        {
+            if (onDiskOnly && cache != null)
             {
-                if (onDiskOnly && cache != null)
+                if (!cache.Has(job.Name, job.Width, job.Height))
                 {
-                    if (!cache.Has(job.Name, job.Width, job.Height))
-                    {
-                        using var painted = painter.Paint(job.Name, job.Width, job.Height);
-                        cache.Save(job.Name, job.Width, job.Height, painted);
-                    }
-                }
-                else
-                {
-                    bitmap = cache?.Load(job.Name, job.Width, job.Height);
-                    if (bitmap == null)
-                    {
-                        bitmap = painter.Paint(job.Name, job.Width, job.Height);
-                        cache?.Save(job.Name, job.Width, job.Height, bitmap);
-                    }
+                    using var painted = painter.Paint(job.Name, job.Width, job.Height);
+                    cache.Save(job.Name, job.Width, job.Height, painted);
                 }
             }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
+            else
             {
-                // Left for the taker to paint again, where the failure is logged.
+                bitmap = cache?.Load(job.Name, job.Width, job.Height);
+                if (bitmap == null)
+                {
+                    bitmap = painter.Paint(job.Name, job.Width, job.Height);
+                    cache?.Save(job.Name, job.Width, job.Height, bitmap);
+                }
             }
-            lock (_gate)
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Left for the taker to paint again, where the failure is logged.
+        }
+        lock (_gate)
+        {
+            if (job.Dropped)
             {
-                if (job.Dropped)
-                {
-                    bitmap?.Dispose();
-                    job.State = JobState.Gone;
-                }
-                else
-                {
-                    job.Result = bitmap;
-                    job.State = JobState.Done;
-                }
-                Monitor.PulseAll(_gate);
+                bitmap?.Dispose();
+                job.State = JobState.Gone;
             }
+            else
+            {
+                job.Result = bitmap;
+                job.State = JobState.Done;
+            }
+            Monitor.PulseAll(_gate);
         }
     }
 

@@ -110,6 +110,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public SpriteTextures Sprites => _sprites;
 
+    /// <summary>Time spent rasterising and uploading labels, for the frame figures.</summary>
+    public TimeSpan LabelTime => _texts.RasterTime;
+
     /// <summary>What is on the GPU now, for the performance figures.</summary>
     public string TextureSummary() =>
         _sprites.Count + " pictures (" + (_sprites.Bytes / (1024 * 1024.0)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)

@@ -41,6 +41,13 @@ internal sealed class SpriteTextures(IDrawingBackend drawing, ArtPainter painter
     /// <summary>Nothing is being painted ahead any more (the painting threads have ended).</summary>
     public bool PaintingDone => _queue.Alive == 0 && _aheadQueue.Alive == 0;
 
+    /// <summary>Called from a painting thread when the last picture queued is painted (see <see cref="PaintingDone"/>).</summary>
+    public Action? PaintingEnded
+    {
+        get => _queue.Drained;
+        set => _queue.Drained = _aheadQueue.Drained = value;
+    }
+
     /// <summary>While set, <see cref="Preload"/> paints on the low-priority thread (screens not open yet).</summary>
     public bool PaintingAhead { get; set; }
 

@@ -19,6 +19,9 @@ internal sealed class TextTextures(IDrawingBackend drawing, TextRasterizer raste
 
     public int Count => _entries.Count;
 
+    /// <summary>Time spent rasterising and uploading labels, for the frame figures.</summary>
+    public TimeSpan RasterTime { get; private set; }
+
     public void BeginFrame() => _frame++;
 
     /// <summary>The label's texture and where its first baseline lies; null for an empty or unpaintable label.</summary>
@@ -32,11 +35,14 @@ internal sealed class TextTextures(IDrawingBackend drawing, TextRasterizer raste
             entry.LastUsed = _frame;
             return entry.Label;
         }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rendered = rasterizer.Render(text, sizePx, bold);
-        if ((TakeIdle(sizePx, bold, rendered.Bitmap) ?? drawing.Upload(rendered.Bitmap)) is not { } texture)
+        var texture = TakeIdle(sizePx, bold, rendered.Bitmap) ?? drawing.Upload(rendered.Bitmap);
+        RasterTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        if (texture is not { } uploaded)
             return null;
         // A new serial even for a texture written in place: what is drawn with it has changed.
-        var label = new Label(GpuTexture.Wrap(texture), sizePx, rendered.Baseline, rendered.LineHeight, rendered.LineCount);
+        var label = new Label(GpuTexture.Wrap(uploaded), sizePx, rendered.Baseline, rendered.LineHeight, rendered.LineCount);
         _entries[key] = new Entry(label) { LastUsed = _frame };
         return label;
     }
