@@ -27,10 +27,6 @@ public sealed class SolveCommandLine
             root.Options.Add(option);
     }
 
-    /// <summary>
-    /// Runs the solve when <c>--solve</c> was given; the exit code, or null to run the game. The options of a solve
-    /// without <c>--solve</c> are refused rather than ignored: the game would start instead of the run they ask for.
-    /// </summary>
     /// <summary>Whether the command line asks for deals to be decided.</summary>
     public bool IsAsked(ParseResult parsed)
     {
@@ -38,6 +34,10 @@ public sealed class SolveCommandLine
         return parsed.GetValue(_solve);
     }
 
+    /// <summary>
+    /// Runs the solve when <c>--solve</c> was given; the exit code, or null to run the game. The options of a solve
+    /// without <c>--solve</c> are refused rather than ignored: the game would start instead of the run they ask for.
+    /// </summary>
     public int? TryRun(ParseResult parsed, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(parsed);
