@@ -207,6 +207,30 @@ public sealed class SolverTests
         Assert.Equal(SolveOutcome.Unknown, new KlondikeSolver(limits with { Relax = KlondikeSolver.NoDrawOneProof }).Solve(deal, DeckRule.THREE_RULE).Outcome);
     }
 
+    /// <summary>
+    /// Under draw three a table searched to the end from a waste mark off the pass's cycle also settles the same
+    /// table at the marks its turns lead to: the answer stays what it was, a lost deal is settled in fewer
+    /// positions, and a win still replays.
+    /// </summary>
+    [Theory]
+    [InlineData(66, SolveOutcome.Unwinnable)]
+    [InlineData(127, SolveOutcome.Unwinnable)]
+    [InlineData(19, SolveOutcome.Winnable)]
+    [InlineData(24, SolveOutcome.Winnable)]
+    public void A_searched_mid_pass_mark_settles_the_marks_its_turns_lead_to(int uniformDeal, SolveOutcome expected)
+    {
+        var deal = SolverPosition.FromDeal(DealNumbers.Uniform(uniformDeal));
+        var limits = SolverLimits.ByPositions(100_000);
+        var marked = new KlondikeSolver(limits).Solve(deal, DeckRule.THREE_RULE);
+        var unmarked = new KlondikeSolver(limits with { Relax = KlondikeSolver.NoTurnMarks }).Solve(deal, DeckRule.THREE_RULE);
+
+        Assert.Equal((expected, expected), (marked.Outcome, unmarked.Outcome));
+        if (expected == SolveOutcome.Unwinnable)
+            Assert.True(marked.Nodes < unmarked.Nodes, marked.Nodes + " positions with the marks, " + unmarked.Nodes + " without");
+        else
+            Assert.True(Replays(deal, marked.Moves, DeckRule.THREE_RULE));
+    }
+
     [Fact]
     public void Budget_spent_is_unknown_and_cancelling_stops_at_once()
     {

@@ -21,11 +21,15 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     /// <summary>The <see cref="SolverLimits.Relax"/> bit that leaves out asking draw one before searching draw three.</summary>
     internal const int NoDrawOneProof = 256;
 
+    /// <summary>The <see cref="SolverLimits.Relax"/> bit that leaves out marking the turns from a searched mid-pass mark (<see cref="MarkTurnsSearched"/>).</summary>
+    internal const int NoTurnMarks = 512;
+
     private readonly SolverLimits _limits = limits ?? new SolverLimits();
     private readonly List<byte[]> _states = [];
     private readonly List<Candidate[]> _candidates = [];
     private readonly List<SolverMove> _path = [];
     private readonly byte[] _scratch = new byte[Size];
+    private readonly byte[] _turned = new byte[Size];
     private PositionSet? _seen;
     private readonly PositionKey _key = new();
     private readonly Stopwatch _clock = new();
@@ -208,8 +212,37 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             }
             _path.RemoveRange(before, _path.Count - before);
         }
+        if (!_aborted && _prune && (_relax & NoTurnMarks) == 0)
+            MarkTurnsSearched(b);
         _path.RemoveRange(mark, _path.Count - mark);
         return false;
+    }
+
+    /// <summary>
+    /// Under draw three a waste mark off the pass's cycle (a talon card left between two draws) is met again by no
+    /// turn from the cycle, so it is a position of its own; but the turns from it lead on to the cycle, through the
+    /// marks a draw further each. The same table at any of those marks brings up fewer talon cards, a subset of
+    /// this one's, and has the same column and foundation moves, so every move from it was a move from here and
+    /// its every next position has been entered. Once this one is searched to the end with no win, those hold
+    /// none either and are marked searched too. None of them can be on the search's path: the mark moves only
+    /// when a talon card leaves, and then the talon is another one.
+    /// </summary>
+    private void MarkTurnsSearched(byte[] b)
+    {
+        int n = b[TalonCount];
+        int p = b[TalonPos];
+        if (_step == 1 || p % _step == 0 || p == n)
+            return;
+        var s = _turned;
+        b.CopyTo(s, 0);
+        for (var q = p + _step; ; q += _step)
+        {
+            s[TalonPos] = (byte)Math.Min(q, n);
+            var (lo, hi) = _key.Of(s);
+            _seen!.Add(lo, hi);
+            if (q >= n)
+                return;
+        }
     }
 
     private bool OutOfBudget() =>
