@@ -33,6 +33,42 @@ public sealed class CpuWindowTests
         Assert.True(code == 0, "the game ended with " + code + "; its log:\n" + game.LogFile() + "\nits stderr:\n" + game.Output);
     }
 
+    /// <summary>
+    /// On a desktop scaled 2x (its Xft.dpi at 192) both windows open twice the size asked for, as far as the
+    /// screen allows: 1600 x 900 becomes 3200 x 1800, fitted to 95 % by 90 % of a 1920 x 1080 screen.
+    /// </summary>
+    [XvfbTheory]
+    [InlineData("gl")]
+    [InlineData("cpu")]
+    public void Either_window_opens_at_the_desktops_scale(string renderer)
+    {
+        // Without -noreset the server forgets the resources when xrdb, its only client, leaves.
+        using var display = XvfbDisplay.Start(1920, 1080, ["-noreset"]);
+        var resources = new ProcessStartInfo("xrdb", ["-merge"]) { UseShellExecute = false, RedirectStandardInput = true };
+        resources.Environment["DISPLAY"] = display.Name;
+        using (var xrdb = Process.Start(resources)!)
+        {
+            xrdb.StandardInput.Write("Xft.dpi: 192\n");
+            xrdb.StandardInput.Close();
+            Assert.True(xrdb.WaitForExit(20_000) && xrdb.ExitCode == 0, "xrdb could not set the desktop's dpi");
+        }
+        var prefs = Directory.CreateTempSubdirectory("klondike-dpi-").FullName;
+        var output = new System.Text.StringBuilder();
+        using var game = WindowTestTools.StartGame(display, output, new Dictionary<string, string> { ["KLONDIKE_RENDERER"] = renderer },
+            "--prefs", prefs, "--exit-after", "2", "--no-motion");
+        try
+        {
+            Assert.True(game.WaitForExit(60_000), "the game did not end: " + output);
+            var log = File.ReadAllText(Path.Combine(prefs, "klondike.log"));
+            Assert.True(log.Contains("window: desktop scale 2, opened at 1728 x 972", StringComparison.Ordinal), "the " + renderer + " window's log:\n" + log);
+        }
+        finally
+        {
+            WindowTestTools.StopGame(game);
+            Directory.Delete(prefs, recursive: true);
+        }
+    }
+
     /// <summary>With the server's shared memory (MIT-SHM), and without it (a plain XPutImage of each rectangle, as over a network).</summary>
     [XvfbTheory]
     [InlineData(true)]

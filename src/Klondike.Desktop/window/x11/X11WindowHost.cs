@@ -53,7 +53,7 @@ internal sealed unsafe class X11WindowHost : IWindowHost
 
     public int RenderHeight => Height;
 
-    public Vector2 DesktopScale => Vector2.One;
+    public Vector2 DesktopScale { get; private set; } = Vector2.One;
 
     public bool IsFocused { get; private set; }
 
@@ -102,6 +102,8 @@ internal sealed unsafe class X11WindowHost : IWindowHost
             return false;
         }
         XErrors.Install();
+        var scale = DesktopDpi.Scale(System.Runtime.InteropServices.Marshal.PtrToStringUTF8(Xlib.XResourceManagerString(_display)));
+        DesktopScale = new Vector2(scale, scale);
         _screen = Xlib.XDefaultScreen(_display);
         _root = Xlib.XRootWindow(_display, _screen);
         var visual = Xlib.XDefaultVisual(_display, _screen);

@@ -75,6 +75,10 @@ internal static unsafe partial class Xlib
     [LibraryImport(LibX11)]
     public static partial int XCloseDisplay(nint display);
 
+    /// <summary>The server's resource text (what xrdb loaded), owned by Xlib; 0 when there is none.</summary>
+    [LibraryImport(LibX11)]
+    public static partial nint XResourceManagerString(nint display);
+
     [LibraryImport(LibX11)]
     public static partial int XDefaultScreen(nint display);
 
