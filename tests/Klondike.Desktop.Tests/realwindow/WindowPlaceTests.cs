@@ -33,6 +33,34 @@ public sealed partial class WindowPlaceTests
         Assert.False(game.Process.HasExited);
     }
 
+    /// <summary>
+    /// On a desktop of two monitors side by side, full screen covers the monitor the window is on, not both
+    /// (drawn on the CPU, the window reads the monitors from RandR; the test's X server has them as RandR's own).
+    /// </summary>
+    [XvfbFact]
+    public void Full_screen_covers_the_monitor_the_window_is_on()
+    {
+        using var game = WindowedGame.Start(["--no-motion", "--width", "800", "--height", "600"], width: 1920, height: 1080,
+            environment: new Dictionary<string, string> { ["KLONDIKE_RENDERER"] = "cpu" }, serverOptions: ["-noreset"]);
+        XRandr(game, "--setmonitor", "left", "960/254x1080/286+0+0", "screen");
+        XRandr(game, "--setmonitor", "right", "960/254x1080/286+960+0", "none");
+        game.XdoTool("windowmove", game.Window, "1000", "100");
+        WaitForGeometry(game, "1000,100", "800x600");
+        game.Keys("F11");
+        WaitForGeometry(game, "960,0", "960x1080");
+        game.Keys("F11");
+        WaitForGeometry(game, "1000,100", "800x600");
+    }
+
+    private static void XRandr(WindowedGame game, params string[] args)
+    {
+        var start = new ProcessStartInfo("xrandr", args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = game.Display.Name;
+        using var xrandr = Process.Start(start)!;
+        var said = xrandr.StandardOutput.ReadToEnd() + xrandr.StandardError.ReadToEnd();
+        Assert.True(xrandr.WaitForExit(20_000) && xrandr.ExitCode == 0, "xrandr " + string.Join(' ', args) + " failed: " + said);
+    }
+
     private static void WaitForGeometry(WindowedGame game, string position, string size)
     {
         var clock = Stopwatch.StartNew();

@@ -341,9 +341,14 @@ internal sealed unsafe class X11WindowHost : IWindowHost
         Xlib.XSetWMNormalHints(_display, _window, hints);
     }
 
-    /// <summary>One screen: the X screen's size (the places of monitors within it need an extension the game does without).</summary>
-    public List<(int X, int Y, int Width, int Height)> Screens() =>
-        _display == 0 ? [] : [(0, 0, Xlib.XDisplayWidth(_display, _screen), Xlib.XDisplayHeight(_display, _screen))];
+    /// <summary>The monitors, the one under the window's middle first (the whole X screen when they are not known).</summary>
+    public List<(int X, int Y, int Width, int Height)> Screens()
+    {
+        if (_display == 0)
+            return [];
+        var (x, y) = Position;
+        return XMonitors.Around(_display, _root, _screen, x + (Width / 2), y + (Height / 2));
+    }
 
     public void Maximize() => ChangeState(1, "_NET_WM_STATE_MAXIMIZED_VERT", "_NET_WM_STATE_MAXIMIZED_HORZ");
 
