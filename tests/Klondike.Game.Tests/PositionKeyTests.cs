@@ -86,6 +86,28 @@ public sealed class PositionKeyTests
         }
     }
 
+    /// <summary>
+    /// A search keeps parts of each position's key up to date move by move; at every position it enters, the
+    /// solver here also writes the key from the table and fails on any difference. Deals that are won, lost
+    /// and cut short, under both rules, so every kind of move (runs split and moved, cards brought back from
+    /// the foundations, the talon played from anywhere) is met many times.
+    /// </summary>
+    [Theory]
+    [InlineData(DeckRule.ONE_RULE, 104)]
+    [InlineData(DeckRule.ONE_RULE, 136)]
+    [InlineData(DeckRule.ONE_RULE, 600)]
+    [InlineData(DeckRule.THREE_RULE, 3)]
+    [InlineData(DeckRule.THREE_RULE, 135)]
+    [InlineData(DeckRule.THREE_RULE, 248)]
+    public void The_key_a_search_carries_is_the_key_of_its_table(DeckRule rule, int deal)
+    {
+        var solver = new KlondikeSolver(SolverLimits.ByPositions(40_000)) { CheckKeys = true };
+
+        var result = solver.Solve(SolverPosition.FromDeal(DealNumbers.Uniform(deal)), rule);
+
+        Assert.True(result.Nodes > 0);
+    }
+
     [Fact]
     public void Columns_in_another_order_are_one_position()
     {

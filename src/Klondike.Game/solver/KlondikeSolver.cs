@@ -49,6 +49,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
 
     public SolverLimits Limits => _limits;
 
+    /// <summary>Checks at every position that the key its moves carried is the key the table itself gives.</summary>
+    internal bool CheckKeys { get; init; }
+
     public SolveResult Solve(SolverPosition start, DeckRule rule, CancellationToken cancel = default)
     {
         _clock.Restart();
@@ -147,6 +150,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             _seen.Reset();
             _key.Reset(State(0), _step);
         }
+        _key.Prepare(State(0));
         return Search(0);
     }
 
@@ -170,7 +174,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             return true;
         if (AllFaceUp(b) && TryFinish(b))
             return true;
-        var (lo, hi) = _key.Of(b);
+        var (lo, hi) = _key.Carried(b);
+        if (CheckKeys && (lo, hi) != _key.Of(b))
+            throw new InvalidOperationException("a move left the position's carried key behind");
         if (!_seen!.Add(lo, hi))
         {
             _path.RemoveRange(mark, _path.Count - mark);
@@ -296,15 +302,28 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         return true;
     }
 
+    /// <summary>Takes a column's last <paramref name="count"/> cards off, turning up the card they bare.</summary>
     private static void RemoveFromColumn(byte[] b, int c, int count)
     {
         var len = b[Len + c] - count;
+        var at = Columns + c * ColumnCap;
+        if (len > 0 && len - 1 >= b[Down + c])
+            PositionKey.Flip(b, b[at + len - 1], b[at + len]);
         b[Len + c] = (byte)len;
         if (len > 0 && b[Down + c] >= len)
             b[Down + c] = (byte)(len - 1);
     }
 
-    private static void PushToColumn(byte[] b, int c, int card) => b[Columns + c * ColumnCap + b[Len + c]++] = (byte)card;
+    /// <summary>Lays one card on a column (its top, face up, is what the card lies on).</summary>
+    private static void PushToColumn(byte[] b, int c, int card)
+    {
+        int len = b[Len + c];
+        var at = Columns + c * ColumnCap;
+        if (len > 0)
+            PositionKey.Flip(b, b[at + len - 1], card);
+        b[at + len] = (byte)card;
+        b[Len + c] = (byte)(len + 1);
+    }
 
     /// <summary>Foundations are found by suit; the pile an ace goes to is the first empty one in table order.</summary>
     private static int FoundationPile(byte[] b, int suit)
@@ -357,11 +376,12 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     }
 
     /// <summary>Takes the waste's top card out of the talon.</summary>
-    private static int TakeWasteTop(byte[] b)
+    private int TakeWasteTop(byte[] b)
     {
         var n = b[TalonCount];
         var p = b[TalonPos];
         var card = b[Talon + p - 1];
+        _key.LeftTalon(b, card);
         b.AsSpan(Talon + p, n - p).CopyTo(b.AsSpan(Talon + p - 1));
         b[TalonCount] = (byte)(n - 1);
         b[TalonPos] = (byte)(p - 1);
@@ -908,9 +928,13 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                 int len = b[Len + m.From];
                 var count = len - m.Index;
                 var from = Columns + m.From * ColumnCap + m.Index;
-                for (var k = 0; k < count; k++)
-                    PushToColumn(b, m.To, b[from + k]);
+                // The run keeps its own links: only its first card leaves one card and lies on another.
+                var first = b[from];
                 RemoveFromColumn(b, m.From, count);
+                PushToColumn(b, m.To, first);
+                int to = b[Len + m.To];
+                b.AsSpan(from + 1, count - 1).CopyTo(b.AsSpan(Columns + m.To * ColumnCap + to));
+                b[Len + m.To] = (byte)(to + count - 1);
                 _path.Add(new SolverMove(4 + m.From, 4 + m.To, count));
                 break;
             }

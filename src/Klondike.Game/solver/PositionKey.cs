@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dravik.Controller;
 using static Klondike.Game.Solver.SolverPosition;
 
@@ -35,6 +36,9 @@ internal sealed class PositionKey
     private static readonly byte[] GroupOf = [.. Enumerable.Range(0, 52).Select(c => (byte)Math.Max(0, (KlondikeRules.Rank(c) - 2) * 2 + KlondikeRules.Colour(c)))];
     private static readonly byte[] HalfOf = [.. Enumerable.Range(0, 52).Select(c => (byte)(KlondikeRules.Suit(c) >> 1))];
 
+    // The weight of each group's digit: the first 22 are Hi's base-7 digits, the last two Lo's last two.
+    private static readonly ulong[] Weight = [.. Enumerable.Range(0, 24).Select(g => Power7(g < HiGroups ? HiGroups - 1 - g : 23 - g))];
+
     // Each card's place in the first talon (cards only leave it, so the talon left is a mask over those places).
     private readonly ulong[] _talonBit = new ulong[52];
     private readonly byte[] _downRadix = new byte[7];
@@ -63,9 +67,71 @@ internal sealed class PositionKey
             throw new InvalidOperationException("position key does not fit this table");
     }
 
+    /// <summary>The key of any table of this search, written from the table itself.</summary>
     public (ulong Lo, ulong Hi) Of(byte[] b)
     {
-        // Each group's edges as four bits: groups 0 to 15 in one word, the rest in the other.
+        var (low, high) = LinksOf(b);
+        // Two groups at a time: a byte of links is two base-7 digits.
+        ulong hi = 0;
+        for (var g = 0; g < 16; g += 2)
+            hi = hi * 49 + WaysOf[(low >> (4 * g)) & 255];
+        for (var g = 16; g < HiGroups; g += 2)
+            hi = hi * 49 + WaysOf[(high >> (4 * (g - 16))) & 255];
+        // The last two of the 24 groups.
+        return (Low(b, TalonMaskOf(b), WaysOf[(high >> (4 * (HiGroups - 16))) & 255]), hi);
+    }
+
+    /// <summary>
+    /// The key of a table whose carried parts are up to date (<see cref="Prepare"/> at the search's first table,
+    /// then every move through <see cref="Flip"/> and <see cref="LeftTalon"/>): the same number <see cref="Of"/> gives.
+    /// </summary>
+    public (ulong Lo, ulong Hi) Carried(byte[] b) => (Low(b, Word(b, TalonBits), Word(b, KeyWays)), Word(b, KeyHigh));
+
+    /// <summary>Writes a table's carried parts from the table itself.</summary>
+    public void Prepare(byte[] b)
+    {
+        var (low, high) = LinksOf(b);
+        Word(b, Links) = low;
+        Word(b, Links + 8) = high;
+        ulong hi = 0, ways = 0;
+        for (var g = 0; g < 24; g++)
+        {
+            var way = WayOf[((g < 16 ? low : high) >> (4 * (g & 15))) & 15] * Weight[g];
+            if (g < HiGroups)
+                hi += way;
+            else
+                ways += way;
+        }
+        Word(b, KeyHigh) = hi;
+        Word(b, KeyWays) = ways;
+        Word(b, TalonBits) = TalonMaskOf(b);
+    }
+
+    /// <summary>
+    /// A card laid on a face-up card, or taken off one: their link flips, and their group's digit with it. A move
+    /// that takes a card off one card and lays it on another flips the old link first, so a group never holds a
+    /// card on two at once.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Flip(byte[] b, int parent, int child)
+    {
+        var g = GroupOf[parent];
+        var bit = 1 << (HalfOf[parent] * 2 + HalfOf[child]);
+        ref var links = ref Word(b, g < 16 ? Links : Links + 8);
+        var shift = 4 * (g & 15);
+        var old = (int)(links >> shift) & 15;
+        links ^= (ulong)bit << shift;
+        // Digits only grow or shrink by a few; the sum wraps and unwraps as unsigned arithmetic does.
+        Word(b, g < HiGroups ? KeyHigh : KeyWays) += unchecked((ulong)(WayOf[old ^ bit] - WayOf[old]) * Weight[g]);
+    }
+
+    /// <summary>A card left the talon: its bit of the mask over the first talon goes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void LeftTalon(byte[] b, int card) => Word(b, TalonBits) &= ~_talonBit[card];
+
+    // Each group's links as four bits: groups 0 to 15 in one word, the rest in the other.
+    private static (ulong Low, ulong High) LinksOf(byte[] b)
+    {
         ulong low = 0, high = 0;
         for (var c = 0; c < 7; c++)
         {
@@ -82,24 +148,27 @@ internal sealed class PositionKey
                     high |= edge << (4 * (group - 16));
             }
         }
-        // Two groups at a time: a byte of edges is two base-7 digits.
-        ulong hi = 0;
-        for (var g = 0; g < 16; g += 2)
-            hi = hi * 49 + WaysOf[(low >> (4 * g)) & 255];
-        for (var g = 16; g < HiGroups; g += 2)
-            hi = hi * 49 + WaysOf[(high >> (4 * (g - 16))) & 255];
+        return (low, high);
+    }
 
+    private ulong TalonMaskOf(byte[] b)
+    {
         ulong mask = 0;
         int n = b[TalonCount];
         for (var j = 0; j < n; j++)
             mask |= _talonBit[b[Talon + j]];
+        return mask;
+    }
+
+    private ulong Low(byte[] b, ulong mask, ulong ways)
+    {
         var lo = mask;
         if (_step != 1)
         {
             // From a mark on a multiple of the draw (or at the end) the turns bring up the same cards as from
             // the start of a pass: those marks are one position.
             int p = b[TalonPos];
-            if (p % _step == 0 || p == n)
+            if (p % _step == 0 || p == b[TalonCount])
                 p = 0;
             lo = lo * (ulong)(_talonCount + 1) + (ulong)p;
         }
@@ -107,8 +176,17 @@ internal sealed class PositionKey
             lo = lo * _downRadix[c] + b[Down + c];
         for (var s = 0; s < 4; s++)
             lo = lo * 14 + b[Found + s];
-        // The last two of the 24 groups.
-        lo = lo * 49 + WaysOf[(high >> (4 * (HiGroups - 16))) & 255];
-        return (lo, hi);
+        return lo * 49 + ways;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref ulong Word(byte[] b, int at) => ref Unsafe.As<byte, ulong>(ref b[at]);
+
+    private static ulong Power7(int n)
+    {
+        ulong p = 1;
+        for (var k = 0; k < n; k++)
+            p *= 7;
+        return p;
     }
 }

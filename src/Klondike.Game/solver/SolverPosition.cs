@@ -4,11 +4,13 @@ using Dravik.Model.Enum;
 namespace Klondike.Game.Solver;
 
 /// <summary>
-/// A whole table in 188 bytes, the form the search copies from depth to depth. Foundations are counted by suit;
+/// A whole table in 232 bytes, the form the search copies from depth to depth. Foundations are counted by suit;
 /// each column is its cards bottom first with the number of face-down cards under the rest; the stock and the
 /// waste are one list, the talon, in drawing order, with a mark: the waste is the talon's first
 /// <c>TalonPos</c> cards (its top is the last of them), the stock the rest (the next card drawn first).
 /// Turning the waste back only moves the mark to 0, since the stock then draws the cards in the same order.
+/// The last words are the search's own: the parts of the position's key that its moves keep up to date as
+/// they go (<see cref="PositionKey"/>), so a key costs a few reads instead of a walk over the table.
 /// </summary>
 public sealed class SolverPosition
 {
@@ -22,7 +24,11 @@ public sealed class SolverPosition
     internal const int Columns = 44;
     internal const int ColumnCap = 20;
     internal const int Slots = 184;
-    internal const int Size = 188;
+    internal const int KeyHigh = 192;
+    internal const int KeyWays = 200;
+    internal const int Links = 208;
+    internal const int TalonBits = 224;
+    internal const int Size = 232;
     internal const byte NoSlot = 255;
 
     internal readonly byte[] Bytes = new byte[Size];
