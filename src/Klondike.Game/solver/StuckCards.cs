@@ -42,44 +42,26 @@ namespace Klondike.Game.Solver;
 /// </summary>
 internal static class StuckCards
 {
+    // For each card, the two it may lie on in a column: one rank higher, the other colour.
+    private static readonly ulong[] LiesOn = [.. Enumerable.Range(0, 52).Select(n => Enumerable.Range(0, 52)
+        .Where(c => KlondikeRules.ColumnAccepts(c, n)).Aggregate(0UL, (m, c) => m | 1UL << c))];
+
     /// <summary>Whether the table is lost for good, drawing <paramref name="step"/> cards a turn (1 or 3).</summary>
     public static bool Any(byte[] b, int step)
     {
-        Span<sbyte> column = stackalloc sbyte[52];
-        Span<byte> index = stackalloc byte[52];
-        Span<ulong> under = stackalloc ulong[52];
-        Span<ulong> over = stackalloc ulong[52];
         Span<ulong> pile = stackalloc ulong[7];
-        Span<sbyte> onTop = stackalloc sbyte[52];
         Span<sbyte> bottom = stackalloc sbyte[7];
-        column.Fill(-1);
-        onTop.Fill(-1);
-        bottom.Fill(-1);
         ulong set = 0;
         for (var c = 0; c < 7; c++)
         {
             int len = b[Len + c];
             var at = Columns + c * ColumnCap;
-            ulong below = 0;
+            ulong cards = 0;
             for (var i = 0; i < len; i++)
-            {
-                int card = b[at + i];
-                column[card] = (sbyte)c;
-                index[card] = (byte)i;
-                under[card] = below;
-                below |= 1UL << card;
-                if (i > 0)
-                    onTop[b[at + i - 1]] = (sbyte)card;
-            }
-            if (len > 0)
-                bottom[c] = (sbyte)b[at];
-            pile[c] = below;
-            set |= below;
-            for (var i = 0; i < len; i++)
-            {
-                int card = b[at + i];
-                over[card] = below & ~under[card] & ~(1UL << card);
-            }
+                cards |= 1UL << b[at + i];
+            bottom[c] = len > 0 ? (sbyte)b[at] : (sbyte)-1;
+            pile[c] = cards;
+            set |= cards;
         }
         var inColumns = set;
         ulong talon = 0;
@@ -90,6 +72,12 @@ internal static class StuckCards
         // The cards that can never be the lowest card of a move; the set holds those that cannot move at all.
         var pinned = set;
 
+        // Letting a card go only ever lets more go, so the cards still pinned when a pass lets none go are the
+        // same whatever order the cards are looked at in: the order only sets how many passes that takes. The
+        // open cards are kept up to date as cards are let go, so each pass starts from them as they are.
+        ulong open = 0;
+        for (var c = 0; c < 7; c++)
+            open |= OpenIn(b, c, set, pinned);
         for (var changed = true; changed && pinned != 0;)
         {
             changed = false;
@@ -99,37 +87,58 @@ internal static class StuckCards
                 if ((pile[c] & set) == 0 && (bottom[c] < 0 || (pinned >> bottom[c] & 1) == 0))
                     empties |= 1 << c;
             }
-            var layable = Layable(~inColumns & ~pinned & AllCards, Open(set, pinned, inColumns, over, onTop), empties != 0);
+            var layable = Layable(~inColumns & ~pinned & AllCards, open, empties != 0);
             // Each column from its top down, so a card let go bares the one under it within the same pass.
             for (var c = 0; c < 7; c++)
             {
                 int len = b[Len + c];
+                int down = b[Down + c];
                 var at = Columns + c * ColumnCap;
+                // Whether a card of the set lies above, and whether the card right above is pinned.
+                var covered = false;
+                var ridden = false;
                 for (var i = len - 1; i >= 0; i--)
                 {
+                    // The rest lie face down under a card that cannot move: none can leave or be bared.
+                    if (covered && i < down)
+                        break;
                     int card = b[at + i];
-                    if ((pinned >> card & 1) == 0 || !HasWayOut(b, card, set, pinned, layable, empties, column, index, over, onTop))
-                        continue;
-                    pinned &= ~(1UL << card);
-                    set &= ~(1UL << card);
-                    changed = true;
+                    var bit = 1UL << card;
+                    var isOpen = !covered && !ridden;
+                    if (isOpen)
+                        open |= bit;
+                    if ((pinned & bit) != 0 && HasWayOut(card, isOpen, i < down, c, pinned, open | layable, empties))
+                    {
+                        pinned &= ~bit;
+                        set &= ~bit;
+                        changed = true;
+                    }
+                    covered |= (set & bit) != 0;
+                    ridden = (pinned & bit) != 0;
                 }
-                // A ride: a face-up card on a face-up card that can move goes along with it.
-                for (var i = b[Down + c] + 1; i < len; i++)
+                // A ride: a face-up card on a face-up card that can move goes along with it (and may bare cards
+                // under the card it rides on).
+                var rode = false;
+                for (var i = down + 1; i < len; i++)
                 {
                     int card = b[at + i];
                     if ((set >> card & 1) != 0 && (set >> b[at + i - 1] & 1) == 0)
                     {
                         set &= ~(1UL << card);
-                        changed = true;
+                        rode = true;
                     }
+                }
+                if (rode)
+                {
+                    open |= OpenIn(b, c, set, pinned);
+                    changed = true;
                 }
             }
             var anyTalonCard = (talon & ~pinned) != 0;
             for (var rest = pinned & talon; rest != 0; rest &= rest - 1)
             {
                 var card = System.Numerics.BitOperations.TrailingZeroCount(rest);
-                if (!(anyTalonCard || (turnedUp >> card & 1) != 0) || !TalonWayOut(card, set, pinned, layable, empties, column, over, onTop))
+                if (!(anyTalonCard || (turnedUp >> card & 1) != 0) || !TalonWayOut(card, pinned, open | layable, empties))
                     continue;
                 pinned &= ~(1UL << card);
                 set &= ~(1UL << card);
@@ -146,14 +155,19 @@ internal static class StuckCards
     /// The column cards that can be bared: no card of the set lies on them, and the card right on them can leave
     /// as the lowest card of a move (a card riding on another never bares it).
     /// </summary>
-    private static ulong Open(ulong set, ulong pinned, ulong inColumns, ReadOnlySpan<ulong> over, ReadOnlySpan<sbyte> onTop)
+    private static ulong OpenIn(byte[] b, int c, ulong set, ulong pinned)
     {
         ulong open = 0;
-        for (var rest = inColumns; rest != 0; rest &= rest - 1)
+        var at = Columns + c * ColumnCap;
+        var ridden = false;
+        for (var i = b[Len + c] - 1; i >= 0; i--)
         {
-            var card = System.Numerics.BitOperations.TrailingZeroCount(rest);
-            if ((over[card] & set) == 0 && (onTop[card] < 0 || (pinned >> onTop[card] & 1) == 0))
-                open |= 1UL << card;
+            var bit = 1UL << b[at + i];
+            if (!ridden)
+                open |= bit;
+            if ((set & bit) != 0)
+                break;
+            ridden = (pinned & bit) != 0;
         }
         return open;
     }
@@ -164,20 +178,24 @@ internal static class StuckCards
     /// </summary>
     private static ulong Layable(ulong outside, ulong open, bool anEmptyColumn)
     {
-        ulong layable = 0;
-        for (var rank = 13; rank >= 1; rank--)
+        var layable = anEmptyColumn ? outside & Kings : 0;
+        for (var k = Kinds.Length - 1; k >= 0; k--)
         {
-            for (var suit = 0; suit < 4; suit++)
-            {
-                var card = suit * 13 + rank - 1;
-                if ((outside >> card & 1) == 0)
-                    continue;
-                if (rank == 13 ? anEmptyColumn : (LiesOn[card] & (open | layable)) != 0)
-                    layable |= 1UL << card;
-            }
+            if ((Kinds[k].Bases & (open | layable)) != 0)
+                layable |= outside & Kinds[k].Cards;
         }
         return layable;
     }
+
+    private static readonly ulong Kings = Enumerable.Range(0, 52).Where(c => KlondikeRules.Rank(c) == 13).Aggregate(0UL, (m, c) => m | 1UL << c);
+
+    // The cards below kings by rank from the aces up, in kinds that may lie on the same cards (a colour of a
+    // rank): the cards of a kind are laid or not together.
+    private static readonly (ulong Cards, ulong Bases)[] Kinds = [.. Enumerable.Range(0, 52)
+        .Where(c => KlondikeRules.Rank(c) < 13)
+        .GroupBy(c => (KlondikeRules.Rank(c), LiesOn[c]))
+        .OrderBy(g => g.Key.Item1)
+        .Select(g => (g.Aggregate(0UL, (m, c) => m | 1UL << c), g.Key.Item2))];
 
     /// <summary>
     /// The talon cards the stock's turns bring to the waste's top while no card leaves the talon: the walk ends
@@ -203,46 +221,25 @@ internal static class StuckCards
         return up;
     }
 
-    /// <summary>Whether a column card can be bared now (see <see cref="Open"/>).</summary>
-    private static bool IsOpen(int card, ulong set, ulong pinned, ReadOnlySpan<ulong> over, ReadOnlySpan<sbyte> onTop) =>
-        (over[card] & set) == 0 && (onTop[card] < 0 || (pinned >> onTop[card] & 1) == 0);
+    /// <summary>
+    /// A talon card on the waste's top goes home once no lower card of its suit is pinned, or onto a column: a
+    /// king into one that can be emptied, any other card onto one of <paramref name="bases"/> (the open column
+    /// cards and the cards that can be laid).
+    /// </summary>
+    private static bool TalonWayOut(int card, ulong pinned, ulong bases, int empties) =>
+        (SuitBelow[card] & pinned) == 0 || (KlondikeRules.Rank(card) == 13 ? empties != 0 : (LiesOn[card] & bases) != 0);
 
-    /// <summary>Whether a card other than a king has a card to go on: open in a column, or one that can be laid.</summary>
-    private static bool HasBase(int card, ulong set, ulong pinned, ulong layable, ReadOnlySpan<sbyte> column, ReadOnlySpan<ulong> over, ReadOnlySpan<sbyte> onTop)
+    /// <summary>A way for a column card (in column <paramref name="c"/>) to leave as the lowest card of a move: home, or onto a column.</summary>
+    private static bool HasWayOut(int card, bool isOpen, bool faceDown, int c, ulong pinned, ulong bases, int empties)
     {
-        for (var bases = LiesOn[card]; bases != 0; bases &= bases - 1)
-        {
-            var target = System.Numerics.BitOperations.TrailingZeroCount(bases);
-            if (column[target] >= 0 ? IsOpen(target, set, pinned, over, onTop) : (layable >> target & 1) != 0)
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>A talon card on the waste's top goes home once no lower card of its suit is pinned, or onto a column.</summary>
-    private static bool TalonWayOut(int card, ulong set, ulong pinned, ulong layable, int empties, ReadOnlySpan<sbyte> column, ReadOnlySpan<ulong> over, ReadOnlySpan<sbyte> onTop)
-    {
-        var rank = KlondikeRules.Rank(card);
-        var lower = ((1UL << (rank - 1)) - 1) << (KlondikeRules.Suit(card) * 13);
-        return (lower & pinned) == 0 || (rank == 13 ? empties != 0 : HasBase(card, set, pinned, layable, column, over, onTop));
-    }
-
-    /// <summary>A way for a column card to leave as the lowest card of a move: home, or onto a column.</summary>
-    private static bool HasWayOut(byte[] b, int card, ulong set, ulong pinned, ulong layable, int empties, ReadOnlySpan<sbyte> column, ReadOnlySpan<byte> index, ReadOnlySpan<ulong> over, ReadOnlySpan<sbyte> onTop)
-    {
-        var rank = KlondikeRules.Rank(card);
-        var lower = ((1UL << (rank - 1)) - 1) << (KlondikeRules.Suit(card) * 13);
-        var isOpen = IsOpen(card, set, pinned, over, onTop);
-        if (isOpen && (lower & pinned) == 0)
+        if (isOpen && (SuitBelow[card] & pinned) == 0)
             return true;
-        int c = column[card];
         // A face-down card leaves only once all on it have gone; a face-up one may take its run along.
-        if (index[card] < b[Down + c] && !isOpen)
+        if (faceDown && !isOpen)
             return false;
-        return rank == 13 ? (empties & ~(1 << c)) != 0 : HasBase(card, set, pinned, layable, column, over, onTop);
+        return KlondikeRules.Rank(card) == 13 ? (empties & ~(1 << c)) != 0 : (LiesOn[card] & bases) != 0;
     }
 
-    // For each card, the two it may lie on in a column: one rank higher, the other colour.
-    private static readonly ulong[] LiesOn = [.. Enumerable.Range(0, 52).Select(n => Enumerable.Range(0, 52)
-        .Where(c => KlondikeRules.ColumnAccepts(c, n)).Aggregate(0UL, (m, c) => m | 1UL << c))];
+    // For each card, the lower cards of its suit (all must be home before it goes).
+    private static readonly ulong[] SuitBelow = [.. Enumerable.Range(0, 52).Select(c => ((1UL << (KlondikeRules.Rank(c) - 1)) - 1) << (KlondikeRules.Suit(c) * 13))];
 }
