@@ -21,6 +21,12 @@ public sealed class ArtPainter(Action<string>? log = null)
         new PresentationPainter(),
     ];
 
+    /// <summary>Pixels a side a picture of one colour is painted at, whatever size it is drawn.</summary>
+    public const int PlainPixels = 8;
+
+    /// <summary>Whether the picture is one colour everywhere, painted at <see cref="PlainPixels"/> and stretched.</summary>
+    public static bool IsPlain(string spriteName) => spriteName is not null && UiPiecePainter.IsPlain(spriteName);
+
     public bool CanPaint(string spriteName) =>
         spriteName is not null && ArtCatalog.TryGetSize(spriteName, out _, out _) && Find(spriteName) is not null;
 

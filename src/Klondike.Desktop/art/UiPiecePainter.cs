@@ -15,6 +15,13 @@ internal sealed class UiPiecePainter : ISpritePainter
 
     public bool CanPaint(string spriteName) => ArtCatalog.UiPieces.Any(piece => piece.Name == spriteName);
 
+    /// <summary>
+    /// Pieces of one colour everywhere (the tint sets what is shown): stretched from a few pixels they look the
+    /// same at any size, so they are never painted at the size they are drawn (the backdrop would be a whole
+    /// window of black pixels to paint, keep and read back).
+    /// </summary>
+    public static bool IsPlain(string spriteName) => spriteName is "ui_backdrop" or "ui_fill";
+
     public void Paint(SKCanvas canvas, string spriteName, SKSize units, float pixelsPerUnit)
     {
         switch (spriteName)

@@ -69,8 +69,7 @@ internal sealed class SpriteTextures(IDrawingBackend drawing, ArtPainter painter
     /// </summary>
     public void Preload(string name, int width, int height)
     {
-        width = Math.Clamp(width, 1, PixelSize.Max);
-        height = Math.Clamp(height, 1, PixelSize.Max);
+        (width, height) = PaintedSize(name, width, height);
         var key = (name, width, height);
         if (_entries.ContainsKey(key) || _pending.ContainsKey(key))
             return;
@@ -78,11 +77,16 @@ internal sealed class SpriteTextures(IDrawingBackend drawing, ArtPainter painter
         _pending[key] = (queue, queue.Enqueue(name, width, height));
     }
 
-    /// <summary>The picture at exactly this pixel size, painted now if it is new; null if it cannot be had.</summary>
+    /// <summary>The size a picture drawn at this size is painted at: a plain one at a few pixels, stretched.</summary>
+    private static (int Width, int Height) PaintedSize(string name, int width, int height) =>
+        ArtPainter.IsPlain(name)
+            ? (ArtPainter.PlainPixels, ArtPainter.PlainPixels)
+            : (Math.Clamp(width, 1, PixelSize.Max), Math.Clamp(height, 1, PixelSize.Max));
+
+    /// <summary>The picture at exactly this pixel size (a plain one at its few pixels), painted now if it is new; null if it cannot be had.</summary>
     public GpuTexture? Get(string name, int width, int height)
     {
-        width = Math.Clamp(width, 1, PixelSize.Max);
-        height = Math.Clamp(height, 1, PixelSize.Max);
+        (width, height) = PaintedSize(name, width, height);
         var key = (name, width, height);
         if (_entries.TryGetValue(key, out var entry))
         {

@@ -21,6 +21,7 @@ internal sealed unsafe class CpuDrawList : IDisposable
 
     private readonly List<Step> _steps = [];
     private readonly Func<uint, SKImage?> _picture;
+    private readonly Func<uint, SKColor?> _plain;
     private readonly long _bandedPixels;
     private readonly SKPaint[] _paints;
     private long _clipPixels;
@@ -29,9 +30,10 @@ internal sealed unsafe class CpuDrawList : IDisposable
     private int _clipDepth;
     private bool _unclipped;
 
-    public CpuDrawList(Func<uint, SKImage?> picture, long bandedPixels = BandedPixels)
+    public CpuDrawList(Func<uint, SKImage?> picture, Func<uint, SKColor?>? plain = null, long bandedPixels = BandedPixels)
     {
         _picture = picture;
+        _plain = plain ?? (_ => null);
         _bandedPixels = bandedPixels;
         _paints = [.. Enumerable.Range(0, MaxBands).Select(_ => new SKPaint { IsAntialias = false })];
     }
@@ -139,7 +141,10 @@ internal sealed unsafe class CpuDrawList : IDisposable
                 canvas.Restore();
                 break;
             case StepKind.Draw:
-                if (_picture(step.Command.Texture.Id) is { } image)
+                var id = step.Command.Texture.Id;
+                if (step.Command.Rotation == 0 && _plain(id) is { } colour)
+                    CpuQuad.Fill(canvas, colour, step.Command, paint);
+                else if (_picture(id) is { } image)
                     CpuQuad.Draw(canvas, image, step.Command, step.Exact, paint);
                 break;
             case StepKind.Copy:

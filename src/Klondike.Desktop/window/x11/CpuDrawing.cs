@@ -15,6 +15,12 @@ namespace Klondike.Desktop.Window.X11;
 internal sealed unsafe class CpuDrawing : IDrawingBackend
 {
     private readonly Dictionary<uint, SKImage> _pictures = [];
+
+    /// <summary>The colour of each small picture that is one colour throughout (straight alpha): drawn as a filled rectangle.</summary>
+    private readonly Dictionary<uint, SKColor> _plain = [];
+
+    /// <summary>Pictures up to this many pixels are looked at for one colour: a plain one is painted at a few pixels.</summary>
+    private const int PlainLookPixels = 256;
     private readonly CpuDrawList _list;
     private readonly Func<(int Width, int Height)> _windowSize;
     private nint _display;
@@ -34,11 +40,14 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
     public CpuDrawing(Func<(int Width, int Height)> windowSize)
     {
         _windowSize = windowSize;
-        _list = new CpuDrawList(ImageOf);
+        _list = new CpuDrawList(ImageOf, PlainOf);
     }
 
     /// <summary>The image a picture's number stands for; null once it is freed.</summary>
     internal SKImage? ImageOf(uint id) => _pictures.GetValueOrDefault(id);
+
+    /// <summary>The one colour a picture is throughout, when it is small and plain; null otherwise.</summary>
+    internal SKColor? PlainOf(uint id) => _plain.TryGetValue(id, out var colour) ? colour : null;
 
     public string Renderer => "cpu (" + (_image is { Shared: false } ? "XPutImage" : "MIT-SHM") + ")";
 
@@ -103,6 +112,7 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
             return null;
         var id = ++_lastId;
         _pictures[id] = image;
+        NotePlain(id, bitmap);
         return new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -115,7 +125,29 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
             return false;
         old.Dispose();
         _pictures[picture.Id] = image;
+        NotePlain(picture.Id, bitmap);
         return true;
+    }
+
+    /// <summary>Remembers the colour of a small picture that has only one (a dimming backdrop, a rule's fill).</summary>
+    private void NotePlain(uint id, SKBitmap bitmap)
+    {
+        _plain.Remove(id);
+        if ((long)bitmap.Width * bitmap.Height > PlainLookPixels)
+            return;
+        var pixels = bitmap.GetPixelSpan();
+        var rowBytes = bitmap.RowBytes;
+        var first = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(pixels);
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            var row = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.Slice(y * rowBytes, bitmap.Width * 4));
+            foreach (var pixel in row)
+            {
+                if (pixel != first)
+                    return;
+            }
+        }
+        _plain[id] = new SKColor(pixels[0], pixels[1], pixels[2], pixels[3]);
     }
 
     /// <summary>The bitmap's straight-alpha RGBA as a premultiplied BGRA image of its own; null for an empty or foreign bitmap.</summary>
@@ -141,6 +173,7 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
 
     public void Free(Texture2D picture)
     {
+        _plain.Remove(picture.Id);
         if (_pictures.Remove(picture.Id, out var image))
             image.Dispose();
     }
@@ -242,6 +275,7 @@ internal sealed unsafe class CpuDrawing : IDrawingBackend
         foreach (var image in _pictures.Values)
             image.Dispose();
         _pictures.Clear();
+        _plain.Clear();
         _list.Dispose();
         _surface?.Dispose();
         _surface = null;

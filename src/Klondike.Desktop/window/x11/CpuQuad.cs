@@ -9,6 +9,24 @@ namespace Klondike.Desktop.Window.X11;
 /// </summary>
 internal static class CpuQuad
 {
+    /// <summary>
+    /// An unturned quad of a picture that is one colour throughout, as a filled rectangle: the pixels the
+    /// stretched picture would give, without sampling it at every pixel (a dimming backdrop covers the window).
+    /// </summary>
+    public static void Fill(SKCanvas canvas, SKColor colour, in DrawCommand command, SKPaint paint)
+    {
+        var tint = command.Tint;
+        if (tint.A == 0 || colour.Alpha == 0)
+            return;
+        static byte Times(byte a, byte b) => (byte)((a * b + 127) / 255);
+        paint.BlendMode = command.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
+        paint.ColorFilter = null;
+        paint.Color = new SKColor(Times(colour.Red, tint.R), Times(colour.Green, tint.G), Times(colour.Blue, tint.B), Times(colour.Alpha, tint.A));
+        var d = command.Dest;
+        var o = command.Origin;
+        canvas.DrawRect(new SKRect(d.X - o.X, d.Y - o.Y, d.X - o.X + d.Width, d.Y - o.Y + d.Height), paint);
+    }
+
     public static void Draw(SKCanvas canvas, SKImage image, in DrawCommand command, bool exact, SKPaint paint)
     {
         var tint = command.Tint;

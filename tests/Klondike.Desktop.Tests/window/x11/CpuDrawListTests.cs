@@ -42,7 +42,7 @@ public class CpuDrawListTests
                 art.SetPixel(x, y, new SKColor((byte)(x * 4), (byte)(y * 4), (byte)((x + y) * 2), (byte)(128 + x)));
         }
         var picture = drawing.Upload(art)!.Value;
-        using var list = new CpuDrawList(drawing.ImageOf, bandedPixels);
+        using var list = new CpuDrawList(drawing.ImageOf, drawing.PlainOf, bandedPixels);
         const int Bytes = Width * Height * 4;
         var p = Marshal.AllocHGlobal(Bytes);
         var from = Marshal.AllocHGlobal(Bytes);

@@ -62,6 +62,47 @@ public class CpuDrawingTests
         Assert.Equal([Black, Black, Black, Black], DrawWith(drawing, Black, quad, exact: true));
     }
 
+    /// <summary>Each case: the quad of a plain picture (a dimming backdrop) and the four pixels it leaves over green.</summary>
+    private static readonly Dictionary<string, (SKColor Colour, Rectangle Dest, RlColor Tint, bool Additive, SKColor[] Row)> PlainCases = new()
+    {
+        ["black stretched over half the row at half alpha"] = (Black, new(1, 0, 2, 1), new RlColor((byte)0, (byte)0, (byte)0, (byte)128), false, [Green, new(0, 127, 0), new(0, 127, 0), Green]),
+        ["white tinted red, opaque, from a fractional edge"] = (new SKColor(255, 255, 255), new(0.4f, 0, 1.2f, 1), new RlColor((byte)255, (byte)0, (byte)0, (byte)255), false, [new(255, 0, 0), new(255, 0, 0), Green, Green]),
+        ["half-clear red as added light"] = (new SKColor(255, 0, 0, 128), new(2, 0, 2, 1), White, true, [Green, Green, new(128, 255, 0), new(128, 255, 0)]),
+    };
+
+    public static TheoryData<string> PlainCaseNames => [.. PlainCases.Keys];
+
+    [Theory]
+    [MemberData(nameof(PlainCaseNames))]
+    public void A_plain_picture_is_filled_as_its_picture_stretched_would_be_drawn(string name)
+    {
+        var (colour, dest, tint, additive, row) = PlainCases[name];
+        using var drawing = new CpuDrawing(() => (4, 1));
+        using var bitmap = new SKBitmap(new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        bitmap.Erase(colour);
+        var picture = drawing.Upload(bitmap)!.Value;
+        Assert.Equal(colour, drawing.PlainOf(picture.Id));
+        var quad = new DrawCommand(1, picture, new Rectangle(0, 0, 8, 8), dest, Vector2.Zero, 0, tint, additive);
+        Assert.Equal(row, DrawWith(drawing, Green, quad, exact: false));
+    }
+
+    [Fact]
+    public void Only_a_small_picture_of_one_colour_counts_as_plain()
+    {
+        using var drawing = new CpuDrawing(() => (4, 1));
+        using var twoColours = Picture(Red, Blue);
+        using var large = new SKBitmap(new SKImageInfo(64, 64, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        large.Erase(Red);
+        using var plain = Picture(Red, Red);
+        Assert.Null(drawing.PlainOf(drawing.Upload(twoColours)!.Value.Id));
+        Assert.Null(drawing.PlainOf(drawing.Upload(large)!.Value.Id));
+        var picture = drawing.Upload(plain)!.Value;
+        Assert.Equal(Red, drawing.PlainOf(picture.Id));
+        // Written over with two colours, it is a picture again.
+        Assert.True(drawing.Update(picture, twoColours));
+        Assert.Null(drawing.PlainOf(picture.Id));
+    }
+
     /// <summary>A 2 x 1 picture, straight alpha as the painters hand them over.</summary>
     private static SKBitmap Picture(SKColor left, SKColor right)
     {
