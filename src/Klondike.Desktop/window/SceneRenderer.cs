@@ -302,26 +302,31 @@ internal sealed partial class SceneRenderer : IDisposable
         // The backdrop is in render pixels and the frame in window units: they agree only at one pixel a unit.
         int w = _drawing.Width, h = _drawing.Height;
         _stillFrom = _pixelRatio != 1 ? -1 : _movingFrom > 0 ? _movingFrom : LargeRedraw(clips, w, h) ? FirstChanged() : -1;
-        if (_stillFrom <= 0)
+        // One quad below (the cloth under an opaque screen) is as cheap to draw again as to put back.
+        if (_stillFrom <= 1)
         {
             _backdrop.Free();
             return 0;
         }
         if (_backdrop.Holds(_next, _stillFrom, w, h))
             return _stillFrom;
-        // Drawn only once what lies below the moving quads has held still for a frame: under an animation of
-        // those it would cost a whole frame every frame.
-        if (!StillBackdrop.SameStart(_shown, _shownStillFrom, _next, _stillFrom))
+        // The window's buffer holds the frame just shown. When that frame began with these very quads, it
+        // differs from the backdrop only where it drew the quads from there on: the backdrop is a copy of it
+        // with those places drawn again (none at all when a screen starts to fade in over a still table).
+        if (!StillBackdrop.SameStart(_shown, _stillFrom, _next, _stillFrom))
             return 0;
-        // The window's buffer holds the frame just shown, whose first quads are these: it differs from the
-        // backdrop only where that frame drew the quads from there on.
         var drawnAbove = new List<ScreenRect>();
-        for (var i = _shownStillFrom; i < _shown.Count; i++)
+        for (var i = _stillFrom; i < _shown.Count; i++)
         {
             if (!_shown[i].Bounds.IsEmpty)
                 drawnAbove.Add(_shown[i].Bounds);
         }
         var repair = Damage.Merge(drawnAbove).Select(a => a.ToPixels(EdgeMargin, w, h)).ToList();
+        // Made when an animation starts over a still table (the frame before redrew little), or once what lies
+        // below the moving quads has held still for a frame, or when little is to be drawn again: made in every
+        // frame of an animation of those quads, it would cost a whole frame every frame.
+        if (_shownStillFrom >= 0 && _shownStillFrom != _stillFrom && LargeRedraw(repair, w, h))
+            return 0;
         _backdrop.Draw(_next, _stillFrom, w, h, repair, _drawing, (from, to, area) => DrawRange(_next, from, to, area));
         _backdropsDrawn++;
         return _backdrop.Holds(_next, _stillFrom, w, h) ? _stillFrom : 0;

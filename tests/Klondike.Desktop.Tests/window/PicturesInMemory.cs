@@ -6,9 +6,15 @@ using RlColor = Raylib_cs.Color;
 namespace Klondike.Desktop.Tests.Window;
 
 /// <summary>Pictures kept as sizes only: nothing is drawn, so the scene's frames can be built without a window.</summary>
-internal sealed class PicturesInMemory : IDrawingBackend
+internal sealed class PicturesInMemory(bool keepsBackdrop = false) : IDrawingBackend
 {
     private uint _next;
+
+    /// <summary>Quads asked to be drawn, into the window or the backdrop.</summary>
+    public List<DrawCommand> Drawn { get; } = [];
+
+    /// <summary>Times the backdrop was made from a copy of the window's pixels.</summary>
+    public int WindowCopies { get; set; }
 
     public string Renderer => "in memory";
 
@@ -43,9 +49,7 @@ internal sealed class PicturesInMemory : IDrawingBackend
     {
     }
 
-    public void Draw(in DrawCommand command, bool exact)
-    {
-    }
+    public void Draw(in DrawCommand command, bool exact) => Drawn.Add(command);
 
     public void EndDraws()
     {
@@ -61,7 +65,7 @@ internal sealed class PicturesInMemory : IDrawingBackend
 
     public bool SavePng(string fullPath, int screenWidth, int screenHeight) => false;
 
-    public IBackdropPixels CreateBackdrop() => new NoBackdrop();
+    public IBackdropPixels CreateBackdrop() => keepsBackdrop ? new KeptBackdrop(this) : new NoBackdrop();
 
     public void Dispose()
     {
@@ -99,4 +103,42 @@ internal sealed class NoBackdrop : IBackdropPixels
     public void Dispose()
     {
     }
+}
+
+/// <summary>A backdrop that holds pictures as sizes only, as <see cref="PicturesInMemory"/> does.</summary>
+internal sealed class KeptBackdrop(PicturesInMemory drawing) : IBackdropPixels
+{
+    public bool Loaded { get; private set; }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public bool Ensure(int width, int height)
+    {
+        (Loaded, Width, Height) = (true, width, height);
+        return true;
+    }
+
+    public bool CopyWindow()
+    {
+        drawing.WindowCopies++;
+        return true;
+    }
+
+    public void BeginDrawing()
+    {
+    }
+
+    public void EndDrawing()
+    {
+    }
+
+    public void Restore((int X, int Y, int W, int H) rect)
+    {
+    }
+
+    public void Free() => Loaded = false;
+
+    public void Dispose() => Free();
 }
