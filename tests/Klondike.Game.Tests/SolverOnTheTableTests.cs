@@ -70,6 +70,34 @@ public sealed class SolverOnTheTableTests
         Assert.False(t.Find("GameLayer").ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// Enter with no number typed deals a new game, as the screen's first button does; pressed while the screen
+    /// fades out, it deals nothing (the key goes to the table, as any key then does).
+    /// </summary>
+    [Fact]
+    public void Enter_alone_in_the_new_game_screen_deals_a_new_one_but_not_while_the_screen_closes()
+    {
+        var t = new TableFixture();
+        var first = t.Logic.DealNumber;
+        t.Click("NewGameButton");
+        t.Wait(0.5f);
+        Assert.True(KeyboardShortcuts.Press(t.Table, "enter"));
+        t.Wait(1.5f);
+        Assert.NotEqual(first, t.Logic.DealNumber);
+        Assert.False(t.Find("GameLayer").ActiveInHierarchy);
+        Assert.True(t.Find("CardLayer").ActiveSelf);
+
+        var second = t.Logic.DealNumber;
+        t.Click("NewGameButton");
+        t.Wait(0.5f);
+        Assert.True(KeyboardShortcuts.Press(t.Table, "escape"));
+        t.Step();
+        KeyboardShortcuts.Press(t.Table, "enter");
+        t.Wait(1.5f);
+        Assert.Equal(second, t.Logic.DealNumber);
+        Assert.False(t.Find("GameLayer").ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("C0:51 F0:0,1,2,3,4,5,6,7,8,9,10,11,12 F1:13,14,15,16,17,18,19,20,21,22,23,24,25 F2:26,27,28,29,30,31,32,33,34,35,36,37,38 F3:39,40,41,42,43,44,45,46,47,48,49,50", "Winnable")]
     [InlineData("C0:~0,1 C1:2 C2:3 C3:4 C4:5 C5:6 C6:~7,~8,~9,~10,~11,12 F0:13,14,15,16,17,18,19,20,21,22,23,24,25 F1:26,27,28,29,30,31,32,33,34,35,36,37,38 F2:39,40,41,42,43,44,45,46,47,48,49,50,51", "No longer winnable")]

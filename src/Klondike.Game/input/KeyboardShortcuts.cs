@@ -20,7 +20,7 @@ public static class KeyboardShortcuts
     [
         ("Arrow keys", "Move the focus over the piles, and up and down the face-up cards of a column"),
         ("Enter or Space", "Turn the stock, pick up the focused cards or drop them; continue a game left unfinished"),
-        ("Escape", "Put a picked-up card back, or close the screen on top"),
+        ("Escape", "Put a picked-up card back, or close the screen on top; deal anew instead of continuing"),
         ("Ctrl+Z", "Undo"),
         ("Ctrl+Y or Ctrl+Shift+Z", "Redo what was undone"),
         ("H", "Hint"),
@@ -29,7 +29,7 @@ public static class KeyboardShortcuts
         ("S", "Statistics"),
         ("P", "Solve it for me: the game plays a winning line from here (P again stops it)"),
         ("F", "Finish: once every card is face up, the game plays them home"),
-        ("0-9, Backspace, Enter", "In the new-game screen: type a deal number and play it"),
+        ("0-9, Backspace, Enter", "New-game screen: type a deal number and play it; Enter alone: a new deal"),
         ("F1", "This help"),
         ("F11 or Alt+Enter", "Full screen on and off"),
     ];
@@ -101,19 +101,23 @@ public static class KeyboardShortcuts
         table.Find("WinLayer")?.ActiveInHierarchy == true && DialogManager.instance is not { currentDialog: >= 0 };
 
     /// <summary>
-    /// While the new-game screen is open, digits and Backspace edit its deal number and Enter plays it; null when
-    /// the key is not one of those there, so it goes on to its ordinary meaning.
+    /// While the new-game screen is open, digits and Backspace edit its deal number and Enter plays it, or deals
+    /// a new one (the screen's first button) when no number is typed; null when the key is not one of those
+    /// there, so it goes on to its ordinary meaning. A screen on its way out takes none of them: they go to the
+    /// table, as every key pressed while a screen fades does (its buttons no longer catch a press).
     /// </summary>
     private static bool? DealNumberKey(TableScene table, string? name)
     {
-        if (table.Find("GameLayer")?.ActiveInHierarchy != true
+        if (table.Find("GameLayer") is not { ActiveInHierarchy: true } modal
             || table.Find("DealNumberField")?.GetComponent<DealNumberEntry>() is not { } entry)
+            return null;
+        if (!ScreenInput.Takes(modal))
             return null;
         return name switch
         {
             { Length: 1 } when char.IsAsciiDigit(name[0]) => entry.Type(name[0]),
             "backspace" => entry.Backspace(),
-            "enter" when entry.Number != null => TapNamed(table, "ModalDealButton"),
+            "enter" => TapNamed(table, entry.Number != null ? "ModalDealButton" : "ModalRandomButton"),
             _ => null,
         };
     }
