@@ -244,7 +244,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         for (var q = p + _step; ; q += _step)
         {
             s[TalonPos] = (byte)Math.Min(q, n);
-            var (lo, hi) = _key.Of(s);
+            var (lo, hi) = _key.Carried(s);
             _seen!.Add(lo, hi);
             if (q >= n)
                 return;

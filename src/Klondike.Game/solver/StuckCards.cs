@@ -91,6 +91,11 @@ internal static class StuckCards
             // Each column from its top down, so a card let go bares the one under it within the same pass.
             for (var c = 0; c < 7; c++)
             {
+                // Every card of the set is pinned (a card let go of the pinned set leaves the set too), so a
+                // column with no pinned card has none of the set: all its cards are bare and have been since
+                // the pass that let the last of them go.
+                if ((pile[c] & pinned) == 0)
+                    continue;
                 int len = b[Len + c];
                 int down = b[Down + c];
                 var at = Columns + c * ColumnCap;
