@@ -90,7 +90,7 @@ public sealed class PlayerFacingTests
 
     [Theory]
     [InlineData(false, "A new game brings 3 more")]
-    [InlineData(true, "Watch a short video for 3 more")]
+    [InlineData(true, "Take a short break for 3 more")]
     public void The_last_counted_undo_says_what_brings_undo_back(bool video, string told)
     {
         var t = new TableFixture();

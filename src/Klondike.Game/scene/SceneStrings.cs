@@ -96,7 +96,7 @@ public static class SceneStrings
         [(int)SceneText.Congrats5] = ("Fantastic!", "ファンタスティック！"),
         [(int)SceneText.Locked] = ("Locked", "ロック中"),
         [(int)SceneText.Gems] = ("gems", "ジェム"),
-        [(int)SceneText.UndoSpentVideo] = ("That was your last undo. Watch a short video for {0} more.", "元に戻すを使い切りました。動画を見るとあと{0}回使えます。"),
+        [(int)SceneText.UndoSpentVideo] = ("That was your last undo. Take a short break for {0} more.", "元に戻すを使い切りました。少し休憩するとあと{0}回使えます。"),
         [(int)SceneText.ButtonStats] = ("Stats", "記録"),
         [(int)SceneText.StatisticsTitle] = ("Statistics", "統計"),
         [(int)SceneText.GamesPlayed] = ("Games played", "プレイ回数"),
