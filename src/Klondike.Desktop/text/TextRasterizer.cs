@@ -61,6 +61,7 @@ public sealed class TextRasterizer : IDisposable
     public RenderedText Render(string text, float sizePx, bool bold)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        AdoptAhead();
         text ??= "";
         float size = ClampSize(sizePx);
         var key = (text, size, bold);
@@ -74,9 +75,94 @@ public sealed class TextRasterizer : IDisposable
         if (_rendered.TryGet(key, out var cached)) return cached;
 
         var rendered = RenderWithSkia(text, size, bold);
+        RasterisedHere++;
         _rendered.Add(key, rendered);
         return rendered;
     }
+
+    /// <summary>
+    /// Starts rasterising labels that may be shown soon (the closed screens'), on a low-priority thread with a
+    /// rasterizer of its own, so the frame that first shows them finds them kept. At most
+    /// <see cref="AheadCapacity"/> of them, and none already kept or put together from digits; the next
+    /// <see cref="Render"/> on this thread takes in what is ready. One run at a time: a call while one runs is
+    /// dropped. Returns how many labels it set out to rasterise.
+    /// </summary>
+    public int RenderAhead(IEnumerable<(string Text, float Size, bool Bold)> labels)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(labels);
+        if (RenderingAhead)
+            return 0;
+        var wanted = new List<(string Text, float Size, bool Bold)>();
+        var seen = new HashSet<(string, float, bool)>();
+        foreach (var (text, sizePx, bold) in labels)
+        {
+            var key = (text ?? "", ClampSize(sizePx), bold);
+            if (wanted.Count >= AheadCapacity)
+                break;
+            if (key.Item1.Length == 0 || !seen.Add(key) || _rendered.TryGet(key, out _)
+                || (ComposeDigits && DigitStrip.Holds(key.Item1)))
+                continue;
+            wanted.Add(key);
+        }
+        if (wanted.Count == 0)
+            return 0;
+        Interlocked.Exchange(ref _aheadRunning, 1);
+        new Thread(() => RenderAheadOn(wanted)) { IsBackground = true, Name = "label painter", Priority = ThreadPriority.Lowest }.Start();
+        return wanted.Count;
+    }
+
+    /// <summary>Labels rasterised ahead in one run at most: the closed screens' first frames, not every row of a long list.</summary>
+    public const int AheadCapacity = CacheCapacity / 2;
+
+    /// <summary>Whether labels are being rasterised ahead now.</summary>
+    public bool RenderingAhead => Volatile.Read(ref _aheadRunning) != 0;
+
+    /// <summary>Called on the rasterising thread when a run of <see cref="RenderAhead"/> ends; quick and safe from any thread.</summary>
+    public Action? AheadEnded { get; set; }
+
+    private void RenderAheadOn(List<(string Text, float Size, bool Bold)> wanted)
+    {
+        try
+        {
+            // A rasterizer of its own: the caches here belong to the game thread. Faces are shared by Skia.
+            using var own = new TextRasterizer();
+            foreach (var key in wanted)
+            {
+                if (Volatile.Read(ref _disposedFlag) != 0)
+                    break;
+                _ahead.Enqueue((key, own.RenderWithSkia(key.Text, key.Size, key.Bold)));
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // What was not rasterised ahead is rasterised when shown, where a fault is seen the usual way.
+        }
+        finally
+        {
+            Interlocked.Exchange(ref _aheadRunning, 0);
+            AheadEnded?.Invoke();
+        }
+    }
+
+    /// <summary>Takes the labels rasterised ahead into the cache (a label rasterised here meanwhile wins).</summary>
+    private void AdoptAhead()
+    {
+        while (_ahead.TryDequeue(out var item))
+        {
+            if (_rendered.TryGet(item.Key, out _))
+                item.Text.Bitmap.Dispose();
+            else
+                _rendered.Add(item.Key, item.Text);
+        }
+    }
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<((string Text, float Size, bool Bold) Key, RenderedText Text)> _ahead = new();
+    private int _aheadRunning;
+    private int _disposedFlag;
+
+    /// <summary>Labels <see cref="Render"/> rasterised on the calling thread because none was kept (for the tests and figures).</summary>
+    public long RasterisedHere { get; private set; }
 
     /// <summary>Label bitmaps kept on the CPU side, for the memory figures.</summary>
     public int KeptLabels => _rendered.Count + _composed.Count;
@@ -137,6 +223,8 @@ public sealed class TextRasterizer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Volatile.Write(ref _disposedFlag, 1);
+        while (_ahead.TryDequeue(out var item)) item.Text.Bitmap.Dispose();
         _rendered.Clear();
         _composed.Clear();
         foreach (var strip in _digitStrips.Values)

@@ -264,7 +264,7 @@ public sealed class GameWindow : IDisposable
         _scene.HostMessages.Posted = _wait.Wake;
         _scene.GameThread.Posted = _wait.Wake;
         // The start-up settle waits for the painters; a still table sleeps until input, so their end wakes it.
-        _renderer.Sprites.PaintingEnded = _wait.Wake;
+        _renderer.PaintingAheadEnded = _wait.Wake;
         var drawing = _host.Drawing;
         if (drawing.PresentsParts)
         {
@@ -393,7 +393,7 @@ public sealed class GameWindow : IDisposable
                 PaintScreensAhead();
             var first = !_settle.StartDone;
             // The start-up settle waits for the closed screens' painting too, so it gives back what that left over.
-            if (_settle.Observe(now, _wasActive, _firstFrameDone && _paintedAheadFor != null && _renderer!.Sprites.PaintingDone))
+            if (_settle.Observe(now, _wasActive, _firstFrameDone && _paintedAheadFor != null && _renderer!.PaintingAheadDone))
                 SettleMemory(first);
             var next = _pacer.NextTurn(turn, now, _wasActive, RealWake(), wait.WatchesInput);
             if (exitAt is { } e)
@@ -721,9 +721,9 @@ public sealed class GameWindow : IDisposable
             return;
         _paintedAheadFor = size;
         var started = Stopwatch.GetTimestamp();
-        _renderer.PaintScreensAhead();
+        var labels = _renderer.PaintScreensAhead();
         _log.Write(FormattableString.Invariant(
-            $"window: the closed screens walked in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms to paint them ahead"));
+            $"window: the closed screens walked in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms to paint them ahead, {labels} labels among them"));
     }
 
     /// <summary>Once the size holds still, pictures are painted for it (they were stretched meanwhile).</summary>

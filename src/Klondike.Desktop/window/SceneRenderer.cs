@@ -110,6 +110,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public SpriteTextures Sprites => _sprites;
 
+    /// <summary>Labels rasterised on this thread because none was kept, for the tests.</summary>
+    internal long LabelsRasterisedHere => _rasterizer.RasterisedHere;
+
     /// <summary>Time spent rasterising and uploading labels, for the frame figures.</summary>
     public TimeSpan LabelTime => _texts.RasterTime;
 
@@ -216,14 +219,15 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Starts painting, at low priority off this thread, the pictures of the screens over the table that are
-    /// closed now (hidden canvas-wide layers that fade in), walked as if open, so the first frame of one finds
-    /// them ready. Labels are left to the frame that shows them.
+    /// Starts painting, at low priority off this thread, the pictures and labels of the screens over the table
+    /// that are closed now (hidden canvas-wide layers that fade in), walked as if open, so the first frame of
+    /// one finds them ready. Returns how many labels are rasterised ahead.
     /// </summary>
-    public void PaintScreensAhead()
+    public int PaintScreensAhead()
     {
         _planning = true;
         _sprites.PaintingAhead = true;
+        _labelsAhead.Clear();
         try
         {
             foreach (var screen in _scene.Root.Children)
@@ -237,6 +241,25 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             _planning = false;
             _sprites.PaintingAhead = false;
+        }
+        var queued = _rasterizer.RenderAhead(_labelsAhead);
+        _labelsAhead.Clear();
+        return queued;
+    }
+
+    /// <summary>The closed screens' labels met by the walk that paints them ahead.</summary>
+    private readonly List<(string Text, float Size, bool Bold)> _labelsAhead = [];
+
+    /// <summary>Nothing is painted or rasterised ahead any more (those threads have ended).</summary>
+    public bool PaintingAheadDone => _sprites.PaintingDone && !_rasterizer.RenderingAhead;
+
+    /// <summary>Called from a painting thread when the pictures or the labels painted ahead are done.</summary>
+    public Action? PaintingAheadEnded
+    {
+        set
+        {
+            _sprites.PaintingEnded = value;
+            _rasterizer.AheadEnded = value;
         }
     }
 
@@ -649,7 +672,13 @@ internal sealed partial class SceneRenderer : IDisposable
         var keyPx = Math.Min(text.FontSize * ArtFit * PixelSize.Step(lossy.Y), 512);
         if (!(keyPx >= 2))
             return;
-        if (_planning || _texts.Get(text.Value, keyPx, text.Bold) is not { } label)
+        if (_planning)
+        {
+            if (_sprites.PaintingAhead)
+                _labelsAhead.Add((text.Value, TextTextures.KeySize(keyPx), text.Bold));
+            return;
+        }
+        if (_texts.Get(text.Value, keyPx, text.Bold) is not { } label)
             return;
 
         // From the label's painted pixels to window units: exactly 1 unless a scale animates or a resize

@@ -24,11 +24,13 @@ internal sealed class TextTextures(IDrawingBackend drawing, TextRasterizer raste
 
     public void BeginFrame() => _frame++;
 
+    /// <summary>The pixel size a label is rasterised at: sizes a hair apart would only duplicate textures.</summary>
+    public static float KeySize(float sizePx) => MathF.Round(sizePx * 4) / 4;
+
     /// <summary>The label's texture and where its first baseline lies; null for an empty or unpaintable label.</summary>
     public Label? Get(string text, float sizePx, bool bold)
     {
-        // Sizes a hair apart would only duplicate textures.
-        sizePx = MathF.Round(sizePx * 4) / 4;
+        sizePx = KeySize(sizePx);
         var key = (text, sizePx, bold);
         if (_entries.TryGetValue(key, out var entry))
         {

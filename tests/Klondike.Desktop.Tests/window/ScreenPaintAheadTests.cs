@@ -45,7 +45,7 @@ public sealed class ScreenPaintAheadTests
         if (paintedAhead)
         {
             renderer.PaintScreensAhead();
-            Assert.True(SpinWait.SpinUntil(() => renderer.Sprites.PaintingDone, TimeSpan.FromSeconds(60)));
+            Assert.True(SpinWait.SpinUntil(() => renderer.PaintingAheadDone, TimeSpan.FromSeconds(60)));
         }
 
         var paintedBefore = renderer.Sprites.PaintedHere;
