@@ -133,6 +133,24 @@ public sealed class PopupAndDialogTests
         Assert.True(t.Find("RestartDialog").ActiveSelf);
     }
 
+    /// <summary>On the restart question Enter (or Space) is its Restart and Escape its Cancel, as for the keyboard's other questions.</summary>
+    [Theory]
+    [InlineData("enter", true)]
+    [InlineData("space", true)]
+    [InlineData("escape", false)]
+    public void The_restart_question_takes_enter_as_yes_and_escape_as_no(string key, bool restarts)
+    {
+        var t = new TableFixture();
+        t.Click("Stock");
+        t.Click("RestartButton");
+        Assert.True(t.Find("RestartDialog").ActiveSelf);
+        Assert.True(KeyboardShortcuts.Press(t.Table, key));
+        t.Wait(0.6f);
+        Assert.False(t.Find("RestartDialog").ActiveSelf);
+        // A restart deals the stock whole again; a cancel leaves the turned card on the waste.
+        Assert.Equal(restarts ? 24 : 23, t.Stock.GetCardNums());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

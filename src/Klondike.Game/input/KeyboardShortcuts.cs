@@ -19,7 +19,7 @@ public static class KeyboardShortcuts
     public static readonly (string Keys, string Does)[] Help =
     [
         ("Arrow keys", "Move the focus over the piles, and up and down the face-up cards of a column"),
-        ("Enter or Space", "Turn the stock, pick up the focused cards or drop them; continue a game left unfinished"),
+        ("Enter or Space", "Turn the stock, pick up the focused cards or drop them; answer yes to a question"),
         ("Escape", "Put a picked-up card back, or close the screen on top; deal anew instead of continuing"),
         ("Ctrl+Z", "Undo"),
         ("Ctrl+Y or Ctrl+Shift+Z", "Redo what was undone"),
@@ -82,6 +82,9 @@ public static class KeyboardShortcuts
                 // The question of a game left unfinished takes Enter as its first answer: continue.
                 if (table.Find("ContinueLayer")?.ActiveInHierarchy == true)
                     return TapNamed(table, "ContinueYesButton");
+                // The restart question likewise takes it as its first answer; Escape is its Cancel.
+                if (DialogManager.instance is { currentDialog: DialogManager.RESTART_DIALOG })
+                    return TapNamed(table, "RestartConfirmButton");
                 // The win screen's way on is the next game, which pays the reward not yet claimed.
                 if (WinShown(table))
                     return TapNamed(table, "WinNewGameButton");

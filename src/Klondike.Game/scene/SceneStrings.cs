@@ -329,7 +329,7 @@ public static class SceneStrings
         ["Arrow keys"] = "矢印キー",
         ["Move the focus over the piles, and up and down the face-up cards of a column"] = "山の間と、列の表向きのカードを上下に選ぶ",
         ["Enter or Space"] = "Enter / スペース",
-        ["Turn the stock, pick up the focused cards or drop them; continue a game left unfinished"] = "山札をめくる、選んだカードを持つ・置く。途中のゲームを続ける",
+        ["Turn the stock, pick up the focused cards or drop them; answer yes to a question"] = "山札をめくる、選んだカードを持つ・置く。確認に「はい」と答える",
         ["Escape"] = "Esc",
         ["Put a picked-up card back, or close the screen on top; deal anew instead of continuing"] = "持ったカードを戻す、または一番上の画面を閉じる。途中のゲームを続けずに新しく配る",
         ["Ctrl+Z"] = "Ctrl+Z",
