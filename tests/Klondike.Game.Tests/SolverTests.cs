@@ -208,6 +208,19 @@ public sealed class SolverTests
     }
 
     /// <summary>
+    /// Draw-three deals lost under draw one whose draw-one search takes more than half the positions given: the
+    /// draw-one question gets most of the budget, so they are still called lost.
+    /// </summary>
+    [Theory]
+    [InlineData(111)]
+    [InlineData(8799)]
+    public void A_draw_three_deal_lost_under_a_long_draw_one_search_is_called_lost(int uniformDeal)
+    {
+        var deal = SolverPosition.FromDeal(DealNumbers.Uniform(uniformDeal));
+        Assert.Equal(SolveOutcome.Unwinnable, new KlondikeSolver(SolverLimits.ByPositions(60_000)).Solve(deal, DeckRule.THREE_RULE).Outcome);
+    }
+
+    /// <summary>
     /// Under draw three a table searched to the end from a waste mark off the pass's cycle also settles the same
     /// table at the marks its turns lead to: the answer stays what it was, a lost deal is settled in fewer
     /// positions, and a win still replays.

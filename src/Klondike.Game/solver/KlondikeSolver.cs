@@ -122,13 +122,16 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     /// Draw one can play every line draw three can: each card a pass of three brings to the waste's top is a talon
     /// card, and drawing one at a time reaches any talon card. So a table lost under draw one is lost under draw
     /// three, and the draw-one search is the smaller one (the waste mark does not count there). Asked once the
-    /// first quick draw-three look has found no win (it finds most wins at once), within half the budget (a table draw one cannot settle in that
-    /// is seldom settled by draw three in the rest); the draw-three search that follows starts afresh, as the set
-    /// then holds draw-one positions.
+    /// first quick draw-three look has found no win (it finds most wins at once), within seven eighths of the
+    /// budget. That share costs a table winnable under draw three little, since draw one then has a win too and
+    /// mostly finds it at once; a table draw one cannot settle in that much is seldom settled by draw three in the
+    /// rest, while many lost tables need most of the budget under draw one (hard deals lost under draw one took
+    /// 0.5 to 2.9 million draw-one positions). The draw-three search that follows starts afresh, as the set then
+    /// holds draw-one positions.
     /// </summary>
     private bool LostUnderDrawOne(SolverPosition start)
     {
-        var outcome = Decide(start, 1, _nodes + _limits.MaxNodes / 2, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 2);
+        var outcome = Decide(start, 1, _nodes + _limits.MaxNodes / 8 * 7, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 8 * 7);
         _step = 3;
         return outcome == SolveOutcome.Unwinnable;
     }
