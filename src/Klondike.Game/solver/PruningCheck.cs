@@ -8,15 +8,16 @@ namespace Klondike.Game.Solver;
 /// given deals (each with a label, which also seeds its random game): every eighth table of a random game that favours foundation moves, and every sixth
 /// table of the winning line the pruned search finds. Where the unpruned search finishes within
 /// <c>plainPositions</c> positions, the two answers must agree, and every winning line must replay.
-/// Deterministic: fixed seeds and position counts, no clock.
+/// Deterministic: fixed seeds and position counts, no clock. Both searches also check at every position that
+/// the key its moves carried is the key of the table (the unpruned one plays every kind of move there is).
 /// </summary>
 public static class PruningCheck
 {
     public static PruningReport Run(DeckRule rule, IEnumerable<(int Label, int[] Deal)> deals, long plainPositions)
     {
         ArgumentNullException.ThrowIfNull(deals);
-        var plain = new KlondikeSolver(SolverLimits.ByPositions(plainPositions, 1_000_000) with { Prune = false });
-        var pruned = new KlondikeSolver(SolverLimits.ByPositions(5_000_000, 1_000_000));
+        var plain = new KlondikeSolver(SolverLimits.ByPositions(plainPositions, 1_000_000) with { Prune = false }) { CheckKeys = true };
+        var pruned = new KlondikeSolver(SolverLimits.ByPositions(5_000_000, 1_000_000)) { CheckKeys = true };
         int sampled = 0, compared = 0, badLines = 0;
         var disagreements = new List<string>();
         foreach (var (label, deal) in deals)
