@@ -4,7 +4,8 @@ namespace Klondike.Game.Solver;
 
 /// <summary>
 /// The proofs that a table is lost, which the search may ask instead of searching the table to the end. Each
-/// must be sound: it may miss a lost table, never call a winnable one lost (<see cref="LossProofCheck"/>).
+/// must be sound: it may miss a lost table, never call a winnable one lost (<see cref="LossProofCheck"/>). The cheap
+/// stuck-card proof goes first; the order of first moves catches twins that need one base in turn.
 /// </summary>
 internal static class LossProofs
 {
@@ -14,8 +15,8 @@ internal static class LossProofs
     /// <summary>The bit that asks the proofs of the table a search starts from only, to measure what asking them at every position buys.</summary>
     public const int RootOnly = 4096;
 
-    public static bool Proved(byte[] table, DeckRule rule) => StuckCards.Any(table, rule == DeckRule.THREE_RULE ? 3 : 1);
+    public static bool Proved(byte[] table, DeckRule rule) => Proved(table, rule == DeckRule.THREE_RULE ? 3 : 1);
 
     /// <summary>The same, drawing <paramref name="step"/> cards a turn, for the search's own positions.</summary>
-    public static bool Proved(byte[] table, int step) => StuckCards.Any(table, step);
+    public static bool Proved(byte[] table, int step) => StuckCards.Any(table, step) || FirstMoveOrder.Proved(table);
 }
