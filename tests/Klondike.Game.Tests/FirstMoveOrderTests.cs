@@ -36,6 +36,32 @@ public sealed class FirstMoveOrderTests
     }
 
     /// <summary>
+    /// The proof works a card's set again only when a set it reads has changed; wherever it stops, every set must
+    /// still lie within what its card's kinds of first move need, or the sets would claim more than is true.
+    /// Tables along random games, of both rules, with cards home, laid on columns and face-down cards turned up.
+    /// </summary>
+    [Theory]
+    [InlineData(DeckRule.ONE_RULE)]
+    [InlineData(DeckRule.THREE_RULE)]
+    public void The_sets_settle_within_what_each_card_needs(DeckRule rule)
+    {
+        foreach (var label in Enumerable.Range(1, 60))
+        {
+            var random = new Klondike.Engine.SystemRandomSource(label);
+            var table = SolverPosition.FromDeal(DealNumbers.Uniform(label));
+            for (var step = 0; step < 120 && !table.IsWon; step++)
+            {
+                Assert.True(FirstMoveOrder.SettlesClosed(table.Bytes), "deal " + label + " step " + step);
+                var legal = table.LegalMoves(rule);
+                if (legal.Count == 0)
+                    break;
+                var home = legal.Where(m => m.To < 4).ToList();
+                table.TryPlay(home.Count > 0 && random.Range(0, 2) == 0 ? home[random.Range(0, home.Count)] : legal[random.Range(0, legal.Count)], rule);
+            }
+        }
+    }
+
+    /// <summary>
     /// Hard uniform deals that long searches (up to 40M positions) found lost, and the stuck-card proof does not
     /// settle at the deal: 567 (J♠ and J♣ both end up wanting Q♦, Q♥ lies under J♠), 749, 822, 4958. Under both
     /// rules, since the proof asks nothing of the talon's order.

@@ -56,8 +56,9 @@ internal static class FirstMoveOrder
         Span<byte> order = stackalloc byte[52];
         Span<ulong> pre = stackalloc ulong[52];
         Span<ulong> extra = stackalloc ulong[52];
-        Span<ulong> below = stackalloc ulong[52];
-        var t = new Table(where, uncover, support, bottom, order, below);
+        Span<ulong> homeNeed = stackalloc ulong[52];
+        Span<ulong> reads = stackalloc ulong[52];
+        var t = new Table(where, uncover, support, bottom, order, homeNeed, reads);
         t.Read(b);
         extra.Clear();
         for (var round = 0; round < Rounds; round++)
@@ -82,11 +83,13 @@ internal static class FirstMoveOrder
                     if (xFirstFails && !yBeforeX)
                     {
                         extra[x] |= 1UL << y;
+                        reads[x] |= 1UL << y;
                         added = true;
                     }
                     if (yFirstFails && !xBeforeY)
                     {
                         extra[y] |= 1UL << x;
+                        reads[y] |= 1UL << x;
                         added = true;
                     }
                 }
@@ -109,18 +112,21 @@ internal static class FirstMoveOrder
 
     /// <summary>
     /// Works every set down from "every card" until none changes. A set is only ever cut to what its card's kinds
-    /// of first move need, so when nothing changes each set lies within what they need: the sets are sound.
+    /// of first move need, so when nothing changes each set lies within what they need: the sets are sound. A card
+    /// is worked again only when a set it reads has changed since it was last worked, in this pass or the one before.
     /// </summary>
     private static void Settle(ref Table t, Span<ulong> pre, ReadOnlySpan<ulong> extra)
     {
         pre.Fill(AllCards);
-        for (var changed = true; changed;)
+        for (ulong before = AllCards, now, pass = 0; before != 0; before = now, pass++)
         {
-            changed = false;
+            now = 0;
             t.WorkHomeNeeds(pre);
             for (var k = 0; k < t.Count; k++)
             {
                 int card = t.Order[k];
+                if (pass > 0 && (t.Reads[card] & (before | now)) == 0)
+                    continue;
                 var value = Need(ref t, pre, card);
                 for (var rest = extra[card]; rest != 0; rest &= rest - 1)
                     value |= Closure(pre, BitOperations.TrailingZeroCount(rest));
@@ -128,10 +134,37 @@ internal static class FirstMoveOrder
                 if (value != pre[card])
                 {
                     pre[card] = value;
-                    changed = true;
+                    now |= 1UL << card;
                 }
             }
         }
+    }
+    /// <summary>
+    /// Whether the sets the proof settles on for this table, before any facts from twins, each lie within what
+    /// their card's kinds of first move need of them: what makes them sound, whichever cards were worked again.
+    /// </summary>
+    internal static bool SettlesClosed(byte[] b)
+    {
+        Span<sbyte> where = stackalloc sbyte[52];
+        Span<sbyte> uncover = stackalloc sbyte[52];
+        Span<sbyte> support = stackalloc sbyte[52];
+        Span<sbyte> bottom = stackalloc sbyte[7];
+        Span<byte> order = stackalloc byte[52];
+        Span<ulong> pre = stackalloc ulong[52];
+        Span<ulong> extra = stackalloc ulong[52];
+        Span<ulong> homeNeed = stackalloc ulong[52];
+        Span<ulong> reads = stackalloc ulong[52];
+        var t = new Table(where, uncover, support, bottom, order, homeNeed, reads);
+        t.Read(b);
+        extra.Clear();
+        Settle(ref t, pre, extra);
+        t.WorkHomeNeeds(pre);
+        for (var card = 0; card < 52; card++)
+        {
+            if ((pre[card] & ~Need(ref t, pre, card)) != 0)
+                return false;
+        }
+        return true;
     }
 
     private static ulong Closure(ReadOnlySpan<ulong> pre, int card) => card < 0 ? 0 : pre[card] | 1UL << card;
@@ -213,7 +246,7 @@ internal static class FirstMoveOrder
     }
 
     /// <summary>The table as this proof reads it: where each card lies and what it needs of its neighbours.</summary>
-    private ref struct Table(Span<sbyte> where, Span<sbyte> uncover, Span<sbyte> support, Span<sbyte> bottom, Span<byte> order, Span<ulong> homeNeed)
+    private ref struct Table(Span<sbyte> where, Span<sbyte> uncover, Span<sbyte> support, Span<sbyte> bottom, Span<byte> order, Span<ulong> homeNeed, Span<ulong> reads)
     {
         public const sbyte AtHome = -2;
         public const sbyte InTalon = -1;
@@ -237,6 +270,9 @@ internal static class FirstMoveOrder
 
         /// <summary>For each card, what its going home needs: every lower card of its suit not home now, each with its set.</summary>
         public readonly Span<ulong> HomeNeed = homeNeed;
+
+        /// <summary>For each card, the cards whose sets its own is worked from (<see cref="Need"/>).</summary>
+        public readonly Span<ulong> Reads = reads;
 
         public int Count;
         private ulong _faceUp;
@@ -309,7 +345,33 @@ internal static class FirstMoveOrder
                     }
                 }
             }
+            ulong bottoms = 0;
+            for (var c = 0; c < 7; c++)
+                bottoms |= Bottom[c] >= 0 ? 1UL << Bottom[c] : 0;
+            // Every card Need reads the set of; a card reading one never changed is not worked again.
+            for (var card = 0; card < 52; card++)
+            {
+                ulong reads = 0;
+                if (KlondikeRules.Rank(card) == 13)
+                    reads |= bottoms;
+                else
+                    reads |= Bit(Uncover[Bases[card]]) | Bit(Uncover[Bases[card + 52]]);
+                if (Home(card))
+                    reads |= Bit(HomeAbove(card));
+                else
+                {
+                    var suit = KlondikeRules.Suit(card);
+                    reads |= ((1UL << card) - 1) & ~((1UL << (suit * 13 + (int)(_found >> (8 * suit) & 0xFF))) - 1);
+                    reads |= Bit(Support[card]);
+                    if (Where[card] != InTalon)
+                        reads |= Bit(Uncover[card]);
+                }
+                // A card may read its own set (through a base it lies on), so it is worked again when that changes.
+                Reads[card] = reads;
+            }
         }
+
+        private static ulong Bit(int card) => card < 0 ? 0 : 1UL << card;
     }
 
     // For each card below a king, the two it may lie on in a column (one rank higher, the other colour): the
