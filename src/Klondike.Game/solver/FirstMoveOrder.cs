@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dravik.Controller;
 using static Klondike.Game.Solver.SolverPosition;
 
@@ -35,18 +34,15 @@ namespace Klondike.Game.Solver;
 /// leaves as the lowest card of a move (a card riding along stays on it). Twins lie in different piles or one
 /// under the other face down, so they never make their first moves at once. When one twin comes first onto a
 /// base (or rides on it) and the other then needs that same base, the first must have left it for home or the
-/// other base before the second moves. Where every pairing of their first moves fails in one order, the other
-/// order is a fact, and the sets are worked again with it; where it fails in both, the table is lost.
+/// other base before the second moves. Where every pairing of their first moves fails in both orders, the table
+/// is lost.
 /// </para>
 /// </summary>
 internal static class FirstMoveOrder
 {
     private const ulong AllCards = (1UL << 52) - 1;
 
-    /// <summary>At most this many rounds of facts from twins; each works every set again.</summary>
-    private const int Rounds = 4;
-
-    /// <summary>Whether the table is lost: some card can never make its first move.</summary>
+    /// <summary>Whether the table is lost: some card can never make its first move, or twins can in neither order.</summary>
     public static bool Proved(byte[] b)
     {
         Span<sbyte> where = stackalloc sbyte[52];
@@ -55,47 +51,24 @@ internal static class FirstMoveOrder
         Span<sbyte> bottom = stackalloc sbyte[7];
         Span<byte> order = stackalloc byte[52];
         Span<ulong> pre = stackalloc ulong[52];
-        Span<ulong> extra = stackalloc ulong[52];
         Span<ulong> homeNeed = stackalloc ulong[52];
         Span<ulong> reads = stackalloc ulong[52];
         var t = new Table(where, uncover, support, bottom, order, homeNeed, reads);
         t.Read(b);
-        extra.Clear();
-        for (var round = 0; round < Rounds; round++)
+        Settle(ref t, pre);
+        if (SomeCardCannotMove(ref t, pre))
+            return true;
+        for (var rank = 1; rank <= 12; rank++)
         {
-            Settle(ref t, pre, extra);
-            if (SomeCardCannotMove(ref t, pre))
-                return true;
-            var added = false;
-            for (var rank = 1; rank <= 12; rank++)
+            for (var colour = 0; colour < 2; colour++)
             {
-                for (var colour = 0; colour < 2; colour++)
-                {
-                    // Spades and clubs are black (suits 0 and 2), hearts and diamonds red (1 and 3).
-                    int x = colour * 13 + rank - 1, y = x + 26;
-                    if (t.Home(x) || t.Home(y))
-                        continue;
-                    bool xBeforeY = (pre[y] >> x & 1) != 0, yBeforeX = (pre[x] >> y & 1) != 0;
-                    var xFirstFails = yBeforeX || FirstFails(ref t, pre, x, y);
-                    var yFirstFails = xBeforeY || FirstFails(ref t, pre, y, x);
-                    if (xFirstFails && yFirstFails)
-                        return true;
-                    if (xFirstFails && !yBeforeX)
-                    {
-                        extra[x] |= 1UL << y;
-                        reads[x] |= 1UL << y;
-                        added = true;
-                    }
-                    if (yFirstFails && !xBeforeY)
-                    {
-                        extra[y] |= 1UL << x;
-                        reads[y] |= 1UL << x;
-                        added = true;
-                    }
-                }
+                // Spades and clubs are black (suits 0 and 2), hearts and diamonds red (1 and 3).
+                int x = colour * 13 + rank - 1, y = x + 26;
+                if (t.Home(x) || t.Home(y))
+                    continue;
+                if (((pre[x] >> y & 1) != 0 || FirstFails(ref t, pre, x, y)) && ((pre[y] >> x & 1) != 0 || FirstFails(ref t, pre, y, x)))
+                    return true;
             }
-            if (!added)
-                return false;
         }
         return false;
     }
@@ -115,7 +88,7 @@ internal static class FirstMoveOrder
     /// of first move need, so when nothing changes each set lies within what they need: the sets are sound. A card
     /// is worked again only when a set it reads has changed since it was last worked, in this pass or the one before.
     /// </summary>
-    private static void Settle(ref Table t, Span<ulong> pre, ReadOnlySpan<ulong> extra)
+    private static void Settle(ref Table t, Span<ulong> pre)
     {
         pre.Fill(AllCards);
         for (ulong before = AllCards, now, pass = 0; before != 0; before = now, pass++)
@@ -125,12 +98,9 @@ internal static class FirstMoveOrder
             for (var k = 0; k < t.Count; k++)
             {
                 int card = t.Order[k];
-                if (pass > 0 && (t.Reads[card] & (before | now)) == 0)
+                if (pass > 0 && ((t.Reads[card] & (before | now)) == 0 || pre[card] == 0))
                     continue;
-                var value = Need(ref t, pre, card);
-                for (var rest = extra[card]; rest != 0; rest &= rest - 1)
-                    value |= Closure(pre, BitOperations.TrailingZeroCount(rest));
-                value &= pre[card];
+                var value = Need(ref t, pre, card) & pre[card];
                 if (value != pre[card])
                 {
                     pre[card] = value;
@@ -151,13 +121,11 @@ internal static class FirstMoveOrder
         Span<sbyte> bottom = stackalloc sbyte[7];
         Span<byte> order = stackalloc byte[52];
         Span<ulong> pre = stackalloc ulong[52];
-        Span<ulong> extra = stackalloc ulong[52];
         Span<ulong> homeNeed = stackalloc ulong[52];
         Span<ulong> reads = stackalloc ulong[52];
         var t = new Table(where, uncover, support, bottom, order, homeNeed, reads);
         t.Read(b);
-        extra.Clear();
-        Settle(ref t, pre, extra);
+        Settle(ref t, pre);
         t.WorkHomeNeeds(pre);
         for (var card = 0; card < 52; card++)
         {
