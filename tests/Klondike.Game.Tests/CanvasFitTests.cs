@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dravik.Model.Enum;
 using Klondike.Game.SceneContent;
 
@@ -81,6 +82,45 @@ public sealed class CanvasFitTests
             if (hint == null || card != hint.HintCard)
                 Assert.Equal(at, card.Transform.Position);
         }
+    }
+
+    [Theory]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 1000)]
+    public void A_card_held_while_the_window_is_resized_stays_on_top_under_the_pointer_and_still_lands(int w, int h)
+    {
+        var t = new TableFixture(seed: 5);
+        var hint = t.Table.Hints.Hints.First(x => x.DestinationPack == DeckType.DECK_TYPE_BOTTOM);
+        var card = hint.HintCard;
+        var target = t.Logic.BottomDeckArray.First(d => d.CardsArray.Count > 0 && d.AcceptCard(card));
+        var grab = new Vector2(0, card.Transform.Size.Y * 0.4f - 2);
+        var from = TableFixture.Centre(card.GameObject) + grab;
+        t.Scene.EventSystem.PointerDown(from);
+        t.Step();
+        var held = from;
+        foreach (var step in new[] { 12f, 40f })
+        {
+            held = from + new Vector2(step, -step);
+            t.Scene.EventSystem.PointerMove(held);
+            t.Step();
+        }
+        var hand = new Vector2(card.Transform.Position.X, card.Transform.Position.Y) - held;
+
+        t.Table.Fit.FitWindow(w, h);
+        t.Step();
+        var others = t.Logic.CardsArray.Where(c => c != card && c.GameObject.Parent == card.GameObject.Parent);
+        Assert.All(others, c => Assert.True(c.GameObject.SiblingIndex < card.GameObject.SiblingIndex, c + " is drawn over the held card"));
+
+        // Over the pile where it now stands, the card is where the hand holds it, and the drop lands there.
+        var over = TableFixture.Centre(target.GetTopCard()!.GameObject) - new Vector2(0, target.VerticalSpace) + grab;
+        t.Scene.EventSystem.PointerMove(over);
+        t.Step();
+        Assert.Equal(over.X + hand.X, card.Transform.Position.X, 1);
+        Assert.Equal(over.Y + hand.Y, card.Transform.Position.Y, 1);
+        t.Scene.EventSystem.PointerUp(over);
+        t.Step();
+        Assert.Same(target, card.Deck);
     }
 }
 

@@ -160,9 +160,14 @@ public sealed class CanvasFit
             Place(column.GameObject, new Vector3(X(c), ColumnTopY + dy, 0));
             column.TableBottomY = TableBottomY - dy;
         }
-        // Every card goes where its pile's rules now put it.
+        // Every card goes where its pile's rules now put it, but for a run the player holds: it stays on top
+        // of the other cards and in the hand, not laid back into its pile under a pointer still pressed.
+        var held = logic.CardsArray.FirstOrDefault(c => c.IsHeld);
+        var heldAt = held?.Transform.Position;
         foreach (var deck in logic.AllDeckArray)
             deck.UpdateCardsPosition(false);
+        if (held != null && heldAt is { } at)
+            held.KeepHeldAt(at);
         if (!logic.AutoCompleteComponent.IsAutoCompleteActive && !logic.HintManagerComponent.IsHintProcess)
             logic.HintManagerComponent.UpdateAvailableForDragCards(false);
     }

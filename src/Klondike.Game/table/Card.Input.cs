@@ -11,10 +11,12 @@ namespace Dravik.Controller;
 /// </summary>
 public sealed partial class Card : IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
-    private Vector3 _lastMousePosition;
+    // Where the card lies from the pointer, taken at the drag's first move. The card is put at the pointer plus
+    // this, not moved by the pointer's steps: when the window is resized mid-drag, the pointer's place on the
+    // table changes under it, and the card must come back under the pointer where it was held.
+    private Vector2? _grab;
     private RoutineHandle? _particleRoutine;
     public RectTransform CardRect = null!;
-    private Vector3 _newPosition;
     private int _tapCount;
     private float _newTime;
     private float _maxDubbleTapTime = 0.5f;
@@ -37,6 +39,7 @@ public sealed partial class Card : IBeginDragHandler, IDragHandler, IEndDragHand
 
     public void OnBeginDrag(PointerEventData eventData)
     {
+        _grab = null;
         if (AutoCompleteActive || !IsDraggable || !Helper.IsActionAvailable)
             return;
         IndexZ = GameObject.SiblingIndex;
@@ -54,15 +57,32 @@ public sealed partial class Card : IBeginDragHandler, IDragHandler, IEndDragHand
         Log.Write("OnDrag");
         Helper.setIsDraging(true);
         isDominate = true;
-        _newPosition = new Vector3(eventData.Position.X, eventData.Position.Y, CardRect.Position.Z);
-        if (_lastMousePosition != Vector3.Zero)
+        var pointer = eventData.Position;
+        if (_grab is { } grab)
         {
-            var moved = Transform.Position + (_newPosition - _lastMousePosition);
+            var moved = new Vector3(pointer.X + grab.X, pointer.Y + grab.Y, Transform.Position.Z);
             Transform.Position = moved;
             CardLogicComponent.ParticleStars.Transform.Position = new Vector3(moved.X, moved.Y - 20, moved.Z);
             Deck?.SetPositionFromCard(this, moved.X, moved.Y);
         }
-        _lastMousePosition = _newPosition;
+        else
+        {
+            _grab = new Vector2(Transform.Position.X, Transform.Position.Y) - pointer;
+        }
+    }
+
+    /// <summary>True while this card leads a drag (the cards on it go along).</summary>
+    public bool IsHeld => isDominate && Helper.IsDraging;
+
+    /// <summary>
+    /// Puts a held card (and the cards on it) back on top of the drawing order at this place, after the table
+    /// was laid out again under the drag; the next pointer move brings it under the pointer.
+    /// </summary>
+    public void KeepHeldAt(Vector3 at)
+    {
+        Deck?.SetCardsToTop(this);
+        Transform.Position = at;
+        Deck?.SetPositionFromCard(this, at.X, at.Y);
     }
 
     public void OnEndDrag(PointerEventData eventData)
@@ -73,7 +93,7 @@ public sealed partial class Card : IBeginDragHandler, IDragHandler, IEndDragHand
         Helper.setIsDraging(false);
         isDominate = false;
         GameObject.SetSiblingIndex(IndexZ);
-        _lastMousePosition = Vector3.Zero;
+        _grab = null;
         if (_particleRoutine != null)
             StopRoutine(_particleRoutine);
         CardLogicComponent.ParticleStars.Stop();
