@@ -43,7 +43,10 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     private bool _talonAsBase;
     private long _maxNodes;
     private long _budgetMs;
-    private const int Looks = 9;
+    private const int Looks = 17;
+
+    /// <summary>A look may take this share of the budget, in positions and in time.</summary>
+    private const int LookShare = 16;
     private int _noise;
     private Klondike.Engine.SystemRandomSource _random = new Klondike.Engine.SystemRandomSource(0);
 
@@ -75,11 +78,14 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
     private SolveOutcome Decide(SolverPosition start, int step, long maxNodes, long budgetMs)
     {
         _step = step;
-        // Short looks first, each within a thirty-second of the budget, with the order of equally good moves shaken
+        // Short looks first, each within a sixteenth of the budget, with the order of equally good moves shaken
         // up: a depth-first search that starts down a poor line can spend its whole budget there, and another
-        // order often finds a win at once. Under draw three some looks also treat talon cards as draw one does
-        // (taken out only as a base or to open a run home), which misses some wins but finds many sooner: those
-        // start afresh. The other looks try the same moves as the full search, only in another order, so they and
+        // order often finds a win at once. The depth-first search's time to a win is heavy-tailed, so many
+        // restarts of growing size find late wins sooner than a few (sixteen looks of up to a sixteenth found 5
+        // more of the hard winnable deals at 2,000,000 positions than eight of up to a thirty-second), and since
+        // the looks share what they searched to the end, a lost table pays little for them. Under draw three some
+        // looks also treat talon cards as draw one does (taken out only as a base or to open a run home), which
+        // misses some wins but finds many sooner: those start afresh. The other looks try the same moves as the full search, only in another order, so they and
         // the full search share what they have seen: a position a look searched to the end holds no win for any
         // of them, and the positions a look was still in when its budget ran out are forgotten as it stops
         // (<see cref="Search"/>), so the full search takes them up again. What a look finds is a true line all
@@ -102,8 +108,8 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
                     return SolveOutcome.Unwinnable;
                 _noise = look == 0 ? 0 : 150;
                 _random = new Klondike.Engine.SystemRandomSource(look);
-                var positions = Math.Min(_limits.MaxNodes / 32, 4096L << round++);
-                won = Run(start, talonAsBase, fresh, Math.Min(maxNodes, _nodes + positions), Math.Min(budgetMs, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / 32));
+                var positions = Math.Min(_limits.MaxNodes / LookShare, 4096L << Math.Min(round++, 40));
+                won = Run(start, talonAsBase, fresh, Math.Min(maxNodes, _nodes + positions), Math.Min(budgetMs, (long)_clock.Elapsed.TotalMilliseconds + _limits.BudgetMs / LookShare));
                 fresh = talonAsBase;
             }
             _noise = 0;
