@@ -33,6 +33,7 @@ internal static class KeyShortcuts
             >= KeyboardKey.Zero and <= KeyboardKey.Nine => ((char)('0' + (key - KeyboardKey.Zero))).ToString(),
             >= KeyboardKey.Kp0 and <= KeyboardKey.Kp9 => ((char)('0' + (key - KeyboardKey.Kp0))).ToString(),
             KeyboardKey.Backspace => "backspace",
+            KeyboardKey.Tab => shift ? "shift+tab" : "tab",
             KeyboardKey.F1 => "f1",
             KeyboardKey.Space => "space",
             KeyboardKey.Enter or KeyboardKey.KpEnter => "enter",

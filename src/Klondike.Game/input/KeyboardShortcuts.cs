@@ -13,7 +13,7 @@ public static class KeyboardShortcuts
 {
     public static readonly string[] Names =
         ["ctrl+z", "ctrl+y", "ctrl+shift+z", "h", "n", "s", "r", "p", "f", "f1", "space", "enter", "escape", "left", "right", "up", "down",
-         "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "backspace"];
+         "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "backspace", "tab", "shift+tab"];
 
     /// <summary>Every key the game answers to and what it does, for the help screen and the README.</summary>
     public static readonly (string Keys, string Does)[] Help =
@@ -21,6 +21,7 @@ public static class KeyboardShortcuts
         ("Arrow keys", "Move the focus over the piles, and up and down the face-up cards of a column"),
         ("Enter or Space", "Turn the stock, pick up the focused cards or drop them; answer yes to a question"),
         ("Escape", "Put a picked-up card back, or close the screen on top; deal anew instead of continuing"),
+        ("Tab or Shift+Tab", "Frame the next or the previous button of the screen on top; Enter or Space presses it"),
         ("Ctrl+Z", "Undo"),
         ("Ctrl+Y or Ctrl+Shift+Z", "Redo what was undone"),
         ("H", "Hint"),
@@ -45,6 +46,9 @@ public static class KeyboardShortcuts
         // the table as it really lies.
         table.Motion.Skip();
         var name = key?.Trim().ToLowerInvariant();
+        // A button framed by Tab takes Enter and Space before anything else on the screen.
+        if (name is "enter" or "space" && table.Buttons.Focused != null)
+            return table.Buttons.Press();
         if (DealNumberKey(table, name) is { } typed)
             return typed;
         switch (name)
@@ -72,10 +76,15 @@ public static class KeyboardShortcuts
                 return TapNamed(table, "RestartButton");
             case "f1":
                 return OpenHelp(table);
+            case "tab":
+            case "shift+tab":
+                return table.Buttons.Step(back: name == "shift+tab");
             case "left":
             case "right":
             case "up":
             case "down":
+                // The arrows go back to the piles, and the button frame goes.
+                table.Buttons.Clear();
                 return table.Keyboard.MoveFocus(name);
             case "space":
             case "enter":

@@ -350,6 +350,8 @@ public static class SceneStrings
         ["Finish: once every card is face up, the game plays them home"] = "仕上げ：すべてのカードが表になったら、組札へ自動で運ぶ",
         ["0-9, Backspace, Enter"] = "0-9、Backspace、Enter",
         ["New-game screen: type a deal number and play it; Enter alone: a new deal"] = "新しいゲーム画面で配り番号を入力して遊ぶ。Enterだけで新しく配る",
+        ["Tab or Shift+Tab"] = "Tab / Shift+Tab",
+        ["Frame the next or the previous button of the screen on top; Enter or Space presses it"] = "いちばん上の画面のボタンを順に選ぶ。EnterかSpaceで押す",
         ["F1"] = "F1",
         ["This help"] = "このヘルプ",
         ["F11 or Alt+Enter"] = "F11 / Alt+Enter",

@@ -83,6 +83,9 @@ public sealed class TableScene
 
     public KeyboardPlay Keyboard { get; internal set; } = null!;
 
+    /// <summary>Tab's frame over the buttons a press reaches.</summary>
+    public ButtonFocus Buttons { get; internal set; } = null!;
+
     public TableMotion Motion { get; internal set; } = null!;
 
     public TableLook Look { get; internal set; } = null!;

@@ -52,6 +52,7 @@ public static class TableSceneBuilder
         EconomyBuilder.Build(p);
         DialogsBuilder.Build(p);
         PopupsBuilder.Build(p);
+        var buttonFocus = KeyboardPlayBuilder.BuildButtonFocus(p);
         ManagersBuilder.Connect(p, useLoadLastGameOption);
         LocalizedPicturesBuilder.Build(p);
         foreach (var screen in new[] { "GameLayer", "WinLayer", "StatisticsLayer", "ContinueLayer" })
@@ -76,6 +77,7 @@ public static class TableSceneBuilder
             AutoComplete = p.AutoComplete,
             Tutorial = p.Tutorial,
             Keyboard = keyboard,
+            Buttons = buttonFocus,
             Motion = tableMotion,
             Look = look,
             History = history,

@@ -23,4 +23,14 @@ internal static class KeyboardPlayBuilder
         play.HeldMark = held;
         return play;
     }
+
+    /// <summary>The frame Tab moves over the buttons: a child of the root, so it can be raised over any screen.</summary>
+    public static ButtonFocus BuildButtonFocus(TableParts p)
+    {
+        var frame = p.Ui.Obj("ButtonFocusFrame", p.Scene.Root, StockX, TopRowY, CardWidth, CardHeight);
+        p.Ui.Img(frame, SceneArt.UiFolder + "ui_card_glow", FocusTint, raycast: false);
+        var focus = p.Scene.CreateObject("ButtonFocus").AddComponent<ButtonFocus>();
+        focus.Frame = frame;
+        return focus;
+    }
 }
