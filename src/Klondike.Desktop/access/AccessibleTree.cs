@@ -88,6 +88,9 @@ internal sealed class AccessibleTree
             var focusPile = keyboard.IsShown ? keyboard.FocusedPile : null;
             Focused = focusCard != null ? CardPath(focusCard.CardNumber)
                 : focusPile != null ? PilePath(Array.IndexOf(table.CardLogic.AllDeckArray, focusPile)) : null;
+            // A button framed by Tab is where the keys act now, so it is the focus the screen reader follows.
+            if (table.Buttons?.Focused is { } framed)
+                Focused = PathOf(framed);
 
             AddTable();
             var status = new List<string>();
@@ -236,7 +239,7 @@ internal sealed class AccessibleTree
             {
                 var path = PathOf(o);
                 into.Add(path);
-                var states = Shown | Atspi.Bit(Atspi.StateFocusable) | (button.IsUsable ? Usable : 0);
+                var states = Shown | Atspi.Bit(Atspi.StateFocusable) | (button.IsUsable ? Usable : 0) | FocusBit(path);
                 Add(new AccessibleNode(path, Atspi.RolePushButton, Caption(o), parent, [], states,
                     [new AccessibleAction("click", J ? "押す" : "click", "", () => Press(button))])
                 { Extents = Where(o) });
@@ -247,7 +250,7 @@ internal sealed class AccessibleTree
                 var path = PathOf(o);
                 into.Add(path);
                 var usable = animated.interactable && animated.IsActiveAndEnabled && CanvasGroup.AllowsInteraction(o);
-                var states = Shown | Atspi.Bit(Atspi.StateFocusable) | (usable ? Usable : 0);
+                var states = Shown | Atspi.Bit(Atspi.StateFocusable) | (usable ? Usable : 0) | FocusBit(path);
                 Add(new AccessibleNode(path, Atspi.RolePushButton, Caption(o), parent, [], states,
                     [new AccessibleAction("click", J ? "押す" : "click", "", () => Press(animated))])
                 { Extents = Where(o) });
@@ -257,7 +260,7 @@ internal sealed class AccessibleTree
             {
                 var path = PathOf(o);
                 into.Add(path);
-                var states = Shown | Usable | Atspi.Bit(Atspi.StateFocusable) | (toggle.IsOn ? Atspi.Bit(Atspi.StateChecked) : 0);
+                var states = Shown | Usable | Atspi.Bit(Atspi.StateFocusable) | (toggle.IsOn ? Atspi.Bit(Atspi.StateChecked) : 0) | FocusBit(path);
                 Add(new AccessibleNode(path, Atspi.RoleCheckBox, Caption(o), parent, [], states,
                     [new AccessibleAction("toggle", J ? "切り替える" : "toggle", "", () => Flip(toggle))])
                 { Extents = Where(o) });
@@ -369,6 +372,8 @@ internal sealed class AccessibleTree
             var topY = (int)MathF.Floor(y);
             return (left, topY, (int)MathF.Ceiling(x + w) - left, (int)MathF.Ceiling(y + h) - topY);
         }
+
+        private ulong FocusBit(string path) => path == Focused ? Atspi.Bit(Atspi.StateFocused) : 0;
 
         private string PathOf(GameObject o)
         {

@@ -117,6 +117,27 @@ public sealed class AccessibleTreeTests
         session.Close();
     }
 
+    [Fact]
+    public void A_button_framed_by_tab_is_the_screen_readers_focus_and_says_its_caption()
+    {
+        var (session, speech) = Table();
+        var ids = new Dictionary<GameObject, int>();
+        var before = Build(session, speech, ids);
+        while (session.Table.Buttons.Focused?.Name != "SettingsButton")
+        {
+            Assert.True(KeyboardShortcuts.Press(session.Table, "tab"));
+            session.Scene.Step(1f / 60);
+        }
+        var after = Build(session, speech, ids);
+        var focused = after.Find(after.FocusedPath!)!;
+        Assert.Equal(Atspi.RolePushButton, focused.Role);
+        Assert.Equal("Settings", focused.Name);
+        Assert.NotEqual(0UL, focused.States & Atspi.Bit(Atspi.StateFocused));
+        var events = TreeChanges.Between(before, after).Select(e => e.ToString()).ToList();
+        Assert.Equal("Focus:(0) " + after.FocusedPath + " 0", events[^1]);
+        session.Close();
+    }
+
     /// <summary>
     /// A client may read the first tree before the game may send events (the registry has not answered yet): a
     /// move made meanwhile is told once it may, counted from the tree the client read, not from the last one built.
