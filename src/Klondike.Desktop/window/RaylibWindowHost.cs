@@ -20,6 +20,12 @@ internal sealed class RaylibWindowHost(Action<string> log) : IWindowHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No MSAA: every quad's art is antialiased already, and MSAA triples a frame's cost in software GL.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // The window's class names the program to the desktop: its menu entry finds its running window
+            // by it (the entry's StartupWMClass), as it finds the CPU-drawn one. Without it the GL window is
+            // classed by its title, and a dock shows it as an unknown program beside the game's own entry. A
+            // name the desktop set already stays.
+            if (OperatingSystem.IsLinux())
+                _ = Native.SetEnv("RESOURCE_NAME", WindowClass.Instance, 0);
             Raylib.InitWindow(width, height, title);
         }
         catch (Exception ex) when (Native.Missing(ex))

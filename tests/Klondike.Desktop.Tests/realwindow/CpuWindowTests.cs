@@ -34,6 +34,27 @@ public sealed class CpuWindowTests
     }
 
     /// <summary>
+    /// Either window is classed by the name the packaged menu entry gives as its StartupWMClass, so a desktop puts
+    /// the running game under its own entry, icon and name, not beside it as an unknown program.
+    /// </summary>
+    [XvfbTheory]
+    [InlineData("gl")]
+    [InlineData("cpu")]
+    public void Either_window_is_classed_as_the_menu_entry_says(string renderer)
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Klondike.slnx")))
+            root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar))!;
+        var entry = File.ReadAllLines(Path.Combine(root, "packaging", "deb", "klondike.desktop"));
+        var wmClass = Assert.Single(entry, l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..];
+
+        using var game = WindowedGame.Start(["--no-motion"], environment: new Dictionary<string, string> { ["KLONDIKE_RENDERER"] = renderer });
+        var properties = XProp(game, game.Window);
+        Assert.True(properties.Contains("WM_CLASS(STRING) = \"" + wmClass + "\", ", StringComparison.Ordinal),
+            "the " + renderer + " window is not classed " + wmClass + ":\n" + properties);
+    }
+
+    /// <summary>
     /// On a desktop scaled 2x (its Xft.dpi at 192) both windows open twice the size asked for, as far as the
     /// screen allows: 1600 x 900 becomes 3200 x 1800, fitted to 95 % by 90 % of a 1920 x 1080 screen.
     /// </summary>

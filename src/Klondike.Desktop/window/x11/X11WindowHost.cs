@@ -123,7 +123,7 @@ internal sealed unsafe class X11WindowHost : IWindowHost
         _ = Xlib.XSelectInput(_display, _window, (nint)(Xlib.KeyPressMask | Xlib.KeyReleaseMask | Xlib.ButtonPressMask | Xlib.ButtonReleaseMask
             | Xlib.PointerMotionMask | Xlib.ExposureMask | Xlib.StructureNotifyMask | Xlib.FocusChangeMask));
         SetTitle(title);
-        SetClass("klondike", "Klondike");
+        SetClass(WindowClass.Instance, WindowClass.Kind);
         SetPid();
         _protocols = Atom("WM_PROTOCOLS");
         _deleteWindow = Atom("WM_DELETE_WINDOW");
