@@ -362,4 +362,15 @@ public sealed class PreferenceFileHostileTests : IDisposable
         Assert.True(PreferenceFolderLock.TryTake(_folder.Path, out var again, out _));
         again!.Dispose();
     }
+
+    [Fact]
+    public void A_preference_folder_that_is_a_file_is_said_to_be_one_and_left_as_it_is()
+    {
+        var file = Path.Combine(_folder.Path, "klondike");
+        File.WriteAllText(file, "a file of the player's own");
+        Assert.True(PreferenceFolderLock.TryTake(file, out var taken, out var problem));
+        Assert.Null(taken);
+        Assert.Equal("the preference folder " + file + " is a file, not a folder: nothing is kept this run", problem);
+        Assert.Equal("a file of the player's own", File.ReadAllText(file));
+    }
 }

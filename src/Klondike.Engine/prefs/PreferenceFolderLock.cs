@@ -41,7 +41,10 @@ public sealed class PreferenceFolderLock : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = "the preference folder " + directory + " cannot hold a lock file (" + ex.Message + ")";
+            // A file in the folder's place is the player's own: it is said plainly and never touched.
+            problem = File.Exists(directory)
+                ? "the preference folder " + directory + " is a file, not a folder: nothing is kept this run"
+                : "the preference folder " + directory + " cannot hold a lock file (" + ex.Message + ")";
             return true;
         }
     }
