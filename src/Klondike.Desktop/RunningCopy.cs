@@ -16,6 +16,9 @@ public sealed class RunningCopy : IDisposable
 
     private const string RaiseWord = "raise";
 
+    /// <summary>How long a second launch waits for a first one that is still opening its window.</summary>
+    public static readonly TimeSpan StartingWait = TimeSpan.FromSeconds(10);
+
     private readonly Socket _socket;
     private readonly string _path;
     private readonly CancellationTokenSource _stop = new();
@@ -53,6 +56,32 @@ public sealed class RunningCopy : IDisposable
             log.Write("window: a second launch cannot bring this window forward (" + ex.Message + ")");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Asks the copy running on this folder to bring its window to the front, waiting up to
+    /// <paramref name="wait"/> for one that is still starting (two launches at once: the first holds the folder
+    /// before its window listens); false when none answers by then, or when the folder is let go meanwhile.
+    /// </summary>
+    public static bool AskToRaise(string folder, TimeSpan wait)
+    {
+        var until = DateTime.UtcNow + wait;
+        while (true)
+        {
+            if (AskToRaise(folder))
+                return true;
+            if (DateTime.UtcNow >= until || FolderIsFree(folder))
+                return false;
+            Thread.Sleep(100);
+        }
+    }
+
+    private static bool FolderIsFree(string folder)
+    {
+        if (!PreferenceFolderLock.TryTake(folder, out var taken, out _))
+            return false;
+        taken?.Dispose();
+        return true;
     }
 
     /// <summary>Asks the copy running on this folder to bring its window to the front; false when none answers.</summary>

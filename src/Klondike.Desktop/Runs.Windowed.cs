@@ -20,7 +20,7 @@ public static partial class Runs
         if (!PreferenceFolderLock.TryTake(options.PrefsDirectory, out var folderLock, out var problem))
         {
             folderLock?.Dispose();
-            if (RunningCopy.AskToRaise(options.PrefsDirectory))
+            if (RunningCopy.AskToRaise(options.PrefsDirectory, RunningCopy.StartingWait))
             {
                 Console.Error.WriteLine("klondike: already running on " + options.PrefsDirectory + "; its window was brought to the front");
                 return 0;

@@ -33,6 +33,33 @@ public sealed partial class WindowPlaceTests
         Assert.False(game.Process.HasExited);
     }
 
+    /// <summary>Two launches at once (a double-click twice): the second waits for the first's window and brings it forward.</summary>
+    [XvfbFact]
+    public void Two_launches_at_once_make_one_window_and_the_second_ends_with_zero()
+    {
+        using var display = XvfbDisplay.Start();
+        var prefs = Directory.CreateTempSubdirectory("klondike-twice-").FullName;
+        var output = new System.Text.StringBuilder();
+        var first = WindowTestTools.StartGame(display, output, "--prefs", prefs, "--no-motion");
+        var second = WindowTestTools.StartGame(display, output, "--prefs", prefs, "--no-motion");
+        try
+        {
+            // Either may take the folder first; the other is the one that ends.
+            var ended = Task.WaitAny([first.WaitForExitAsync(), second.WaitForExitAsync()], 60_000);
+            Assert.True(ended >= 0, "neither launch ended: " + output);
+            var (gone, kept) = ended == 0 ? (first, second) : (second, first);
+            gone.WaitForExit();
+            Assert.True(gone.ExitCode == 0, "the launch that found the folder taken ended with " + gone.ExitCode + ": " + output);
+            Assert.False(kept.HasExited, "both copies ended: " + output);
+        }
+        finally
+        {
+            WindowTestTools.StopGame(second);
+            WindowTestTools.StopGame(first);
+            Directory.Delete(prefs, recursive: true);
+        }
+    }
+
     /// <summary>
     /// On a desktop of two monitors side by side, full screen covers the monitor the window is on, not both
     /// (drawn on the CPU, the window reads the monitors from RandR; the test's X server has them as RandR's own).
