@@ -85,8 +85,9 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         // more of the hard winnable deals at 2,000,000 positions than eight of up to a thirty-second), and since
         // the looks share what they searched to the end, a lost table pays little for them. Under draw three some
         // looks also treat talon cards as draw one does (taken out only as a base or to open a run home), which
-        // misses some wins but finds many sooner: those start afresh. The other looks try the same moves as the full search, only in another order, so they and
-        // the full search share what they have seen: a position a look searched to the end holds no win for any
+        // misses some wins but finds many sooner: those start afresh, and there are five of them, the first five
+        // (more of them would hold back every table that needs a talon card laid for its own sake). The other looks
+        // try the same moves as the full search, only in another order, so they and the full search share what they have seen: a position a look searched to the end holds no win for any
         // of them, and the positions a look was still in when its budget ran out are forgotten as it stops
         // (<see cref="Search"/>), so the full search takes them up again. What a look finds is a true line all
         // the same; only the full search can say "unwinnable".
@@ -95,7 +96,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         if (_prune)
         {
             var looks = Enumerable.Range(_step == 3 ? 0 : 1, _step == 3 ? Looks : Looks - 1)
-                .OrderBy(look => _step == 3 && look % 2 == 0 ? 0 : 1);
+                .OrderBy(look => _step == 3 && KeepsTalon(look) ? 0 : 1);
             // Each look may take twice the positions of the one before, from a few thousand: an easy table is
             // settled by the first looks at once, and a hard one still gets its long looks.
             var round = 0;
@@ -103,7 +104,7 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             {
                 if (won || _cancel.IsCancellationRequested)
                     break;
-                var talonAsBase = _step == 3 && look % 2 == 0;
+                var talonAsBase = _step == 3 && KeepsTalon(look);
                 if (_step == 3 && look == 2 && (_relax & NoDrawOneProof) == 0 && LostUnderDrawOne(start))
                     return SolveOutcome.Unwinnable;
                 _noise = look == 0 ? 0 : 150;
@@ -123,6 +124,8 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
             : _aborted || _cut ? SolveOutcome.Unknown
             : SolveOutcome.Unwinnable;
     }
+
+    private static bool KeepsTalon(int look) => look % 2 == 0 && look <= 8;
 
     /// <summary>
     /// Draw one can play every line draw three can: each card a pass of three brings to the waste's top is a talon
