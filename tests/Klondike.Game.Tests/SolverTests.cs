@@ -208,14 +208,14 @@ public sealed class SolverTests
     }
 
     /// <summary>
-    /// A uniform draw-three deal whose win the depth-first order finds only after a million positions: the many
-    /// shaken looks of growing size find it within a tenth of that, and the line replays.
+    /// A uniform draw-three deal whose win eight looks and the depth-first order did not find in a million
+    /// positions: the many shaken looks of growing size find it within a fifth of that, and the line replays.
     /// </summary>
     [Fact]
     public void A_win_the_plain_order_finds_late_is_found_by_the_shaken_looks()
     {
-        var deal = SolverPosition.FromDeal(DealNumbers.Uniform(8603));
-        var result = new KlondikeSolver(SolverLimits.ByPositions(150_000)).Solve(deal, DeckRule.THREE_RULE);
+        var deal = SolverPosition.FromDeal(DealNumbers.Uniform(5292));
+        var result = new KlondikeSolver(SolverLimits.ByPositions(200_000)).Solve(deal, DeckRule.THREE_RULE);
 
         Assert.Equal(SolveOutcome.Winnable, result.Outcome);
         Assert.True(Replays(deal, result.Moves, DeckRule.THREE_RULE));
