@@ -152,6 +152,22 @@ public sealed class HistoryDatabaseTests : IDisposable
         Assert.Equal("broken again", File.ReadAllText(DbPath + ".corrupt.1"));
     }
 
+    [Theory]
+    [InlineData(1, true)] // a table or column that is not ours
+    [InlineData(11, true)] // damaged
+    [InlineData(26, true)] // not a database
+    [InlineData(5, false)] // busy: another program holds it
+    [InlineData(8, false)] // read-only
+    [InlineData(10, false)] // an I/O error
+    [InlineData(13, false)] // the disk is full
+    [InlineData(14, false)] // cannot be opened now
+    public void Only_a_file_that_is_no_history_is_kept_aside_not_one_that_cannot_be_reached_this_run(int sqliteCode, bool aside)
+    {
+        Assert.Equal(aside, HistoryDatabase.ShowsUnfitFile(new SqliteException("error", sqliteCode)));
+        Assert.False(HistoryDatabase.ShowsUnfitFile(new IOException("disk")));
+        Assert.False(HistoryDatabase.ShowsUnfitFile(new UnauthorizedAccessException("denied")));
+    }
+
     [Fact]
     public void The_export_is_a_header_and_one_line_a_game_oldest_first()
     {

@@ -72,6 +72,10 @@ public sealed class HistoryDatabase : IDisposable
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
+            // A sound history that cannot be reached now (locked, read-only, a full disk, an I/O error) is left
+            // where it is for the next run: kept aside, it would look lost to the player.
+            if (!ShowsUnfitFile(ex))
+                return Fail(log, path, ex.Message);
             problem = ex.Message;
         }
         var aside = KeepAside(path, log);
@@ -86,6 +90,17 @@ public sealed class HistoryDatabase : IDisposable
             return Fail(log, path, ex.Message);
         }
     }
+
+    /// <summary>
+    /// Whether an error says the file itself is no history of ours (damaged, not a database, a table that is not
+    /// ours), rather than that it cannot be reached this run.
+    /// </summary>
+    internal static bool ShowsUnfitFile(Exception ex) =>
+        ex is SqliteException { SqliteErrorCode: SqliteError or SqliteCorrupt or SqliteNotADatabase };
+
+    private const int SqliteError = 1;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
 
     private static HistoryDatabase? Fail(Log log, string path, string? problem)
     {
