@@ -43,7 +43,12 @@ internal static class FirstMoveOrder
     private const ulong AllCards = (1UL << 52) - 1;
 
     /// <summary>Whether the table is lost: some card can never make its first move, or twins can in neither order.</summary>
-    public static bool Proved(byte[] b)
+    public static bool Proved(byte[] b) => Settled(b, Lost);
+
+    private delegate bool Question(ref Table t, Span<ulong> pre);
+
+    /// <summary>Reads the table, settles every card's set, and asks <paramref name="question"/> of them.</summary>
+    private static bool Settled(byte[] b, Question question)
     {
         Span<sbyte> where = stackalloc sbyte[52];
         Span<sbyte> uncover = stackalloc sbyte[52];
@@ -56,6 +61,11 @@ internal static class FirstMoveOrder
         var t = new Table(where, uncover, support, bottom, order, homeNeed, reads);
         t.Read(b);
         Settle(ref t, pre);
+        return question(ref t, pre);
+    }
+
+    private static bool Lost(ref Table t, Span<ulong> pre)
+    {
         if (SomeCardCannotMove(ref t, pre))
             return true;
         for (var rank = 1; rank <= 12; rank++)
@@ -113,19 +123,10 @@ internal static class FirstMoveOrder
     /// Whether the sets the proof settles on for this table, before any facts from twins, each lie within what
     /// their card's kinds of first move need of them: what makes them sound, whichever cards were worked again.
     /// </summary>
-    internal static bool SettlesClosed(byte[] b)
+    internal static bool SettlesClosed(byte[] b) => Settled(b, WithinNeeds);
+
+    private static bool WithinNeeds(ref Table t, Span<ulong> pre)
     {
-        Span<sbyte> where = stackalloc sbyte[52];
-        Span<sbyte> uncover = stackalloc sbyte[52];
-        Span<sbyte> support = stackalloc sbyte[52];
-        Span<sbyte> bottom = stackalloc sbyte[7];
-        Span<byte> order = stackalloc byte[52];
-        Span<ulong> pre = stackalloc ulong[52];
-        Span<ulong> homeNeed = stackalloc ulong[52];
-        Span<ulong> reads = stackalloc ulong[52];
-        var t = new Table(where, uncover, support, bottom, order, homeNeed, reads);
-        t.Read(b);
-        Settle(ref t, pre);
         t.WorkHomeNeeds(pre);
         for (var card = 0; card < 52; card++)
         {

@@ -27,13 +27,8 @@ public sealed class LabelOnlyFrameTests
     [MemberData(nameof(Changes))]
     public void A_clock_second_is_built_from_the_labels_alone_and_is_the_frame_a_walk_builds(string change, bool labelsOnly)
     {
-        var log = new Log();
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("FirstPlay", 1);
-        var session = GameSession.Start(log, prefs, 7, new NullAudioBackend(), "US");
-        var scene = session.Scene;
-        for (var i = 0; i < 120; i++)
-            scene.Step(1f / 60);
+        var session = DealtSession.Start();
+        var (log, scene) = (session.Log, session.Scene);
         using var drawing = new PicturesInMemory();
         using var renderer = new SceneRenderer(scene, new CardMotion(enabled: false), log, drawing);
         session.Table.GameManager.StartGameTimer();

@@ -1,6 +1,5 @@
 using Klondike.Desktop.Tests.Automation;
 using Klondike.Desktop.Window;
-using Klondike.Engine;
 
 namespace Klondike.Desktop.Tests.Window;
 
@@ -16,13 +15,8 @@ public sealed class ScreenOpeningTests
     [Fact]
     public void The_table_under_the_help_screen_fading_in_is_put_back_not_drawn_again()
     {
-        var log = new Log();
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("FirstPlay", 1);
-        var session = GameSession.Start(log, prefs, 7, new NullAudioBackend(), "US");
-        var scene = session.Scene;
-        for (var i = 0; i < 120; i++)
-            scene.Step(1f / 60);
+        var session = DealtSession.Start();
+        var (log, scene) = (session.Log, session.Scene);
         var drawing = new PicturesInMemory(keepsBackdrop: true);
         using var renderer = new SceneRenderer(scene, new CardMotion(enabled: false), log, drawing);
         renderer.Build(View, 1, 0);

@@ -1,6 +1,5 @@
 using Klondike.Desktop.Tests.Automation;
 using Klondike.Desktop.Window;
-using Klondike.Engine;
 
 namespace Klondike.Desktop.Tests.Window;
 
@@ -31,13 +30,8 @@ public sealed class ScreenPaintAheadTests
     public void A_screen_opened_after_the_paint_ahead_paints_nothing_in_its_first_frame(string screen, bool paintedAhead, bool onDisk)
     {
         var cacheRoot = onDisk ? Directory.CreateTempSubdirectory("pictures-ahead").FullName : null;
-        var log = new Log();
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("FirstPlay", 1);
-        var session = GameSession.Start(log, prefs, 7, new NullAudioBackend(), "US");
-        var scene = session.Scene;
-        for (var i = 0; i < 120; i++)
-            scene.Step(1f / 60);
+        var session = DealtSession.Start();
+        var (log, scene) = (session.Log, session.Scene);
         using var drawing = new PicturesInMemory();
         using var renderer = new SceneRenderer(scene, new CardMotion(enabled: false), log, drawing, cacheRoot);
         renderer.Build(View, 1, 0);
