@@ -129,7 +129,7 @@ public sealed class TextRasterizer : IDisposable
             using var own = new TextRasterizer();
             foreach (var key in wanted)
             {
-                if (Volatile.Read(ref _disposedFlag) != 0)
+                if (Volatile.Read(ref _disposed))
                     break;
                 _ahead.Enqueue((key, own.RenderWithSkia(key.Text, key.Size, key.Bold)));
             }
@@ -140,6 +140,12 @@ public sealed class TextRasterizer : IDisposable
         }
         finally
         {
+            // A label finished after the owner was disposed would be left in the queue for no one.
+            if (Volatile.Read(ref _disposed))
+            {
+                while (_ahead.TryDequeue(out var item))
+                    item.Text.Bitmap.Dispose();
+            }
             Interlocked.Exchange(ref _aheadRunning, 0);
             AheadEnded?.Invoke();
         }
@@ -159,7 +165,6 @@ public sealed class TextRasterizer : IDisposable
 
     private readonly System.Collections.Concurrent.ConcurrentQueue<((string Text, float Size, bool Bold) Key, RenderedText Text)> _ahead = new();
     private int _aheadRunning;
-    private int _disposedFlag;
 
     /// <summary>Labels <see cref="Render"/> rasterised on the calling thread because none was kept (for the tests and figures).</summary>
     public long RasterisedHere { get; private set; }
@@ -222,8 +227,7 @@ public sealed class TextRasterizer : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
-        _disposed = true;
-        Volatile.Write(ref _disposedFlag, 1);
+        Volatile.Write(ref _disposed, true);
         while (_ahead.TryDequeue(out var item)) item.Text.Bitmap.Dispose();
         _rendered.Clear();
         _composed.Clear();

@@ -44,7 +44,6 @@ internal sealed class SpriteTextures(IDrawingBackend drawing, ArtPainter painter
     /// <summary>Called from a painting thread when the last picture queued is painted (see <see cref="PaintingDone"/>).</summary>
     public Action? PaintingEnded
     {
-        get => _queue.Drained;
         set => _queue.Drained = _aheadQueue.Drained = value;
     }
 
