@@ -86,11 +86,12 @@ public sealed class KlondikeSolver(SolverLimits? limits = null)
         // the looks share what they searched to the end, a lost table pays little for them. Under draw three some
         // looks also treat talon cards as draw one does (taken out only as a base or to open a run home), which
         // misses some wins but finds many sooner: those start afresh, and there are five of them, the first five
-        // (more of them would hold back every table that needs a talon card laid for its own sake). The other looks
-        // try the same moves as the full search, only in another order, so they and the full search share what they have seen: a position a look searched to the end holds no win for any
-        // of them, and the positions a look was still in when its budget ran out are forgotten as it stops
-        // (<see cref="Search"/>), so the full search takes them up again. What a look finds is a true line all
-        // the same; only the full search can say "unwinnable".
+        // (more of them would hold back every table that needs a talon card laid for its own sake). The other
+        // looks try the same moves as the full search, only in another order, so they and the full search share
+        // what they have seen: a position a look searched to the end holds no win for any of them, and the
+        // positions a look was still in when its budget ran out are forgotten as it stops (<see cref="Search"/>),
+        // so the full search takes them up again. What a look finds is a true line all the same; only the full
+        // search can say "unwinnable".
         var won = false;
         var fresh = true;
         if (_prune)
